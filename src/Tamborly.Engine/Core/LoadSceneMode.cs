@@ -1,0 +1,7 @@
+namespace Tamborly.Engine.Core;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

@@ -1,0 +1,230 @@
+using Tamborly.Engine.Routines;
+
+namespace Tamborly.Engine.Core;
+
+/// <summary>
+/// Owns every live scene object and component and runs their lifecycle. Phase calls go to
+/// components in creation order; components created during a phase join from the next frame.
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<GameObject> Objects = new();
+    private static readonly List<Component> Components = new();
+    private static long _sequence;
+    private static int _deferDepth;
+    private static bool _needsCompaction;
+
+    /// <summary>Raised by <see cref="Reset"/> after every object is gone, so static state can clear.</summary>
+    public static event Action? Resetting;
+
+    internal static bool CreationDeferred => _deferDepth > 0;
+
+    public static int ObjectCount => Objects.Count(o => !o.IsDestroyed);
+
+    internal static IReadOnlyList<GameObject> AllObjects => Objects;
+
+    internal static SceneData? SceneForNewObjects() => SceneManager.SceneBeingBuilt ?? SceneManager.ActiveSceneData;
+
+    internal static void Register(GameObject gameObject)
+    {
+        gameObject.Sequence = ++_sequence;
+        Objects.Add(gameObject);
+    }
+
+    internal static void Register(Component component)
+    {
+        component.Sequence = ++_sequence;
+        Components.Add(component);
+    }
+
+    /// <summary>Holds creation steps back while a scene is built, then runs them in creation order.</summary>
+    internal static void BeginDeferredCreation() => _deferDepth++;
+
+    internal static void EndDeferredCreation(SceneData scene)
+    {
+        _deferDepth--;
+        if (_deferDepth > 0) return;
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (c.Destroyed || c.Created) continue;
+            var go = c.GameObject;
+            if (go.Transform.Root.GameObject.SceneData != scene || !go.ActiveInHierarchy) continue;
+            Activate(c);
+        }
+    }
+
+    internal static void Activate(Component component)
+    {
+        if (component.Destroyed) return;
+        if (!component.Created)
+        {
+            component.Created = true;
+            Invoke(component, static c => c.OnCreate());
+        }
+        TryEnable(component);
+    }
+
+    internal static void TryEnable(Component component)
+    {
+        if (component.Destroyed || !component.Created || component.EnabledCalled) return;
+        if (!component.Enabled || !component.GameObject.ActiveInHierarchy) return;
+        component.EnabledCalled = true;
+        Invoke(component, static c => c.OnEnable());
+    }
+
+    internal static void TryDisable(Component component)
+    {
+        if (!component.EnabledCalled) return;
+        component.EnabledCalled = false;
+        Invoke(component, static c => c.OnDisable());
+    }
+
+    internal static void ActivateHierarchy(GameObject gameObject)
+    {
+        if (CreationDeferred) return;
+        foreach (var c in gameObject.Components.ToArray()) Activate(c);
+        foreach (var child in gameObject.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) ActivateHierarchy(child.GameObject);
+    }
+
+    internal static void DeactivateHierarchy(GameObject gameObject)
+    {
+        foreach (var c in gameObject.Components.ToArray())
+        {
+            TryDisable(c);
+            if (c is Behaviour b) RoutineRunner.StopAll(b);
+        }
+        foreach (var child in gameObject.Transform.Children.ToArray())
+            DeactivateHierarchy(child.GameObject);
+    }
+
+    internal static void DestroyComponent(Component component)
+    {
+        if (component.Destroyed) return;
+        TryDisable(component);
+        if (component is Behaviour b) RoutineRunner.StopAll(b);
+        component.Destroyed = true;
+        if (component.Created) Invoke(component, static c => c.OnDestroy());
+        _needsCompaction = true;
+    }
+
+    internal static void DestroyObject(GameObject? gameObject)
+    {
+        if (gameObject == null || gameObject.IsDestroyed) return;
+        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyObject(child.GameObject);
+        foreach (var c in gameObject.Components.ToArray()) DestroyComponent(c);
+        gameObject.IsDestroyed = true;
+        gameObject.Transform.DetachFromParentSilently();
+        _needsCompaction = true;
+    }
+
+    internal static T? FindFirst<T>() where T : class
+    {
+        foreach (var c in Components)
+            if (!c.Destroyed && c is T t && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    internal static List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in Components)
+            if (!c.Destroyed && c is T t && c.GameObject.ActiveInHierarchy) list.Add(t);
+        return list;
+    }
+
+    internal static GameObject? FindObject(string name)
+    {
+        foreach (var o in Objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Runs pending start calls, in creation order.</summary>
+    internal static void RunStarts()
+    {
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Invoke(c, static x => x.Start());
+        }
+    }
+
+    internal static void RunUpdate() => RunPhase(static c => c.Update());
+    internal static void RunLateUpdate() => RunPhase(static c => c.LateUpdate());
+    internal static void RunFixedUpdate() => RunPhase(static c => c.FixedUpdate());
+
+    internal static void BroadcastPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    internal static void BroadcastFocus(bool focus) => Broadcast(c => c.OnApplicationFocus(focus));
+    internal static void BroadcastQuit() => Broadcast(static c => c.OnApplicationQuit());
+
+    private static void RunPhase(Action<Component> call)
+    {
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, call);
+        }
+    }
+
+    private static void Broadcast(Action<Component> call)
+    {
+        var count = Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = Components[i];
+            if (c.Created && c.IsActiveAndEnabled) Invoke(c, call);
+        }
+    }
+
+    private static void Invoke(Component component, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            // One failing script must not stop the frame for everyone else.
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Drops destroyed entries; called once per frame.</summary>
+    internal static void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        Objects.RemoveAll(static o => o.IsDestroyed);
+        Components.RemoveAll(static c => c.Destroyed);
+    }
+
+    /// <summary>Destroys every object of every scene and clears all engine state.</summary>
+    public static void Reset()
+    {
+        foreach (var o in Objects.ToArray())
+            if (o.Transform.Parent == null) DestroyObject(o);
+        Objects.Clear();
+        Components.Clear();
+        _deferDepth = 0;
+        _needsCompaction = false;
+        SceneManager.ResetAll();
+        Tasks.TaskScheduler.Reset();
+        RoutineRunner.Reset();
+        Tweening.TweenEngine.Reset();
+        Time.Reset();
+        Input.InputState.Reset();
+        Screen.Reset();
+        Rendering.RenderSettings.Reset();
+        Application.Reset();
+        UtcClock.Reset();
+        GameRandom.Reset();
+        Resetting?.Invoke();
+    }
+}

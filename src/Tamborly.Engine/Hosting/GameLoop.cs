@@ -1,0 +1,65 @@
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Input;
+using Tamborly.Engine.Routines;
+using Tamborly.Engine.Tasks;
+using Tamborly.Engine.Tweening;
+
+namespace Tamborly.Engine.Hosting;
+
+/// <summary>
+/// One frame, in this order: input, time, scene operations, physics steps, start calls,
+/// per-frame work, tasks, routines, tweens, late work. Hosts draw after it.
+/// </summary>
+public sealed class GameLoop
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+    private float _fixedAccumulator;
+
+    /// <summary>Called once per physics step after the components' physics work.</summary>
+    public event Action<float>? PhysicsStep;
+
+    public void Frame(float realSeconds, InputFrame input)
+    {
+        InputState.Apply(input);
+        Time.Advance(realSeconds);
+        SceneManager.Tick();
+
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Runtime.RunFixedUpdate();
+            PhysicsStep?.Invoke(Time.FixedDeltaTime);
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _fixedAccumulator = 0;
+
+        Runtime.RunStarts();
+        Runtime.RunUpdate();
+        TaskScheduler.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        RoutineRunner.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        TweenEngine.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Runtime.RunLateUpdate();
+        Runtime.Compact();
+    }
+
+    /// <summary>Background (true) or foreground (false).</summary>
+    public void Pause(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        Runtime.BroadcastPause(paused);
+    }
+
+    public void Focus(bool hasFocus)
+    {
+        if (Application.IsFocused == hasFocus) return;
+        Application.IsFocused = hasFocus;
+        Runtime.BroadcastFocus(hasFocus);
+    }
+
+    public void Quit() => Runtime.BroadcastQuit();
+
+    public void LowMemory() => Application.RaiseLowMemory();
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Input;
+
+namespace Tamborly.Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window on a fixed clock: tests step frames, tap, press back,
+/// send the game to the background and set the wall clock.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    private readonly Queue<Action<InputFrame>> _script = new();
+    private readonly InputFrame _input = new();
+    private DateTime _utcNow;
+    private bool _quit;
+
+    public HeadlessHost(int width = 1080, int height = 1920, int framesPerSecond = 60, DateTime? utcStart = null)
+    {
+        FrameSeconds = 1f / framesPerSecond;
+        _utcNow = DateTime.SpecifyKind(utcStart ?? new DateTime(2026, 1, 1, 12, 0, 0), DateTimeKind.Utc);
+        UtcClock.SetSource(() => _utcNow);
+        Screen.SetSize(width, height);
+    }
+
+    public GameLoop Loop { get; } = new();
+    public long Frames { get; private set; }
+    public bool IsRunning => !_quit && !Application.IsQuitRequested;
+    public float FrameSeconds { get; }
+    public DateTime UtcNow => _utcNow;
+
+    /// <summary>Runs frames; the wall clock moves with them.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (_script.Count > 0) _script.Dequeue()(_input);
+            Loop.Frame(FrameSeconds, _input);
+            _utcNow = _utcNow.AddSeconds(FrameSeconds);
+            Frames++;
+        }
+    }
+
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    /// <summary>Steps until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Presses at a screen point (pixels from the lower left) for one frame, then releases.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = true; });
+        _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = false; });
+    }
+
+    /// <summary>Taps at a point of the 1080 x 1920 reference canvas.</summary>
+    public void TapCanvas(float x, float y) =>
+        Tap(new Vector2(x / 1080f * Screen.Width, y / 1920f * Screen.Height));
+
+    public void PressBack() => PressKey(KeyCode.Escape);
+
+    public void PressKey(KeyCode key)
+    {
+        _script.Enqueue(f => f.KeysDown.Add(key));
+        _script.Enqueue(f => f.KeysDown.Remove(key));
+    }
+
+    public void SendToBackground()
+    {
+        Loop.Focus(false);
+        Loop.Pause(true);
+    }
+
+    public void BringToForeground()
+    {
+        Loop.Pause(false);
+        Loop.Focus(true);
+    }
+
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Loop.Quit();
+    }
+
+    public void SetUtcNow(DateTime utc) => _utcNow = DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+
+    public void AdvanceClock(TimeSpan span) => _utcNow += span;
+
+    public void Resize(int width, int height) => Screen.SetSize(width, height);
+}

@@ -1,0 +1,7 @@
+namespace Tamborly.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

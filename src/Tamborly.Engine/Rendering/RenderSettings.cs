@@ -1,0 +1,23 @@
+using Tamborly.Engine.Core;
+
+namespace Tamborly.Engine.Rendering;
+
+/// <summary>Scene-wide look: ambient light, sky and fog.</summary>
+public static class RenderSettings
+{
+    public static Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
+    public static Color SkyColor { get; set; } = new(0.45f, 0.75f, 1f);
+    public static bool Fog { get; set; }
+    public static Color FogColor { get; set; } = new(0.8f, 0.85f, 0.9f);
+    public static float FogStart { get; set; } = 30f;
+    public static float FogEnd { get; set; } = 120f;
+    public static bool Shadows { get; set; } = true;
+
+    internal static void Reset()
+    {
+        AmbientColor = new(0.45f, 0.45f, 0.5f);
+        SkyColor = new(0.45f, 0.75f, 1f);
+        Fog = false;
+        Shadows = true;
+    }
+}

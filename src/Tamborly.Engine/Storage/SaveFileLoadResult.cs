@@ -1,0 +1,14 @@
+namespace Tamborly.Engine.Storage;
+
+/// <summary>What a <see cref="SaveFile"/> found when it was opened.</summary>
+public enum SaveFileLoadResult
+{
+    /// <summary>No file yet (or memory storage): the save starts empty.</summary>
+    NewFile,
+
+    /// <summary>The file was read and its values are in memory.</summary>
+    Loaded,
+
+    /// <summary>The file was unreadable; it was moved aside and the save starts empty.</summary>
+    Damaged,
+}
