@@ -13,6 +13,7 @@ public static class Runtime
     private static long _sequence;
     private static int _deferDepth;
     private static bool _needsCompaction;
+    private static int _deferredFrom;
 
     /// <summary>Raised by <see cref="Reset"/> after every object is gone, so static state can clear.</summary>
     public static event Action? Resetting;
@@ -38,19 +39,21 @@ public static class Runtime
     }
 
     /// <summary>Holds creation steps back while a scene is built, then runs them in creation order.</summary>
-    internal static void BeginDeferredCreation() => _deferDepth++;
+    internal static void BeginDeferredCreation()
+    {
+        if (_deferDepth++ == 0) _deferredFrom = Components.Count;
+    }
 
-    internal static void EndDeferredCreation(SceneData scene)
+    internal static void EndDeferredCreation()
     {
         _deferDepth--;
         if (_deferDepth > 0) return;
+        // Everything added while the scene was built, wherever it lives now (some move to the persistent scene).
         var count = Components.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = Math.Min(_deferredFrom, count); i < count; i++)
         {
             var c = Components[i];
-            if (c.Destroyed || c.Created) continue;
-            var go = c.GameObject;
-            if (go.Transform.Root.GameObject.SceneData != scene || !go.ActiveInHierarchy) continue;
+            if (c.Destroyed || c.Created || !c.GameObject.ActiveInHierarchy) continue;
             Activate(c);
         }
     }

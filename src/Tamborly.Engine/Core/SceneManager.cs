@@ -143,7 +143,7 @@ public static class SceneManager
         }
         data.IsLoaded = true;
         if (makeActive) SetActiveScene(scene);
-        Runtime.EndDeferredCreation(data);
+        Runtime.EndDeferredCreation();
         SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -74,6 +74,17 @@ public sealed class Transform
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>Turns the forward axis towards a world point, keeping the world up roughly up.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        direction = Vector3.Normalize(direction);
+        var yaw = MathF.Atan2(direction.X, direction.Z);
+        var pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -114,9 +114,10 @@ public sealed class SaveFile
                 var bytes = _format.Encode(SaveValueJson.Write(_values));
                 var path = System.IO.Path.GetFullPath(_settings.Path);
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                temp = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                var name = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
+                using (var stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
+                    temp = name; // ours from here on, so ours to delete
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
@@ -171,7 +172,7 @@ public sealed class SaveFile
     /// <summary>Renames a damaged file to "&lt;path&gt;.damaged-&lt;UTC time&gt;[-n]"; null when that fails.</summary>
     private static string? MoveAside(string path, TimeProvider clock)
     {
-        var stem = $"{path}.damaged-{clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var stem = $"{path}.damaged-{clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
             for (int n = 1; n <= 1000; n++)

@@ -61,7 +61,7 @@ internal static class SaveValueJson
                 break;
             case DateTime d:
                 // Local times go down as UTC, so they survive a change of time zone;
-                // unspecified ones have no zone and keep their ticks as they are.
+                // times without a zone keep their ticks as they are.
                 w.WriteString("t", "datetime");
                 w.WriteStartObject("v");
                 w.WriteNumber("ticks", d.Kind == DateTimeKind.Local ? d.ToUniversalTime().Ticks : d.Ticks);

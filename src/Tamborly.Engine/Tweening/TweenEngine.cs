@@ -1,9 +1,159 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+
 namespace Tamborly.Engine.Tweening;
 
-// Placeholder until the tween engine lands.
+/// <summary>
+/// Makes and runs tweens. The frame loop calls <see cref="Update"/> once per frame, after tasks
+/// and routines. Tweens made during an update first move on the next one; finished and
+/// cancelled tweens are swept out at the end of an update.
+/// </summary>
 public static class TweenEngine
 {
-    public static void Init(int capacity) { }
-    internal static void Update(float scaledDelta, float unscaledDelta) { }
-    internal static void Reset() { }
+    private static readonly List<Tween> Tweens = new();
+    private static int _nextId;
+    private static bool _hasEnded;
+
+    /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Tweens still running, paused or waiting out their delay.</summary>
+    public static int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < Tweens.Count; i++)
+                if (Tweens[i].IsActive) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Reserves room for this many tweens; more can still be made.</summary>
+    public static void Init(int capacity)
+    {
+        if (capacity > Tweens.Capacity) Tweens.Capacity = capacity;
+    }
+
+    public static Tween Value(GameObject? owner, float from, float to, float duration) =>
+        Add(TweenKind.Float, owner, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+
+    public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float duration) =>
+        Add(TweenKind.Vector3, owner, new Vector4(from, 0f), new Vector4(to, 0f), duration);
+
+    /// <summary>Colour as r, g, b, a in 0..1.</summary>
+    public static Tween Color(GameObject? owner, Vector4 from, Vector4 to, float duration) =>
+        Add(TweenKind.Color, owner, from, to, duration);
+
+    /// <summary>World position, from wherever the object is when the tween starts.</summary>
+    public static Tween Move(GameObject go, Vector3 to, float duration) =>
+        AddTransform(TweenKind.Move, go, to, duration);
+
+    /// <summary>Local position, from wherever the object is when the tween starts.</summary>
+    public static Tween MoveLocal(GameObject go, Vector3 to, float duration) =>
+        AddTransform(TweenKind.MoveLocal, go, to, duration);
+
+    /// <summary>Local Euler angles in degrees, each axis on its own from the angles at the start;
+    /// no shortest-path wrapping, so 350 to 10 turns back through 180.</summary>
+    public static Tween Rotate(GameObject go, Vector3 toEuler, float duration) =>
+        AddTransform(TweenKind.Rotate, go, toEuler, duration);
+
+    /// <summary>Local scale, from the scale when the tween starts.</summary>
+    public static Tween Scale(GameObject go, Vector3 to, float duration) =>
+        AddTransform(TweenKind.Scale, go, to, duration);
+
+    /// <summary>Cancels every active tween of the object.</summary>
+    public static void Cancel(GameObject owner, bool callComplete = false)
+    {
+        // Tweens made by a completion callback here are new and survive.
+        var count = Tweens.Count;
+        for (var i = 0; i < count && i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (t.IsActive && t.Owner == owner) t.Cancel(callComplete);
+        }
+    }
+
+    public static void Cancel(int id, bool callComplete = false)
+    {
+        for (var i = 0; i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (t.Id != id) continue;
+            t.Cancel(callComplete);
+            return;
+        }
+    }
+
+    /// <summary>True while the object has a tween running, paused or waiting out its delay.</summary>
+    public static bool IsTweening(GameObject owner)
+    {
+        if (owner.IsDestroyed) return false;
+        for (var i = 0; i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (t.IsActive && t.Owner == owner) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Holds every tween on scaled time, including ones made later; tweens that ignore
+    /// the time scale keep running, so a pause screen can still animate.</summary>
+    public static void PauseAll() => IsPaused = true;
+
+    /// <summary>Lifts <see cref="PauseAll"/>; tweens paused one by one stay paused.</summary>
+    public static void ResumeAll() => IsPaused = false;
+
+    internal static void Update(float scaledDelta, float unscaledDelta)
+    {
+        // Only the tweens that existed before this update move; new ones sit at the end.
+        var count = Tweens.Count;
+        for (var i = 0; i < count && i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (!t.IsActive) continue;
+            if (t.Owner is { IsDestroyed: true }) { t.Drop(); continue; }
+            if (t.IsPaused || (IsPaused && !t.IgnoreTimeScale)) continue;
+            t.Advance(t.IgnoreTimeScale ? unscaledDelta : scaledDelta);
+        }
+        Sweep();
+    }
+
+    internal static void Reset()
+    {
+        for (var i = 0; i < Tweens.Count; i++) Tweens[i].Drop();
+        Tweens.Clear();
+        IsPaused = false;
+        _hasEnded = false;
+    }
+
+    internal static void NoteEnded() => _hasEnded = true;
+
+    private static Tween AddTransform(TweenKind kind, GameObject go, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        // The start value is read from the transform when the tween starts.
+        return Add(kind, go, Vector4.Zero, new Vector4(to, 0f), duration);
+    }
+
+    private static Tween Add(TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration)
+    {
+        var tween = new Tween(++_nextId, kind, owner, from, to, duration);
+        Tweens.Add(tween);
+        return tween;
+    }
+
+    // Drops ended tweens in place, keeping the order the rest were made in.
+    private static void Sweep()
+    {
+        if (!_hasEnded) return;
+        _hasEnded = false;
+        var kept = 0;
+        for (var i = 0; i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (t.IsActive) Tweens[kept++] = t;
+        }
+        Tweens.RemoveRange(kept, Tweens.Count - kept);
+    }
 }

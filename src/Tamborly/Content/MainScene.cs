@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Rendering;
+using Tamborly.Match;
+using Tamborly.UI;
+
+namespace Tamborly.Content;
+
+/// <summary>The game scene: the local managers, the arena under its camera, and the interface canvas.</summary>
+public static class MainScene
+{
+    public static readonly Color Sky = Color.FromBytes(150, 210, 250);
+
+    public static void Build(Scene scene)
+    {
+        new GameObject(nameof(Manager)).AddComponent<Manager>();
+        new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        new GameObject(nameof(UIManager)).AddComponent<UIManager>();
+        new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
+        new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
+        new GameObject(nameof(ReactionManager)).AddComponent<ReactionManager>();
+        new GameObject(nameof(EnvironmentManager)).AddComponent<EnvironmentManager>();
+        new GameObject(nameof(TournamentManager)).AddComponent<TournamentManager>();
+
+        BuildArena();
+        BuildInterfaceCanvas();
+    }
+
+    private static void BuildArena()
+    {
+        RenderSettings.SkyColor = Sky;
+        RenderSettings.AmbientColor = new Color(0.55f, 0.55f, 0.6f);
+
+        var cameraObject = new GameObject("MainCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = Sky;
+        cameraObject.Transform.Position = new Vector3(0, 5.5f, -15f);
+        cameraObject.Transform.LookAt(new Vector3(0, 2.2f, 0));
+
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+
+        var arena = new GameObject("Arena");
+        SceneKit.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 7), Color.FromBytes(236, 226, 204), arena.Transform);
+        SceneKit.Box("WallLeft", new Vector3(-6.5f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(255, 138, 101), arena.Transform);
+        SceneKit.Box("WallRight", new Vector3(6.5f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(100, 181, 246), arena.Transform);
+        SceneKit.Box("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(14, 8, 0.5f), Color.FromBytes(245, 240, 230), arena.Transform);
+    }
+
+    private static void BuildInterfaceCanvas()
+    {
+        var (root, rect, _) = SceneKit.Canvas("InterfaceCanvas", 10);
+        var canvas = root.AddComponent<UICanvas>();
+        canvas.Type = UICanvas.TYPE.UI;
+        canvas.CanvasRect = rect;
+        var safe = SceneKit.Rect("SafeArea", root.Transform).Stretch();
+        canvas.SafeAreaRect = safe;
+        var title = SceneKit.Text("Title", safe.Transform, GameConfig.GAME_NAME, 120, Color.White, bold: true);
+        title.Rect!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(1000, 200));
+    }
+}

@@ -1,0 +1,115 @@
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Tasks;
+using Tamborly.UI;
+
+namespace Tamborly.Core;
+
+/// <summary>Hands the run over from the "Loading" scene to the game scene "Main".</summary>
+public sealed class LoadingManager : GenericSingleton<LoadingManager>
+{
+    public delegate void LoadingSceneCompleted();
+
+    public static event LoadingSceneCompleted? OnLoadingSceneCompleted;
+
+    public UICanvas? Canvas;
+    private TaskHandle? _taskWaitForManagers;
+    private bool _taskWaitForManagersActive;
+    private bool _managersLoaded;
+    private string _sceneToLoad = string.Empty;
+    private Scene _nextScene;
+    public UIProgressBar? LoadingProgressBar;
+    private AsyncOperation? _loadOperation;
+
+    static LoadingManager()
+    {
+        Runtime.Resetting += static () => OnLoadingSceneCompleted = null;
+    }
+
+    /// <summary>The running load of the game scene, once started.</summary>
+    public AsyncOperation? LoadOperation => _loadOperation;
+
+    public override void Init()
+    {
+        if (Initialized) return;
+        if (LoadingProgressBar != null)
+        {
+            LoadingProgressBar.Set(0);
+            LoadingProgressBar.GameObject.SetActive(false);
+        }
+        _sceneToLoad = GameConfig.MAIN_SCENE;
+    }
+
+    protected override void OnEnable()
+    {
+        GlobalManager.OnGlobalManagersInitialized += OnGlobalManagersInitialized;
+        UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
+    }
+
+    private void OnCanvasConfigUpdated(UICanvas uiCanvas)
+    {
+        if (_taskWaitForManagersActive || _taskWaitForManagers != null) return;
+        _taskWaitForManagers = TaskScheduler.Run(WaitForManagers(), nameof(WaitForManagers));
+        Initialized = true;
+    }
+
+    private void OnGlobalManagersInitialized() => _managersLoaded = true;
+
+    private IEnumerator<Wait> WaitForManagers()
+    {
+        _taskWaitForManagersActive = true;
+        yield return Wait.OneFrame;
+        while (!_managersLoaded) yield return Wait.OneFrame;
+        TaskScheduler.Run(LoadMainSceneTask(), nameof(LoadMainSceneTask));
+    }
+
+    private IEnumerator<Wait> LoadMainSceneTask()
+    {
+        UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
+        GlobalManager.OnGlobalManagersInitialized -= OnGlobalManagersInitialized;
+        Canvas?.SetEventSystem(false);
+        LoadingProgressBar?.GameObject.SetActive(true);
+
+        _loadOperation = SceneManager.LoadSceneAsync(_sceneToLoad, LoadSceneMode.Additive, 20);
+        if (_loadOperation == null) yield break;
+        _loadOperation.AllowSceneActivation = false;
+
+        var completed = false;
+        while (!completed)
+        {
+            LoadingProgressBar?.SetPercentage(_loadOperation.Progress, false);
+            if (_loadOperation.Progress >= 0.9f)
+            {
+                completed = true;
+                _loadOperation.AllowSceneActivation = true;
+            }
+            yield return Wait.OneFrame;
+        }
+
+        _nextScene = SceneManager.GetSceneByName(_sceneToLoad);
+        if (string.IsNullOrEmpty(_nextScene.Name)) yield break;
+        while (!_nextScene.IsLoaded) yield return Wait.OneFrame;
+
+        LoadingProgressBar?.SetPercentage(1f, false);
+        var overlay = GlobalManager.Instance.OverlayCanvas;
+        overlay?.FadeInOverlay(GameConfig.COLOR_TRANSITION_FULL, 0f, 1f, 0f, false, OverlayAnimationCompleted);
+    }
+
+    private void OverlayAnimationCompleted()
+    {
+        if (!SceneManager.SetActiveScene(_nextScene)) return;
+        UnloadLoadingScene();
+        OnLoadingSceneCompleted?.Invoke();
+    }
+
+    private void UnloadLoadingScene() => TaskScheduler.Run(UnloadLoadingSceneTask(), nameof(UnloadLoadingSceneTask));
+
+    private IEnumerator<Wait> UnloadLoadingSceneTask()
+    {
+        var scene = SceneManager.GetSceneByName(GameConfig.LOADING_SCENE);
+        if (string.IsNullOrEmpty(scene.Name)) yield break;
+        var unload = SceneManager.UnloadSceneAsync(scene.Name, 100);
+        if (unload == null) yield break;
+        unload.AllowSceneActivation = false;
+        while (!unload.IsDone) yield return Wait.OneFrame;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Storage;
+using Tamborly.Match;
+
+namespace Tamborly.Core;
+
+/// <summary>
+/// Owns the one encrypted save file: opened at start-up, edited in memory, written when a new
+/// file is made, when it is reset and by the save-all on the way to the background or out.
+/// </summary>
+public sealed class StorageManager : GenericSingleton<StorageManager>
+{
+    public delegate void StorageManagerInitialized();
+
+    public static event StorageManagerInitialized? OnStorageManagerInitialized;
+
+    /// <summary>Overrides the save folder (tests, the --data-dir flag); null uses the platform's choice.</summary>
+    public static string? SaveFolderOverride { get; set; }
+
+    private string _saveFolder = string.Empty;
+    private string _saveFile = string.Empty;
+    private SaveSettings? _saveSettings;
+    private SaveFile? _saveFileData;
+    private bool _onExitSaved;
+    private bool _onExitSaveEnabled;
+
+    /// <summary>How many times the file was written; tests read it.</summary>
+    public int SyncCount { get; private set; }
+
+    static StorageManager()
+    {
+        Runtime.Resetting += static () => OnStorageManagerInitialized = null;
+    }
+
+    public string SaveFilePath => _saveFile;
+
+    public override void Init()
+    {
+        if (Initialized) return;
+        var folder = ChooseFolder(HardwareManager.Instance.GetAndroidInternalPath());
+        _saveFile = folder + "/" + GameConfig.SAVE_FILE_NAME;
+        _saveFolder = folder + "/";
+        _saveSettings = new SaveSettings
+        {
+            Path = _saveFile,
+            Encryption = EncryptionType.Aes,
+            Location = StorageLocation.File,
+            Password = GameConfig.SAVE_ENCRYPTION_SALT,
+        };
+    }
+
+    private static string ChooseFolder(string internalPath)
+    {
+        if (SaveFolderOverride is { Length: > 0 } configured) return configured.TrimEnd('/');
+        if (!string.IsNullOrEmpty(internalPath) && Directory.Exists(internalPath + "/")) return internalPath.TrimEnd('/');
+        return Application.PersistentDataPath.TrimEnd('/');
+    }
+
+    protected override void OnEnable()
+    {
+        HardwareManager.OnGameWentToBackground += OnExit;
+        HardwareManager.OnGameQuit += OnExit;
+        HardwareManager.OnGameCameToForeground += OnGameCameToForeground;
+        Manager.OnLocalManagersInitialized += OnLocalManagersInitialized;
+    }
+
+    protected override void OnDisable()
+    {
+        HardwareManager.OnGameWentToBackground -= OnExit;
+        HardwareManager.OnGameQuit -= OnExit;
+        HardwareManager.OnGameCameToForeground -= OnGameCameToForeground;
+        Manager.OnLocalManagersInitialized -= OnLocalManagersInitialized;
+    }
+
+    protected override void Start()
+    {
+        if (_saveSettings == null) Init();
+        var existed = File.Exists(_saveFile);
+        _saveFileData = new SaveFile(_saveSettings!);
+        if (_saveFileData.LoadResult == SaveFileLoadResult.Damaged)
+        {
+            // The damaged file was moved aside by the library; start over with a fresh one.
+            Debug.LogWarning($"Save file could not be read; kept it as '{_saveFileData.DamagedCopyPath}' and started a new one.");
+            existed = false;
+        }
+        if (!existed)
+        {
+            _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
+            Sync();
+        }
+        else if (!_saveFileData.KeyExists("TutorialPhase"))
+        {
+            ResetSaveFile();
+        }
+        Initialized = true;
+        OnStorageManagerInitialized?.Invoke();
+    }
+
+    private bool Ready => Initialized && _saveFileData != null;
+
+    public int LoadInt(string variable) => Ready ? _saveFileData!.Load(variable, 0) : 0;
+    public bool LoadBool(string variable) => Ready && _saveFileData!.Load(variable, false);
+    public long LoadLong(string variable) => Ready ? _saveFileData!.Load(variable, 0L) : 0L;
+    public ulong LoadULong(string variable) => Ready ? _saveFileData!.Load(variable, 0UL) : 0UL;
+    public float LoadFloat(string variable) => Ready ? _saveFileData!.Load(variable, 0f) : 0f;
+    public string LoadString(string variable) => Ready ? _saveFileData!.Load(variable, string.Empty) ?? string.Empty : string.Empty;
+    public Vector3 LoadVector3(string variable) => Ready ? _saveFileData!.Load(variable, GameConfig.VECTOR3_ZERO) : GameConfig.VECTOR3_ZERO;
+    public DateTime LoadDateTime(string variable) => Ready ? _saveFileData!.Load(variable, HelperManager.UnixZero(true)) : HelperManager.UnixZero(true);
+    public List<int>? LoadIntList(string variable) => Ready ? _saveFileData!.Load<List<int>?>(variable, null) : null;
+    public List<bool>? LoadBoolList(string variable) => Ready ? _saveFileData!.Load<List<bool>?>(variable, null) : null;
+    public List<string>? LoadStringList(string variable) => Ready ? _saveFileData!.Load<List<string>?>(variable, null) : null;
+
+    public void SaveInt(string variable, int value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveBool(string variable, bool value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveLong(string variable, long value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveULong(string variable, ulong value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveFloat(string variable, float value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveString(string variable, string value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveVector3(string variable, Vector3 value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveDateTime(string variable, DateTime value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveIntList(string variable, List<int> value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveBoolList(string variable, List<bool> value) { if (Ready) _saveFileData!.Save(variable, value); }
+    public void SaveStringList(string variable, List<string> value) { if (Ready) _saveFileData!.Save(variable, value); }
+
+    public bool Exists(string variable) => Ready && _saveFileData!.KeyExists(variable);
+
+    public void Delete(string variable)
+    {
+        if (Ready && _saveFileData!.KeyExists(variable)) _saveFileData.DeleteKey(variable);
+    }
+
+    public string GetSaveFolder() => _saveFolder;
+
+    public void ClearSaveFile() => _saveFileData = null;
+
+    /// <summary>Empties the file but for "AcceptedTerms", stamps a new "SaveFileCreated" and writes it.</summary>
+    public void ResetSaveFile()
+    {
+        if (_saveFileData == null) return;
+        var accepted = _saveFileData.KeyExists("AcceptedTerms") && _saveFileData.Load("AcceptedTerms", false);
+        _saveFileData.Clear();
+        _saveFileData.Save("AcceptedTerms", accepted);
+        _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
+        Sync();
+    }
+
+    private void Sync()
+    {
+        if (_saveFileData == null) return;
+        SyncCount++;
+        // A failed write keeps the previous file; the library reports it.
+        _saveFileData.Sync();
+    }
+
+    /// <summary>The save-all, on going to the background or quitting: at most once per trip.</summary>
+    private void OnExit()
+    {
+        if (!Ready || _onExitSaved || !_onExitSaveEnabled) return;
+        _onExitSaved = true;
+        if (!TutorialManager.Instance.TutorialCompleted)
+        {
+            ResetSaveFile();
+            return;
+        }
+        SaveAll();
+        Sync();
+    }
+
+    private static void SaveAll()
+    {
+        Match.AchievementsManager.Instance.Save();
+        Services.AdConsentManager.Instance.Save();
+        Services.AdManager.Instance.Save();
+        Services.AnalyticsManager.Instance.Save();
+        AudioManager.Instance.Save();
+        Data.DataManager.Instance.Save();
+        DebugManager.Instance.Save();
+        GameManager.Instance.Save();
+        GlobalManager.Instance.Save();
+        HardwareManager.Instance.Save();
+        Services.InAppPurchaseManager.Instance.Save();
+        LeaderboardsManager.Instance.Save();
+        LoadingManager.Instance.Save();
+        LocalizationManager.Instance.Save();
+        Manager.Instance.Save();
+        Data.PoolManager.Instance.Save();
+        QualityManager.Instance.Save();
+        ScreenRecordingManager.Instance.Save();
+        ScreenshotManager.Instance.Save();
+        Services.SocialManager.Instance.Save();
+        UI.UIManager.Instance.Save();
+        EnvironmentManager.Instance.Save();
+        TournamentManager.Instance.Save();
+        TutorialManager.Instance.Save();
+        Services.NotificationManager.Instance.Save();
+    }
+
+    private void OnGameCameToForeground() => _onExitSaved = false;
+
+    private void OnLocalManagersInitialized() => _onExitSaveEnabled = true;
+}

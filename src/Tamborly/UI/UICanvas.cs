@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Tasks;
+using Tamborly.Engine.UI;
+
+namespace Tamborly.UI;
+
+/// <summary>Measures a canvas for the device, insets its safe area and announces when it is ready.</summary>
+public class UICanvas : Behaviour
+{
+    public enum TYPE
+    {
+        NONE = 0,
+        UI = 1,
+        GAMEPLAY = 2,
+        SCREENSHOT = 3,
+        OVERLAY = 4,
+        LOADING = 5,
+        WORLD = 6,
+        DEBUG = 7,
+        CONSTANT = 8,
+    }
+
+    public delegate void CanvasConfigUpdated(UICanvas uiCanvas);
+
+    public static event CanvasConfigUpdated? OnCanvasConfigUpdated;
+
+    public TYPE Type;
+    private bool _initialized;
+    private bool _configuring;
+    private bool _configured;
+    public RectTransform? CanvasRect;
+    private Canvas? _canvas;
+    public RectTransform? SafeAreaRect;
+    private float _scale = 1f;
+    private bool _canvasScaleMatchHorizontal;
+    public Vector2 CanvasSize;
+    public Vector2 CanvasScaledSize;
+    public Vector2 CanvasHalfScaledSize;
+    public int CanvasWidth, CanvasHalfWidth, CanvasHeight, CanvasHalfHeight;
+    public bool OnConfigureCompleteEnableSafeArea = true;
+
+    static UICanvas()
+    {
+        Runtime.Resetting += static () => OnCanvasConfigUpdated = null;
+    }
+
+    public bool Initialized => _initialized;
+    public bool IsConfigured => _configured;
+    public float Scale => _scale;
+    public bool CanvasScaleMatchHorizontal => _canvasScaleMatchHorizontal;
+    public Canvas? ToolkitCanvas => _canvas;
+
+    protected override void OnCreate() => Init();
+
+    protected override void OnEnable()
+    {
+        GlobalManager.OnGlobalManagersInitStarted += Configure;
+        Manager.OnLocalManagersInitialized += Configure;
+        Init();
+    }
+
+    protected override void OnDisable()
+    {
+        GlobalManager.OnGlobalManagersInitStarted -= Configure;
+        Manager.OnLocalManagersInitialized -= Configure;
+    }
+
+    public virtual void Init()
+    {
+        if (_initialized) return;
+        _configuring = false;
+        _configured = false;
+        if (CanvasRect == null) return;
+        _canvas = CanvasRect.GetComponent<Canvas>();
+        if (SafeAreaRect != null) SafeAreaRect.GameObject.SetActive(false);
+        _initialized = true;
+    }
+
+    public void Configure()
+    {
+        if (!_initialized) Init();
+        if (_configured || _configuring) return;
+        _configuring = true;
+        if (_canvas != null && HardwareManager.IsNarrowScreen) _canvas.MatchWidthOrHeight = 0f;
+        _scale = 1f;
+        if (_canvas != null)
+        {
+            var match = _canvas.MatchWidthOrHeight;
+            if (MathUtil.Approximately(match, 0f) || MathUtil.Approximately(match, 1f))
+            {
+                _canvasScaleMatchHorizontal = MathUtil.Approximately(match, 0f);
+                _scale = _canvasScaleMatchHorizontal
+                    ? _canvas.ReferenceResolution.X / Math.Max(1, HardwareManager.DeviceScreenWidth)
+                    : _canvas.ReferenceResolution.Y / Math.Max(1, HardwareManager.DeviceScreenHeight);
+                CanvasScaledSize = new Vector2(
+                    HardwareManager.ScreenAspectRatio * _scale * HardwareManager.DeviceScreenHeight,
+                    _scale * HardwareManager.DeviceScreenHeight);
+            }
+            CanvasHalfScaledSize = CanvasScaledSize * 0.5f;
+        }
+        TaskScheduler.Run(ConfigureTask(), "ConfigureCanvasTask");
+    }
+
+    private IEnumerator<Wait> ConfigureTask()
+    {
+        yield return Wait.OneFrame;
+        yield return Wait.OneFrame;
+        yield return Wait.OneFrame;
+        if (IsDestroyed) yield break;
+        var size = CanvasRect != null ? CanvasRect.Size : Vector2.Zero;
+        CanvasSize = size;
+        CanvasWidth = (int)MathF.Floor(size.X);
+        CanvasHalfWidth = (int)MathF.Floor(size.X * 0.5f);
+        CanvasHeight = (int)MathF.Floor(size.Y);
+        CanvasHalfHeight = (int)MathF.Floor(size.Y * 0.5f);
+        SetSafeArea();
+        if (OnConfigureCompleteEnableSafeArea && SafeAreaRect != null) SafeAreaRect.GameObject.SetActive(true);
+        _configuring = false;
+        _configured = true;
+        OnCanvasConfigUpdated?.Invoke(this);
+    }
+
+    public void SetSafeArea()
+    {
+        if (SafeAreaRect == null) return;
+        var area = HardwareManager.ScreenSafeArea;
+        SafeAreaRect.OffsetMin = new Vector2(area.W * _scale, area.Z * _scale);
+        SafeAreaRect.OffsetMax = new Vector2(-area.Y * _scale, -area.X * _scale);
+    }
+
+    public void Enable()
+    {
+        if (_canvas != null) _canvas.Enabled = true;
+        SafeAreaRect?.GameObject.SetActive(true);
+    }
+
+    public void Disable()
+    {
+        if (_canvas != null) _canvas.Enabled = false;
+        SafeAreaRect?.GameObject.SetActive(false);
+    }
+
+    public void SetEventSystem(bool enabled)
+    {
+        if (_canvas != null) _canvas.EventSystemEnabled = enabled;
+    }
+
+    public override string ToString() =>
+        $"[UICanvas], {Name}, CanvasSize: {CanvasSize}, full:  {CanvasWidth}:{CanvasHeight}, half: {CanvasHalfWidth}:{CanvasHalfHeight}";
+}

@@ -1,0 +1,24 @@
+using Tamborly.Core;
+using Tamborly.Engine.Core;
+
+namespace Tamborly.UI;
+
+/// <summary>The screen flow. For now it reveals the game scene once its interface canvas is configured.</summary>
+public sealed class UIManager : GenericSingleton<UIManager>
+{
+    public override void Init()
+    {
+        if (Initialized) return;
+        Initialized = true;
+    }
+
+    protected override void OnEnable() => UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
+
+    protected override void OnDisable() => UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
+
+    private void OnCanvasConfigUpdated(UICanvas uiCanvas)
+    {
+        if (uiCanvas.Type != UICanvas.TYPE.UI) return;
+        GlobalManager.Instance.OverlayCanvas?.FadeOutOverlay(GameConfig.COLOR_TRANSITION_FULL, 1f, 0f, 0f, true, null);
+    }
+}
