@@ -244,7 +244,7 @@ public sealed class GameObject
                 }
             }
         }
-        target.OnCloned(original);
+        target.CallOnCloned(original);
     }
 
     public override string ToString() => Name;

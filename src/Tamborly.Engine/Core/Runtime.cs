@@ -64,7 +64,7 @@ public static class Runtime
         if (!component.Created)
         {
             component.Created = true;
-            Invoke(component, static c => c.OnCreate());
+            Invoke(component, static c => c.CallOnCreate());
         }
         TryEnable(component);
     }
@@ -74,14 +74,14 @@ public static class Runtime
         if (component.Destroyed || !component.Created || component.EnabledCalled) return;
         if (!component.Enabled || !component.GameObject.ActiveInHierarchy) return;
         component.EnabledCalled = true;
-        Invoke(component, static c => c.OnEnable());
+        Invoke(component, static c => c.CallOnEnable());
     }
 
     internal static void TryDisable(Component component)
     {
         if (!component.EnabledCalled) return;
         component.EnabledCalled = false;
-        Invoke(component, static c => c.OnDisable());
+        Invoke(component, static c => c.CallOnDisable());
     }
 
     internal static void ActivateHierarchy(GameObject gameObject)
@@ -109,7 +109,7 @@ public static class Runtime
         TryDisable(component);
         if (component is Behaviour b) RoutineRunner.StopAll(b);
         component.Destroyed = true;
-        if (component.Created) Invoke(component, static c => c.OnDestroy());
+        if (component.Created) Invoke(component, static c => c.CallOnDestroy());
         _needsCompaction = true;
     }
 
@@ -154,17 +154,17 @@ public static class Runtime
             var c = Components[i];
             if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Invoke(c, static x => x.Start());
+            Invoke(c, static x => x.CallStart());
         }
     }
 
-    internal static void RunUpdate() => RunPhase(static c => c.Update());
-    internal static void RunLateUpdate() => RunPhase(static c => c.LateUpdate());
-    internal static void RunFixedUpdate() => RunPhase(static c => c.FixedUpdate());
+    internal static void RunUpdate() => RunPhase(static c => c.CallUpdate());
+    internal static void RunLateUpdate() => RunPhase(static c => c.CallLateUpdate());
+    internal static void RunFixedUpdate() => RunPhase(static c => c.CallFixedUpdate());
 
-    internal static void BroadcastPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
-    internal static void BroadcastFocus(bool focus) => Broadcast(c => c.OnApplicationFocus(focus));
-    internal static void BroadcastQuit() => Broadcast(static c => c.OnApplicationQuit());
+    internal static void BroadcastPause(bool paused) => Broadcast(c => c.CallOnApplicationPause(paused));
+    internal static void BroadcastFocus(bool focus) => Broadcast(c => c.CallOnApplicationFocus(focus));
+    internal static void BroadcastQuit() => Broadcast(static c => c.CallOnApplicationQuit());
 
     private static void RunPhase(Action<Component> call)
     {

@@ -9,5 +9,5 @@ public sealed class MeshRenderer : Component
     public Material Material = new(Color.White);
     public bool CastShadows = true;
 
-    protected internal override void OnCloned(Component original) => Material = Material.Copy();
+    protected override void OnCloned(Component original) => Material = Material.Copy();
 }

@@ -1,0 +1,246 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Hosting;
+using Tamborly.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Tamborly.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window. Each frame: read the devices, run the game's frame, draw.
+/// The window's close button, Ctrl+C (SIGINT), SIGTERM, the game's own quit and the frame limit
+/// all end the same way: the game hears quit once, then the window closes.
+/// Escape is the game's back key and never closes the window by itself.
+/// </summary>
+public sealed class RaylibHost : IHost
+{
+    private const int DefaultFrameRate = 60;
+    private const int MinimisedPollMilliseconds = 50;
+
+    private readonly RaylibHostOptions _options;
+    private readonly InputFrame _input = new();
+    private readonly WindowStateTracker _window;
+    private readonly List<string> _pendingScreenshots = new();
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private RaylibRenderer? _renderer;
+    private FontLibrary? _fonts;
+    private volatile bool _closeRequested;
+    private bool _quitSent;
+    private bool _started;
+    private bool _drawing;
+    private int _frameRate;
+    private int _width;
+    private int _height;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+        if (_options.Width <= 0 || _options.Height <= 0) throw new ArgumentException("The window needs a positive size.", nameof(options));
+        if (_options.MaxFrames < 0) throw new ArgumentException("The frame limit cannot be negative.", nameof(options));
+        _window = new WindowStateTracker(Loop);
+    }
+
+    public GameLoop Loop { get; } = new();
+    public long Frames { get; private set; }
+    public bool IsRunning => !_quitSent && !Application.IsQuitRequested;
+
+    /// <summary>True once the screenshot asked for in the options was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>True once the screenshot's condition held (whether or not the file could be written).</summary>
+    public bool ScreenshotAttempted { get; private set; }
+
+    /// <summary>Asks the loop to close as the close button does; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Opens the window and runs until something closes it. Throws when no window can be opened.</summary>
+    public void Run()
+    {
+        if (_started) throw new InvalidOperationException("A host runs once.");
+        _started = true;
+        Open();
+        try
+        {
+            while (!ShouldStop())
+            {
+                _window.Update(RL.IsWindowMinimized(), RL.IsWindowFocused());
+                if (_window.Minimised)
+                {
+                    // Nothing to show and nothing runs: wait for the window to come back.
+                    Thread.Sleep(MinimisedPollMilliseconds);
+                    RL.PollInputEvents();
+                    continue;
+                }
+                RunFrame();
+            }
+            SendQuit();
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Saves the window as a PNG. Called while a frame is being drawn (as the screenshot hook is)
+    /// it writes that frame now; called from the game's own frame it writes once this frame is drawn.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_drawing)
+        {
+            _pendingScreenshots.Add(path);
+            return true;
+        }
+        return Capture(path);
+    }
+
+    private void Open()
+    {
+        RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window; is a display available?");
+
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(90, 160);
+        ApplyFrameRate();
+        UpdateScreenSize();
+        var dpi = RL.GetWindowScaleDPI();
+        Screen.Dpi = 96f * MathF.Max(dpi.X, 1f);
+
+        _fonts = new FontLibrary();
+        _renderer = new RaylibRenderer(_fonts);
+        Application.UrlOpened += UrlLauncher.Open;
+        ListenForSignals();
+        Debug.Log($"Window open at {_width} x {_height}.");
+    }
+
+    private void ListenForSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // A second signal while closing is let through, so a stuck shutdown can still be interrupted.
+                    if (_closeRequested) return;
+                    context.Cancel = true;
+                    RequestClose();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // The window's own close is all there is on this platform.
+            }
+        }
+    }
+
+    private bool ShouldStop() =>
+        _closeRequested
+        || RL.WindowShouldClose()
+        || Application.IsQuitRequested
+        || (_options.MaxFrames > 0 && Frames >= _options.MaxFrames);
+
+    private void RunFrame()
+    {
+        ApplyFrameRate();
+        UpdateScreenSize();
+        RaylibInput.Read(_input);
+        Loop.Frame(RL.GetFrameTime(), _input);
+        Frames++;
+
+        RL.BeginDrawing();
+        _drawing = true;
+        try
+        {
+            _renderer!.Draw(_width, _height);
+            TakeScreenshots();
+        }
+        finally
+        {
+            _drawing = false;
+            RL.EndDrawing();
+        }
+    }
+
+    private void TakeScreenshots()
+    {
+        foreach (var path in _pendingScreenshots) Capture(path);
+        _pendingScreenshots.Clear();
+
+        if (_options.ScreenshotPath == null || ScreenshotAttempted) return;
+        if (!(_options.ScreenshotWhen?.Invoke() ?? true)) return;
+        ScreenshotAttempted = true;
+        ScreenshotSaved = Capture(_options.ScreenshotPath);
+        if (_options.QuitAfterScreenshot) RequestClose();
+    }
+
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Everything drawn so far must reach the back buffer before it is read.
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                if (RL.ExportImage(image, full)) return true;
+                Debug.LogError($"Could not write the screenshot '{full}'.");
+                return false;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (wanted == _frameRate) return;
+        _frameRate = wanted;
+        RL.SetTargetFPS(wanted);
+    }
+
+    private void UpdateScreenSize()
+    {
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        if (width == _width && height == _height) return;
+        _width = width;
+        _height = height;
+        Screen.SetSize(width, height);
+    }
+
+    private void SendQuit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        Loop.Quit();
+    }
+
+    private void Close()
+    {
+        foreach (var registration in _signals) registration.Dispose();
+        _signals.Clear();
+        Application.UrlOpened -= UrlLauncher.Open;
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _renderer = null;
+        _fonts = null;
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Tamborly.Engine.Raylib;
+
+/// <summary>How the desktop window starts and when it stops by itself.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Tamborly";
+
+    /// <summary>Frames to run before closing; 0 runs until the game or the player quits.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Where to save one PNG of the window, once <see cref="ScreenshotWhen"/> first holds.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Asked once per drawn frame, after the frame's update; null means the first frame.</summary>
+    public Func<bool>? ScreenshotWhen { get; init; }
+
+    /// <summary>Closes the game right after that screenshot was saved (or failed to save).</summary>
+    public bool QuitAfterScreenshot { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Hosting;
+
+namespace Tamborly.Engine.Tests.Core;
+
+[Collection("Engine")]
+public sealed class LifecycleTests
+{
+    private readonly HeadlessHost _host;
+
+    public LifecycleTests()
+    {
+        Runtime.Reset();
+        Probe.Journal.Clear();
+        _host = new HeadlessHost(framesPerSecond: 50);
+    }
+
+    [Fact]
+    public void RunsPhasesInDocumentedOrderAndCreationOrder()
+    {
+        new GameObject("a").AddComponent<Probe>().Tag = "a";
+        Assert.Equal(new[] { ":create", ":enable" }, Probe.Journal); // tag is set after creation
+        Probe.Journal.Clear();
+        var b = new GameObject("b").AddComponent<Probe>();
+        b.Tag = "b";
+        Probe.Journal.Clear();
+
+        _host.Step(2);
+
+        // 20 ms frames at a 20 ms physics step. New components start after the frame's physics
+        // step, so their first physics call is in the next frame; a runs before b in every phase.
+        Assert.Equal(new[]
+        {
+            "a:start", "b:start", "a:update", "b:update", "a:late", "b:late",
+            "a:fixed", "b:fixed", "a:update", "b:update", "a:late", "b:late",
+        }, Probe.Journal);
+    }
+
+    [Fact]
+    public void DeactivationDisablesChildrenAndReactivationDoesNotRecreate()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Probe>().Tag = "c";
+        Probe.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:disable", "c:enable" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void ComponentAddedToInactiveObjectIsCreatedOnFirstActivation()
+    {
+        var go = new GameObject("sleeper");
+        go.SetActive(false);
+        var probe = go.AddComponent<Probe>();
+        probe.Tag = "s";
+        Assert.Empty(Probe.Journal);
+        go.SetActive(true);
+        Assert.Equal(new[] { "s:create", "s:enable" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void DestroyRunsDisableThenDestroyAndFindSkipsIt()
+    {
+        var go = new GameObject("gone");
+        go.AddComponent<Probe>().Tag = "g";
+        Probe.Journal.Clear();
+        GameObject.Destroy(go);
+        Assert.Equal(new[] { "g:disable", "g:destroy" }, Probe.Journal);
+        Assert.Null(GameObject.FindFirstObjectByType<Probe>());
+        _host.Step();
+        Assert.Equal(2, Probe.Journal.Count);
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldPosition()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c");
+        child.Transform.Position = new Vector3(4, 2, 0);
+
+        child.Transform.SetParent(parent.Transform);
+
+        AssertClose(new Vector3(4, 2, 0), child.Transform.Position);
+        AssertClose(new Vector3(-3, 1, 0), child.Transform.LocalPosition);
+        child.Transform.SetParent(null);
+        AssertClose(new Vector3(4, 2, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void EulerAnglesRoundTrip()
+    {
+        var go = new GameObject("r");
+        go.Transform.EulerAngles = new Vector3(30, 45, 10);
+        AssertClose(new Vector3(30, 45, 10), go.Transform.EulerAngles, 0.01f);
+    }
+
+    [Fact]
+    public void InstantiateCopiesHierarchyAndPointsInnerReferencesAtCopies()
+    {
+        var root = new GameObject("template");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        var holder = root.AddComponent<Holder>();
+        holder.Target = child;
+        holder.Items.Add(1);
+
+        var copy = GameObject.Instantiate(root);
+
+        var copyHolder = copy.GetComponent<Holder>()!;
+        Assert.NotSame(holder, copyHolder);
+        Assert.Same(copy.Transform.GetChild(0)!.GameObject, copyHolder.Target);
+        copyHolder.Items.Add(2);
+        Assert.Single(holder.Items); // lists are copied, not shared
+        Assert.True(copyHolder.WasCreated);
+    }
+
+    [Fact]
+    public void ExceptionInOneComponentDoesNotStopTheOthers()
+    {
+        var logs = new List<string>();
+        Debug.MessageLogged += (_, m) => logs.Add(m);
+        try
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            new GameObject("good").AddComponent<Probe>().Tag = "ok";
+            Probe.Journal.Clear();
+            _host.Step();
+            Assert.Contains("ok:update", Probe.Journal);
+            Assert.Contains(logs, l => l.Contains("boom"));
+        }
+        finally
+        {
+            Debug.ClearListeners();
+        }
+    }
+
+    [Fact]
+    public void ApplicationPauseReachesActiveComponentsOnce()
+    {
+        new GameObject("p").AddComponent<Probe>().Tag = "p";
+        Probe.Journal.Clear();
+        _host.SendToBackground();
+        _host.SendToBackground();
+        _host.BringToForeground();
+        Assert.Equal(new[] { "p:pause", "p:resume" }, Probe.Journal);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    public sealed class Holder : Behaviour
+    {
+        public GameObject? Target;
+        public List<int> Items = new();
+        public bool WasCreated;
+        protected override void OnCreate() => WasCreated = true;
+    }
+
+    public sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
