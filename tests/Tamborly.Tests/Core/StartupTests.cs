@@ -1,14 +1,109 @@
 using Tamborly.Core;
+using Tamborly.Data;
 using Tamborly.Engine.Core;
+using Tamborly.Match;
+using Tamborly.Services;
+using Tamborly.UI;
 
 namespace Tamborly.Tests.Core;
 
 public sealed class StartupTests : GameTestBase
 {
+    private readonly List<string> _events = new();
+
+    private void Note(string what) => _events.Add(what);
+
     [Fact]
-    public void ReachesMainScene()
+    public void StartsUpInOrderAndHandsOverToMain()
     {
-        BootToMain();
+        StorageManager.OnStorageManagerInitialized += () => Note("storage");
+        DataManager.OnDataManagerInitialized += () => Note("data");
+        UICanvas.OnCanvasConfigUpdated += c => Note("canvas " + c.Type);
+        GlobalManager.OnGlobalManagersInitialized += () =>
+        {
+            var analytics = AnalyticsManager.Instance.Services.OfType<MemoryAnalyticsService>().Single();
+            Note(analytics.Events.Any(e => e.Name == "Initializing") ? "global (Initializing logged)" : "global");
+        };
+        LoadingManager.OnLoadingSceneCompleted += () =>
+            Note($"loading completed: active {SceneManager.GetActiveScene().Name}, Loading still loaded {SceneManager.GetSceneByName("Loading").IsLoaded}");
+        Manager.OnLocalManagersInitialized += () => Note("local");
+
+        Boot();
+        var progressBeforeActivation = new List<float>();
+        var overlaySeenOpaque = false;
+        var localUp = false;
+        Manager.OnLocalManagersInitialized += () => localUp = true;
+        for (var frame = 0; frame < 2000 && !localUp; frame++)
+        {
+            Host.Step();
+            var op = LoadingManager.Instance.LoadOperation;
+            if (op != null && !op.IsDone) progressBeforeActivation.Add(op.Progress);
+            var overlay = GlobalManager.Instance.OverlayCanvas!.Overlay!;
+            if (overlay.IsShowing && overlay.CanvasGroup!.Alpha >= 1f) overlaySeenOpaque = true;
+        }
+
+        Assert.Equal(new[]
+        {
+            "storage",
+            "data",
+            "canvas LOADING",
+            "canvas OVERLAY",
+            "global (Initializing logged)",
+            "loading completed: active Main, Loading still loaded True",
+            "local",
+        }, _events);
+        Assert.NotEmpty(progressBeforeActivation);
+        Assert.All(progressBeforeActivation, p => Assert.InRange(p, 0f, 0.9f));
+        Assert.True(overlaySeenOpaque, "the overlay never covered the hand-over");
+        Assert.Equal(1f, LoadingManager.Instance.LoadingProgressBar == null ? 1f : LoadingManager.Instance.LoadingProgressBar.Percentage);
+        Assert.Equal(STATE.INITIALIZING, GlobalManager.Instance.State);
+
+        // The game scene's interface canvas then configures and the overlay fades away.
+        Host.RunSeconds(2f);
+        Assert.False(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+        Assert.False(SceneManager.GetSceneByName("Loading").IsValid);
         Assert.Equal("Main", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void GlobalManagerThatIsNotReadyHoldsStartUp()
+    {
+        Boot();
+        Host.Step();
+        DebugManager.Instance.Initialized = false;
+        Host.RunSeconds(10f);
+        Assert.False(GlobalManager.Instance.AllGlobalManagersInitialized);
+        Assert.Null(LoadingManager.Instance.LoadOperation);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().Name);
+
+        DebugManager.Instance.Initialized = true;
+        Assert.True(Host.RunUntil(() => Manager.Instance.AllLocalManagersInitialized, 1000));
+    }
+
+    [Fact]
+    public void LocalManagerThatIsNotReadyHoldsTheGameScene()
+    {
+        var held = false;
+        LoadingManager.OnLoadingSceneCompleted += () => { GameManager.Instance.Initialized = false; held = true; };
+        Boot();
+        Assert.True(Host.RunUntil(() => held, 2000));
+        Host.RunSeconds(5f);
+        Assert.False(Manager.Instance.AllLocalManagersInitialized);
+        GameManager.Instance.Initialized = true;
+        Host.Step();
+        Assert.True(Manager.Instance.AllLocalManagersInitialized);
+    }
+
+    [Fact]
+    public void ManagerReadEarlyByAnotherManagersInitIsKeptAndInitialisedOnce()
+    {
+        // StorageManager's Init reads HardwareManager.Instance before the scene has created it.
+        Boot();
+        var hardware = GameObject.FindObjectsByType<HardwareManager>();
+        Assert.Single(hardware);
+        Assert.Equal("HardwareManager", hardware[0].GameObject.Name);
+        Assert.True(hardware[0].Initialized);
+        Assert.Same(hardware[0], HardwareManager.Instance);
+        Assert.Equal(SceneManager.PersistentSceneName, hardware[0].GameObject.Scene.Name);
     }
 }

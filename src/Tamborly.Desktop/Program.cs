@@ -1,0 +1,169 @@
+using System.Globalization;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Raylib;
+
+namespace Tamborly.Desktop;
+
+/// <summary>The desktop build: parses the command line, boots the game and runs it in a window.</summary>
+public static class Program
+{
+    /// <summary>Frames the main scene must have been showing before the screenshot is taken.</summary>
+    public const int ScreenshotSettleFrames = 60;
+
+    public const string Usage = """
+        Usage: Tamborly.Desktop [options]
+          --data-dir <path>          keep saves and settings in this folder
+          --screenshot <file.png>    save the window once the main scene has settled
+          --quit-after-screenshot    close the game right after that screenshot
+          --max-frames <n>           close after n frames (0: no limit)
+          --dev                      development mode: log to standard error
+          --help                     show this text
+        """;
+
+    public static int Main(string[] args) => Run(args, TamborlyGame.Boot, Console.Out, Console.Error);
+
+    /// <summary>Runs the desktop game with the given boot step; returns the process exit code.</summary>
+    public static int Run(string[] args, Action boot, TextWriter output, TextWriter errors)
+    {
+        Debug.EnableDevelopmentModeFromArgs(args);
+        if (!DesktopArguments.TryParse(args, out var parsed, out var problem))
+        {
+            errors.WriteLine($"Tamborly: {problem}");
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        if (parsed.ShowHelp)
+        {
+            output.WriteLine(Usage);
+            return 0;
+        }
+        if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
+
+        boot();
+
+        var mainFrames = 0;
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            MaxFrames = parsed.MaxFrames,
+            ScreenshotPath = parsed.ScreenshotPath,
+            ScreenshotWhen = () =>
+            {
+                mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
+                return mainFrames >= ScreenshotSettleFrames;
+            },
+            QuitAfterScreenshot = parsed.QuitAfterScreenshot,
+        });
+        try
+        {
+            host.Run();
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Tamborly: {e.Message}");
+            return 1;
+        }
+
+        if (parsed.ScreenshotPath != null && !host.ScreenshotSaved)
+        {
+            errors.WriteLine(host.ScreenshotAttempted
+                ? $"Tamborly: could not save the screenshot to '{parsed.ScreenshotPath}'."
+                : $"Tamborly: no screenshot was taken: the main scene was not shown for {ScreenshotSettleFrames} frames.");
+            return 1;
+        }
+        return 0;
+    }
+}
+
+/// <summary>The desktop command line, checked.</summary>
+public sealed record DesktopArguments
+{
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool QuitAfterScreenshot { get; init; }
+    public int MaxFrames { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; on failure <paramref name="problem"/> says what is wrong, in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopArguments result, out string? problem)
+    {
+        result = new DesktopArguments();
+        problem = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--dev":
+                    break;
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--quit-after-screenshot":
+                    result = result with { QuitAfterScreenshot = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inline, arg, out var dir, out problem)) return false;
+                    result = result with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, inline, arg, out var shot, out problem)) return false;
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        problem = $"--screenshot needs a .png file, not '{shot}'.";
+                        return false;
+                    }
+                    result = result with { ScreenshotPath = Path.GetFullPath(shot) };
+                    break;
+                case "--max-frames":
+                    if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+                    {
+                        problem = $"--max-frames needs a whole number of frames, 0 or more, not '{count}'.";
+                        return false;
+                    }
+                    result = result with { MaxFrames = frames };
+                    break;
+                default:
+                    problem = $"unknown argument '{args[i]}'.";
+                    return false;
+            }
+        }
+        if (result.QuitAfterScreenshot && result.ScreenshotPath == null)
+        {
+            problem = "--quit-after-screenshot needs --screenshot <file.png>.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? problem)
+    {
+        problem = null;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+        }
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            problem = $"{name} needs a value.";
+            return false;
+        }
+        return true;
+    }
+}

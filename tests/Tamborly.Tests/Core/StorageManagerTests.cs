@@ -1,0 +1,182 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Engine.Core;
+using Tamborly.Match;
+
+namespace Tamborly.Tests.Core;
+
+public sealed class StorageManagerTests : GameTestBase
+{
+    private static readonly DateTime Start = new(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
+    private static long StartUnix => (long)(Start - DateTime.UnixEpoch).TotalSeconds;
+
+    private void BootOneFrame()
+    {
+        Host.SetUtcNow(Start);
+        Boot();
+        Host.Step();
+    }
+
+    [Fact]
+    public void FirstRunCreatesTheFileWithOnlyItsCreationTime()
+    {
+        var raised = -1;
+        StorageManager.OnStorageManagerInitialized += () => raised = Time.FrameCount;
+        BootOneFrame();
+
+        Assert.Equal(1, raised);
+        var file = SaveFileProbe.Open(SavePath);
+        Assert.Equal(new[] { "SaveFileCreated" }, file.Keys);
+        Assert.Equal(StartUnix, file.Load("SaveFileCreated", 0L));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(null, false)]
+    public void FileWithoutTutorialPhaseIsResetKeepingAcceptedTerms(bool? acceptedBefore, bool acceptedAfter)
+    {
+        SaveFileProbe.Write(SavePath, f =>
+        {
+            f.Save("data_GAMES_PLAYED", 7L);
+            f.Save("SaveFileCreated", 1L);
+            if (acceptedBefore.HasValue) f.Save("AcceptedTerms", acceptedBefore.Value);
+        });
+        BootOneFrame();
+
+        var file = SaveFileProbe.Open(SavePath);
+        Assert.Equal(new[] { "AcceptedTerms", "SaveFileCreated" }, file.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(acceptedAfter, file.Load("AcceptedTerms", !acceptedAfter));
+        Assert.Equal(StartUnix, file.Load("SaveFileCreated", 0L));
+    }
+
+    [Fact]
+    public void FileWithTutorialPhaseIsKept()
+    {
+        SaveFileProbe.Write(SavePath, f =>
+        {
+            f.Save("TutorialPhase", 12);
+            f.Save("Marker", "kept");
+        });
+        BootOneFrame();
+        Assert.Equal("kept", StorageManager.Instance.LoadString("Marker"));
+        Assert.Equal(0, StorageManager.Instance.SyncCount);
+    }
+
+    [Fact]
+    public void DamagedFileIsKeptAsideAndStartUpGoesOn()
+    {
+        var garbage = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51 };
+        File.WriteAllBytes(SavePath, garbage);
+
+        BootToMain();
+
+        var kept = Directory.GetFiles(DataFolder, GameConfig.SAVE_FILE_NAME + ".damaged-*");
+        Assert.Single(kept);
+        Assert.Equal(garbage, File.ReadAllBytes(kept[0]));
+        Assert.True(SaveFileProbe.Open(SavePath).KeyExists("SaveFileCreated"));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("damaged"));
+    }
+
+    [Fact]
+    public void LoadsAnswerDefaultsForMissingKeysAndOtherTypes()
+    {
+        BootOneFrame();
+        var s = StorageManager.Instance;
+        s.SaveInt("n", 5);
+        Assert.Equal(string.Empty, s.LoadString("absent"));
+        Assert.Null(s.LoadIntList("absent"));
+        Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), s.LoadDateTime("absent"));
+        Assert.Equal(DateTimeKind.Utc, s.LoadDateTime("absent").Kind);
+        Assert.Equal(Vector3.Zero, s.LoadVector3("absent"));
+        Assert.Equal(0L, s.LoadLong("n"));
+        Assert.Equal(string.Empty, s.LoadString("n"));
+        Assert.Equal(5, s.LoadInt("n"));
+        s.Delete("n");
+        Assert.False(s.Exists("n"));
+    }
+
+    [Fact]
+    public void NothingIsAnsweredBeforeTheStoreOpensItsFile()
+    {
+        SaveFileProbe.Write(SavePath, f => { f.Save("TutorialPhase", 12); f.Save("k", 3); });
+        Boot();
+        Assert.False(StorageManager.Instance.Exists("k"));
+        Assert.Equal(0, StorageManager.Instance.LoadInt("k"));
+        StorageManager.Instance.SaveInt("k", 9);
+        Host.Step();
+        Assert.Equal(3, StorageManager.Instance.LoadInt("k"));
+    }
+
+    [Fact]
+    public void SaveAllWritesOncePerTripToTheBackground()
+    {
+        SaveFileProbe.Write(SavePath, f => f.Save("TutorialPhase", 12));
+        BootToMain();
+        Assert.True(TutorialManager.Instance.TutorialCompleted);
+        var before = StorageManager.Instance.SyncCount;
+        StorageManager.Instance.SaveString("Marker", "in memory");
+
+        Host.SendToBackground();
+        Host.SendToBackground();
+        Host.Quit();
+        Assert.Equal(before + 1, StorageManager.Instance.SyncCount);
+        Assert.Equal("in memory", SaveFileProbe.Open(SavePath).Load("Marker", ""));
+
+        Host.BringToForeground();
+        Host.SendToBackground();
+        Assert.Equal(before + 2, StorageManager.Instance.SyncCount);
+    }
+
+    [Fact]
+    public void QuitAloneRunsTheSaveAll()
+    {
+        SaveFileProbe.Write(SavePath, f => f.Save("TutorialPhase", 12));
+        BootToMain();
+        StorageManager.Instance.SaveInt("Coins", 42);
+        Host.Quit();
+        Assert.Equal(42, SaveFileProbe.Open(SavePath).Load("Coins", 0));
+    }
+
+    [Fact]
+    public void BeforeTheTutorialIsCompletedTheSaveAllResetsTheFile()
+    {
+        BootToMain();
+        Assert.False(TutorialManager.Instance.TutorialCompleted);
+        StorageManager.Instance.SaveInt("Coins", 42);
+        Host.SendToBackground();
+
+        var file = SaveFileProbe.Open(SavePath);
+        Assert.False(file.KeyExists("Coins"));
+        Assert.True(file.Load("AcceptedTerms", false)); // consent was recorded during start-up
+        Assert.True(file.KeyExists("SaveFileCreated"));
+    }
+
+    [Fact]
+    public void BackgroundBeforeTheLocalManagersAreReadyWritesNothing()
+    {
+        BootOneFrame();
+        var syncs = StorageManager.Instance.SyncCount;
+        Host.SendToBackground();
+        Assert.Equal(syncs, StorageManager.Instance.SyncCount);
+    }
+
+    [Fact]
+    public void WriteThatCannotHappenIsReportedAndPlayGoesOn()
+    {
+        SaveFileProbe.Write(SavePath, f => { f.Save("TutorialPhase", 12); f.Save("Coins", 1); });
+        BootToMain();
+        StorageManager.Instance.SaveInt("Coins", 99);
+        // Something else now sits where the file should go.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+
+        Host.SendToBackground();
+        Host.BringToForeground();
+        Host.Step(10);
+
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error);
+        Assert.True(Directory.Exists(SavePath));
+        Assert.Equal(99, StorageManager.Instance.LoadInt("Coins"));
+    }
+}
