@@ -26,6 +26,7 @@ public sealed class RaylibHost : IHost
     private RaylibRenderer? _renderer;
     private FontLibrary? _fonts;
     private volatile bool _closeRequested;
+    private int _signalsReceived;
     private bool _quitSent;
     private bool _started;
     private bool _drawing;
@@ -59,9 +60,9 @@ public sealed class RaylibHost : IHost
     {
         if (_started) throw new InvalidOperationException("A host runs once.");
         _started = true;
-        Open();
         try
         {
+            Open();
             while (!ShouldStop())
             {
                 _window.Update(RL.IsWindowMinimized(), RL.IsWindowFocused());
@@ -98,11 +99,13 @@ public sealed class RaylibHost : IHost
 
     private void Open()
     {
+        var problem = DisplayProbe.Problem();
+        if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
         RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window; is a display available?");
+            throw new InvalidOperationException("Could not open a window: the graphics driver refused it.");
 
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
@@ -127,7 +130,7 @@ public sealed class RaylibHost : IHost
                 _signals.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     // A second signal while closing is let through, so a stuck shutdown can still be interrupted.
-                    if (_closeRequested) return;
+                    if (Interlocked.Increment(ref _signalsReceived) > 1) return;
                     context.Cancel = true;
                     RequestClose();
                 }));
@@ -139,11 +142,22 @@ public sealed class RaylibHost : IHost
         }
     }
 
-    private bool ShouldStop() =>
-        _closeRequested
-        || RL.WindowShouldClose()
-        || Application.IsQuitRequested
-        || (_options.MaxFrames > 0 && Frames >= _options.MaxFrames);
+    private bool ShouldStop() => StopReason() is { } reason && LogStop(reason);
+
+    private string? StopReason()
+    {
+        if (_closeRequested) return "close requested";
+        if (RL.WindowShouldClose()) return "window closed";
+        if (Application.IsQuitRequested) return "the game quit";
+        if (_options.MaxFrames > 0 && Frames >= _options.MaxFrames) return "frame limit reached";
+        return null;
+    }
+
+    private static bool LogStop(string reason)
+    {
+        Debug.Log($"Closing: {reason}.");
+        return true;
+    }
 
     private void RunFrame()
     {
@@ -241,6 +255,8 @@ public sealed class RaylibHost : IHost
         _fonts?.Dispose();
         _renderer = null;
         _fonts = null;
-        if (RL.IsWindowReady()) RL.CloseWindow();
+        if (!RL.IsWindowReady()) return;
+        RL.CloseWindow();
+        Debug.Log("Window closed.");
     }
 }

@@ -38,8 +38,8 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = Sky;
-        cameraObject.Transform.Position = new Vector3(0, 5.5f, -15f);
-        cameraObject.Transform.LookAt(new Vector3(0, 2.2f, 0));
+        cameraObject.Transform.Position = new Vector3(0, 7f, -26f);
+        cameraObject.Transform.LookAt(new Vector3(0, 3f, 0));
 
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().Intensity = 1.1f;

@@ -1,0 +1,60 @@
+namespace Tamborly.Desktop.Tests;
+
+public sealed class DesktopArgumentsTests
+{
+    [Fact]
+    public void ReadsEveryOptionInEitherForm()
+    {
+        var ok = DesktopArguments.TryParse(
+            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90" },
+            out var parsed, out var problem);
+
+        Assert.True(ok, problem);
+        Assert.Equal(Path.GetFullPath("saves"), parsed.DataDir);
+        Assert.Equal(Path.GetFullPath("shots/main.PNG"), parsed.ScreenshotPath);
+        Assert.True(parsed.QuitAfterScreenshot);
+        Assert.Equal(90, parsed.MaxFrames);
+    }
+
+    [Fact]
+    public void NoArgumentsRunWithoutLimits()
+    {
+        Assert.True(DesktopArguments.TryParse(Array.Empty<string>(), out var parsed, out _));
+        Assert.Equal(new DesktopArguments(), parsed);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--data-dir --dev", "--data-dir")]
+    [InlineData("--data-dir=", "--data-dir")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--max-frames", "--max-frames")]
+    [InlineData("--max-frames ten", "ten")]
+    [InlineData("--max-frames -1", "--max-frames")]
+    [InlineData("--max-frames 99999999999", "99999999999")]
+    [InlineData("--quit-after-screenshot", "--screenshot")]
+    public void RefusesWhatItCannotUse(string commandLine, string named)
+    {
+        var ok = DesktopArguments.TryParse(commandLine.Split(' '), out _, out var problem);
+
+        Assert.False(ok);
+        Assert.Contains(named, problem);
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithTwoBeforeTheGameStarts()
+    {
+        var booted = false;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = Program.Run(new[] { "--max-frames", "many" }, () => booted = true, output, errors);
+
+        Assert.Equal(2, code);
+        Assert.False(booted);
+        Assert.Contains("many", errors.ToString());
+        Assert.Contains("Usage", errors.ToString());
+        Assert.Empty(output.ToString());
+    }
+}

@@ -1,0 +1,55 @@
+namespace Tamborly.Desktop.Tests;
+
+/// <summary>The real game in a real window; needs a display (run under xvfb-run).</summary>
+public sealed class DesktopSmokeTests
+{
+    private const int Sigint = 2;
+    private const int Sigterm = 15;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+
+    [SkippableFact]
+    public void WindowReachesMainScene()
+    {
+        SkipWithoutDisplay();
+        var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "main-scene.png");
+        if (File.Exists(shot)) File.Delete(shot);
+        using var data = new TempFolder();
+
+        // The frame limit turns "never got to the main scene" into a clear failure before the timeout.
+        using var game = DesktopProcess.Start(data.Path,
+            "--data-dir", data.Path, "--screenshot", shot, "--quit-after-screenshot", "--max-frames", "5400");
+        Assert.True(game.WaitForExit(Patience), "The game did not close by itself.\n" + game.Describe());
+        Assert.True(game.ExitCode == 0, game.Describe());
+        Assert.True(File.Exists(shot), "No screenshot at " + shot);
+
+        var image = PngReader.Read(shot);
+        Assert.True(image.Height > image.Width, $"The window is not portrait: {image.Width} x {image.Height}.");
+        // Not blank: at least two colours that each cover a real part of the window.
+        var large = image.ColorHistogram().Where(c => c.Count >= image.Pixels.Length / 100).ToList();
+        Assert.True(large.Count >= 2, $"The screenshot is one flat colour ({large.Count} colour covers over 1%).");
+    }
+
+    [SkippableTheory]
+    [InlineData(Sigint)]
+    [InlineData(Sigterm)]
+    public void SignalClosesTheGameAsTheCloseButtonDoes(int signal)
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        using var game = DesktopProcess.Start(data.Path, "--dev", "--data-dir", data.Path);
+        Assert.True(game.WaitForError("Window open", Patience), "The window never opened.\n" + game.Describe());
+        Skip.If(game.Ignores(signal), $"Signal {signal} is ignored by the process that started the tests, so the game inherits that.");
+
+        game.Signal(signal);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not close on the signal.\n" + game.Describe());
+        // The runtime's own handling would end with 128 + signal and skip the window's close.
+        Assert.True(game.ExitCode == 0, game.Describe());
+        Assert.Contains("Closing: close requested.", game.Errors);
+        Assert.Contains("Window closed.", game.Errors);
+    }
+}
