@@ -57,7 +57,7 @@ public static class Program
         {
             host.Run();
         }
-        catch (InvalidOperationException e)
+        catch (WindowUnavailableException e)
         {
             errors.WriteLine($"Tamborly: {e.Message}");
             return 1;
@@ -111,7 +111,8 @@ public sealed record DesktopArguments
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out problem)) return false;
-                    result = result with { DataDir = Path.GetFullPath(dir) };
+                    if (!TryFullPath(dir, arg, out var fullDir, out problem)) return false;
+                    result = result with { DataDir = fullDir };
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, inline, arg, out var shot, out problem)) return false;
@@ -120,7 +121,8 @@ public sealed record DesktopArguments
                         problem = $"--screenshot needs a .png file, not '{shot}'.";
                         return false;
                     }
-                    result = result with { ScreenshotPath = Path.GetFullPath(shot) };
+                    if (!TryFullPath(shot, arg, out var fullShot, out problem)) return false;
+                    result = result with { ScreenshotPath = fullShot };
                     break;
                 case "--max-frames":
                     if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;
@@ -142,6 +144,22 @@ public sealed record DesktopArguments
             return false;
         }
         return true;
+    }
+
+    private static bool TryFullPath(string path, string name, out string full, out string? problem)
+    {
+        try
+        {
+            full = Path.GetFullPath(path);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            full = string.Empty;
+            problem = $"{name} got an unusable path: {e.Message}";
+            return false;
+        }
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? problem)

@@ -55,7 +55,8 @@ public sealed class RaylibHost : IHost
     /// <summary>Asks the loop to close as the close button does; safe from any thread.</summary>
     public void RequestClose() => _closeRequested = true;
 
-    /// <summary>Opens the window and runs until something closes it. Throws when no window can be opened.</summary>
+    /// <summary>Opens the window and runs until something closes it.</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
     public void Run()
     {
         if (_started) throw new InvalidOperationException("A host runs once.");
@@ -100,12 +101,13 @@ public sealed class RaylibHost : IHost
     private void Open()
     {
         var problem = DisplayProbe.Problem();
-        if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
+        if (problem != null) throw new WindowUnavailableException($"Could not open a window: {problem}.");
+        ListenForSignals();
         RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        InitWindowIn(ScreenshotFolder());
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: the graphics driver refused it.");
+            throw new WindowUnavailableException("Could not open a window: the graphics driver refused it.");
 
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
@@ -117,8 +119,35 @@ public sealed class RaylibHost : IHost
         _fonts = new FontLibrary();
         _renderer = new RaylibRenderer(_fonts);
         Application.UrlOpened += UrlLauncher.Open;
-        ListenForSignals();
         Debug.Log($"Window open at {_width} x {_height}.");
+    }
+
+    /// <summary>Where Raylib's own F12 capture lands, instead of whatever folder the game was started from.</summary>
+    public static string ScreenshotFolder() => Path.Combine(Application.PersistentDataPath, "Screenshots");
+
+    /// <summary>Raylib takes the current folder at start-up as the home of its F12 captures.</summary>
+    private void InitWindowIn(string folder)
+    {
+        var previous = Directory.GetCurrentDirectory();
+        var moved = false;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Debug.LogWarning($"Could not use '{folder}' for screenshots: {e.Message}");
+        }
+        try
+        {
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(previous);
+        }
     }
 
     private void ListenForSignals()
@@ -193,7 +222,7 @@ public sealed class RaylibHost : IHost
         if (_options.QuitAfterScreenshot) RequestClose();
     }
 
-    private static bool Capture(string path)
+    private unsafe bool Capture(string path)
     {
         try
         {
@@ -202,7 +231,16 @@ public sealed class RaylibHost : IHost
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             // Everything drawn so far must reach the back buffer before it is read.
             Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
+            // Read exactly the framebuffer: Raylib's own screen grab scales by the monitor's DPI,
+            // which overruns the buffer when the window itself is not high-DPI.
+            var image = new Image
+            {
+                Data = Rlgl.ReadScreenPixels(_width, _height),
+                Width = _width,
+                Height = _height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             try
             {
                 if (RL.ExportImage(image, full)) return true;
@@ -259,4 +297,10 @@ public sealed class RaylibHost : IHost
         RL.CloseWindow();
         Debug.Log("Window closed.");
     }
+}
+
+/// <summary>No display, or the graphics driver would not give the game a window.</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException(string message) : base(message) { }
 }

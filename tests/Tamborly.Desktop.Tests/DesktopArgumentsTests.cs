@@ -28,6 +28,7 @@ public sealed class DesktopArgumentsTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --dev", "--data-dir")]
     [InlineData("--data-dir=", "--data-dir")]
+    [InlineData("--data-dir saves\0here", "--data-dir")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--max-frames", "--max-frames")]
     [InlineData("--max-frames ten", "ten")]

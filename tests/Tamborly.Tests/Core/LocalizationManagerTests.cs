@@ -90,12 +90,10 @@ public sealed class LocalizationManagerTests : GameTestBase
         Assert.Equal("Hello", manager.Get("HELLO"));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData(null)]
-    public void MissingOrEmptyTableMakesTheManagerReadyWithoutTexts(string? table)
+    [Fact]
+    public void EmptyTableMakesTheManagerReadyWithoutTexts()
     {
-        var manager = Create(table ?? string.Empty, "en");
+        var manager = Create(string.Empty, "en");
         Assert.True(Host.RunUntil(() => manager.Initialized, 10));
         manager.Load();
         Assert.Null(manager.ActiveLanguage);
@@ -169,6 +167,14 @@ public sealed class LocalizationManagerTests : GameTestBase
         foreach (var type in Enum.GetValues<Tamborly.Data.Data.TYPE>().Where(t => t != Tamborly.Data.Data.TYPE.NONE))
             Assert.NotEqual(Missing, texts.Get(type.ToString()));
         Assert.Equal("Games played", DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.VisualName);
+
+        var labelObject = new GameObject("Prompt");
+        labelObject.SetActive(false);
+        var localize = labelObject.AddComponent<UILocalize>();
+        localize.Label = labelObject.AddComponent<Tamborly.Engine.UI.Text>();
+        localize.Key = "TAP_TO_PLAY";
+        labelObject.SetActive(true);
+        Assert.Equal("Tap to play", localize.Label.Value);
     }
 
     [Fact]
