@@ -83,7 +83,7 @@ public sealed class FontLibrary : IDisposable
             using var process = Process.Start(info);
             if (process == null) return null;
             var output = process.StandardOutput.ReadToEndAsync();
-            process.StandardError.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
             // A first run may build the font cache; don't hang the start-up on it for long.
             if (!process.WaitForExit(10_000))
             {

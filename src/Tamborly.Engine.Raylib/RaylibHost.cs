@@ -200,7 +200,7 @@ public sealed class RaylibHost : IHost
         _drawing = true;
         try
         {
-            _renderer!.Draw(_width, _height);
+            _renderer!.Draw(_height);
             TakeScreenshots();
         }
         finally

@@ -43,13 +43,13 @@ public sealed class RaylibRenderer : IDisposable
         else Debug.LogWarning("The lighting shader did not compile; meshes are drawn unlit.");
     }
 
-    public void Draw(int width, int height)
+    public void Draw(int screenHeight)
     {
         var camera = Camera.Main;
         var clear = camera == null ? EngineColor.Black : camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor;
         RL.ClearBackground(ToRaylib(clear with { A = 1f }));
         if (camera != null) DrawWorld(camera);
-        DrawCanvases(height);
+        DrawCanvases(screenHeight);
     }
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -6,7 +6,19 @@ namespace Tamborly.Services;
 /// <summary>Local reminders. Ready once the player's progress is loaded.</summary>
 public sealed class NotificationManager : GenericSingleton<NotificationManager>
 {
+    private readonly List<long> _queuedDailyGifts = new();
+
     public int PermissionRequestCount;
+
+    /// <summary>Fire times (Unix seconds, UTC) queued during the current save-all.</summary>
+    public IReadOnlyList<long> QueuedDailyGifts => _queuedDailyGifts;
+
+    /// <summary>Queues a daily-gift reminder for now plus the given seconds (60 s when none is left).</summary>
+    public void AddDailyGiftNotification(long timeUntilNextReward)
+    {
+        var delay = timeUntilNextReward <= 0 ? 60 : timeUntilNextReward;
+        _queuedDailyGifts.Add(HelperManager.UnixTimeNow(true) + delay);
+    }
     public long PermissionRequestTime;
 
     protected override void OnEnable() => DataManager.OnDataManagerInitialized += OnDataManagerInitialized;

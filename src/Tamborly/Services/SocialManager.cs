@@ -10,4 +10,7 @@ public sealed class SocialManager : GenericSingleton<SocialManager>
         if (Initialized) return;
         Initialized = true;
     }
+
+    /// <summary>No game service on the desktop yet: nobody is signed in.</summary>
+    public bool IsLoggedInToGooglePlay() => false;
 }
