@@ -66,6 +66,15 @@ public sealed class StartupTests : GameTestBase
     }
 
     [Fact]
+    public void GameSceneShowsTextFromTheLocalisationTable()
+    {
+        BootToMain();
+        Host.Step(5); // the interface canvas shows its safe area once configured
+        var subtitle = GameObject.Find("Subtitle")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("The arena is ready. The fighters are on their way!", subtitle.Value);
+    }
+
+    [Fact]
     public void GlobalManagerThatIsNotReadyHoldsStartUp()
     {
         Boot();
