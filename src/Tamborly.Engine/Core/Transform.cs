@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tamborly.Engine.Core;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. The world is left-handed:
+/// +X right, +Y up, +Z forward (away from a camera that has no rotation).
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();

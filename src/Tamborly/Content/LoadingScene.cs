@@ -41,14 +41,10 @@ public static class LoadingScene
 
     private static void BuildLoadingCanvas(LoadingManager loading)
     {
-        var (root, rect, _) = SceneKit.Canvas("LoadingCanvas", 0);
-        var canvas = root.AddComponent<UICanvas>();
-        canvas.Type = UICanvas.TYPE.LOADING;
-        canvas.CanvasRect = rect;
-
-        SceneKit.Image("Background", root.Transform, GameConfig.COLOR_TRANSITION_FULL).Rect!.Stretch();
-        var safe = SceneKit.Rect("SafeArea", root.Transform).Stretch();
-        canvas.SafeAreaRect = safe;
+        var (root, canvas, safe) = SceneKit.GameCanvas<UICanvas>("LoadingCanvas", 0, UICanvas.TYPE.LOADING);
+        var background = SceneKit.Image("Background", root.Transform, GameConfig.COLOR_TRANSITION_FULL);
+        background.Rect!.Stretch();
+        background.Transform.SetSiblingIndex(0); // behind the safe area's content
 
         var title = SceneKit.Text("Title", safe.Transform, GameConfig.GAME_NAME, 150, Color.White, bold: true);
         title.Rect!.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 220));
@@ -66,12 +62,7 @@ public static class LoadingScene
 
     private static UIOverlayCanvas BuildOverlayCanvas()
     {
-        var (root, rect, _) = SceneKit.Canvas("OverlayCanvas", 100);
-        var canvas = root.AddComponent<UIOverlayCanvas>();
-        canvas.Type = UICanvas.TYPE.OVERLAY;
-        canvas.CanvasRect = rect;
-        var safe = SceneKit.Rect("SafeArea", root.Transform).Stretch();
-        canvas.SafeAreaRect = safe;
+        var (root, canvas, _) = SceneKit.GameCanvas<UIOverlayCanvas>("OverlayCanvas", 100, UICanvas.TYPE.OVERLAY);
 
         var overlayImage = SceneKit.Image("Overlay", root.Transform, GameConfig.COLOR_TRANSITION_FULL);
         overlayImage.Rect!.Stretch();

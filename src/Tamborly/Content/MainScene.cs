@@ -55,12 +55,7 @@ public static class MainScene
 
     private static void BuildInterfaceCanvas()
     {
-        var (root, rect, _) = SceneKit.Canvas("InterfaceCanvas", 10);
-        var canvas = root.AddComponent<UICanvas>();
-        canvas.Type = UICanvas.TYPE.UI;
-        canvas.CanvasRect = rect;
-        var safe = SceneKit.Rect("SafeArea", root.Transform).Stretch();
-        canvas.SafeAreaRect = safe;
+        var (_, _, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
         var title = SceneKit.Text("Title", safe.Transform, GameConfig.GAME_NAME, 120, Ink, bold: true);
         title.Rect!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(1000, 200));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Engine.UI;
+using Tamborly.UI;
 
 namespace Tamborly.Content;
 
@@ -32,6 +33,19 @@ internal static class SceneKit
         canvas.MatchWidthOrHeight = 1f;
         var rect = go.AddComponent<RectTransform>().Stretch();
         return (go, rect, canvas);
+    }
+
+    /// <summary>A canvas carrying the game's canvas component of type <typeparamref name="T"/>, with a safe-area rectangle.</summary>
+    public static (GameObject Root, T Canvas, RectTransform SafeArea) GameCanvas<T>(string name, int sortingOrder, UICanvas.TYPE type)
+        where T : UICanvas, new()
+    {
+        var (root, rect, _) = Canvas(name, sortingOrder);
+        var canvas = root.AddComponent<T>();
+        canvas.Type = type;
+        canvas.CanvasRect = rect;
+        var safe = Rect("SafeArea", root.Transform).Stretch();
+        canvas.SafeAreaRect = safe;
+        return (root, canvas, safe);
     }
 
     public static RectTransform Rect(string name, Transform parent)
