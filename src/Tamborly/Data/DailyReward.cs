@@ -11,6 +11,13 @@ public sealed class DailyReward : Reward
 
     public DailyReward(int day, Resource.TYPE resourceType, int amount) : base(resourceType, amount) => Day = day;
 
+    /// <summary>A day that gives an item instead of coins.</summary>
+    public DailyReward(int day, InventoryObject.TYPE inventoryObjectType)
+    {
+        Day = day;
+        InventoryObjectType = inventoryObjectType;
+    }
+
     public override string ToString() =>
-        "[DailyReward], Day: " + Day + ", Claimed: " + Claimed + ", ResourceType: " + ResourceType + ", Amount: " + Amount;
+        "[DailyReward], Day: " + Day + ", Claimed: " + Claimed + ", ResourceType: " + ResourceType + ", Amount: " + Amount + ", InventoryObject: " + InventoryObjectType;
 }

@@ -1,5 +1,7 @@
+using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.Services;
 
 namespace Tamborly.Data;
 
@@ -8,7 +10,7 @@ namespace Tamborly.Data;
 /// calendar and a few scalars. Loads once the save file is open, then announces itself; changes go
 /// through its operations and are written back by the save-all.
 /// </summary>
-public sealed class DataManager : GenericSingleton<DataManager>
+public sealed partial class DataManager : GenericSingleton<DataManager>
 {
     public delegate void DataManagerInitialized();
 
@@ -27,11 +29,14 @@ public sealed class DataManager : GenericSingleton<DataManager>
     private const string TimeSuffix = "time";
 
     /// <summary>The currencies the game uses; one wallet is built per entry.</summary>
-    public Resource[] Resources = { new(Resource.TYPE.COIN, 0) };
+    public Resource[] Resources = WalletsContent.Create();
 
     private List<Wallet> _wallets = new();
     private List<Settings> _settings = new();
     private List<Data> _data = new();
+
+    // No permanent upgrade is defined: the list stays empty and GetUpgrade answers null.
+    private List<Upgrade> _upgrades = new();
     private List<DailyReward> _dailyRewards = new();
     private int _previousDailyReward = -1;
     private long _previousDailyRewardOpenedTime;
@@ -47,7 +52,11 @@ public sealed class DataManager : GenericSingleton<DataManager>
 
     static DataManager()
     {
-        Runtime.Resetting += static () => OnDataManagerInitialized = null;
+        Runtime.Resetting += static () =>
+        {
+            OnDataManagerInitialized = null;
+            OnResourceAmountUpdated = null;
+        };
     }
 
     public IReadOnlyList<DailyReward> DailyRewards => _dailyRewards;
@@ -106,18 +115,9 @@ public sealed class DataManager : GenericSingleton<DataManager>
         _wallets = new List<Wallet>();
         if (Resources != null)
             foreach (var resource in Resources)
-                _wallets.Add(new Wallet(false, 0, resource.DefaultAmount, resource.Type));
+                if (resource != null) _wallets.Add(new Wallet(false, 0, resource.DefaultAmount, resource.Type));
 
-        _dailyRewards = new List<DailyReward>
-        {
-            new(0, Resource.TYPE.COIN, 500),
-            new(1, Resource.TYPE.COIN, 1000),
-            new(2, Resource.TYPE.NONE, 0),
-            new(3, Resource.TYPE.COIN, 2000),
-            new(4, Resource.TYPE.COIN, 4000),
-            new(5, Resource.TYPE.COIN, 6000),
-            new(6, Resource.TYPE.NONE, 0),
-        };
+        _dailyRewards = DailyRewardsCalendar.Create();
     }
 
     /// <summary>The 500 experience levels: level n starts at 15 n (n - 1), but level 3 at 80.</summary>
@@ -187,17 +187,19 @@ public sealed class DataManager : GenericSingleton<DataManager>
         data?.Set(data.Value + _add, createFlyingItems, flyFromTransform);
     }
 
-    // Wallets
+    // Upgrades
 
-    public Wallet? GetWallet(Resource.TYPE resource)
+    public List<Upgrade> GetUpgrades() => _upgrades;
+
+    public Upgrade? GetUpgrade(Upgrade.TYPE type)
     {
-        if (resource == Resource.TYPE.NONE) return null;
-        foreach (var w in _wallets)
-            if (w.ResourceType == resource) return w;
+        if (type == Upgrade.TYPE.NONE) return null;
+        foreach (var u in _upgrades)
+            if (u.Type == type) return u;
         return null;
     }
 
-    public int GetWalletAmount(Resource.TYPE resource) => GetWallet(resource)?.Amount ?? 0;
+    public void SetUpgradeValue(Upgrade.TYPE type, int _value) => GetUpgrade(type)?.Set(_value);
 
     // Loading and saving
 
@@ -208,6 +210,7 @@ public sealed class DataManager : GenericSingleton<DataManager>
 
         foreach (var s in _settings) s.Load();
         foreach (var d in _data) d.Load();
+        foreach (var u in _upgrades) u.Load();
 
         foreach (var wallet in _wallets)
         {
@@ -276,6 +279,9 @@ public sealed class DataManager : GenericSingleton<DataManager>
         if (!Initialized) return;
         var storage = StorageManager.Instance;
 
+        // The reminder is queued here and scheduled by the notification manager, which saves last.
+        if (GetNextDailyReward() != null) NotificationManager.Instance.AddDailyGiftNotification(GetTimeUntilNextDailyReward());
+
         SetDataValue(Data.TYPE.LAST_ONLINE, HelperManager.UnixTimeNow(true));
 
         storage.SaveInt("PreviousDailyReward", _previousDailyReward);
@@ -285,11 +291,13 @@ public sealed class DataManager : GenericSingleton<DataManager>
         storage.SaveLong("PreviousAskForReviewTime", _previousAskForReviewTime);
         storage.SaveBool("ClaimedFreePowerup", _claimedFreePowerup);
         storage.SaveBool("SettingsGooglePlayGamesFirstLogInDisplayed", _settingsGooglePlayGamesFirstLogInDisplayed);
+        _settingsGooglePlayGamesPlayerIsLoggedIn = SocialManager.Instance.IsLoggedInToGooglePlay();
         storage.SaveBool("SettingsGooglePlayGamesPlayerIsLoggedIn", _settingsGooglePlayGamesPlayerIsLoggedIn);
 
         foreach (var wallet in _wallets) storage.SaveInt(GetWalletVariable(wallet.ResourceType), wallet.Amount);
 
         foreach (var s in _settings) s.Save();
         foreach (var d in _data) d.Save();
+        foreach (var u in _upgrades) u.Save();
     }
 }

@@ -4,6 +4,10 @@ namespace Tamborly.Data;
 public class Reward
 {
     private bool _attachedInventoryObject;
+
+    /// <summary>The item given; NONE for a currency reward.</summary>
+    public InventoryObject.TYPE InventoryObjectType;
+
     private Resource.TYPE _resourceType;
     public int Amount;
 

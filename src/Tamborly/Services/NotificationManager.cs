@@ -10,8 +10,13 @@ public sealed class NotificationManager : GenericSingleton<NotificationManager>
 
     public int PermissionRequestCount;
 
+    private readonly List<long> _scheduledDailyGifts = new();
+
     /// <summary>Fire times (Unix seconds, UTC) queued during the current save-all.</summary>
     public IReadOnlyList<long> QueuedDailyGifts => _queuedDailyGifts;
+
+    /// <summary>Reminders handed on by the last save-all. Nothing fires on the desktop yet.</summary>
+    public IReadOnlyList<long> ScheduledDailyGifts => _scheduledDailyGifts;
 
     /// <summary>Queues a daily-gift reminder for now plus the given seconds (60 s when none is left).</summary>
     public void AddDailyGiftNotification(long timeUntilNextReward)
@@ -37,5 +42,9 @@ public sealed class NotificationManager : GenericSingleton<NotificationManager>
         if (!Initialized) return;
         StorageManager.Instance.SaveInt("PermissionRequestCount", PermissionRequestCount);
         StorageManager.Instance.SaveLong("PermissionRequestTime", PermissionRequestTime);
+        // The save-all calls this last: hand on what the others queued and start the next round empty.
+        _scheduledDailyGifts.Clear();
+        _scheduledDailyGifts.AddRange(_queuedDailyGifts);
+        _queuedDailyGifts.Clear();
     }
 }

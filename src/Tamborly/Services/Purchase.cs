@@ -111,41 +111,131 @@ public sealed class Purchase
         ATTRIBUTE_UPGRADE_TREE = 3,
     }
 
-    public TYPE Type;
-    public CATEGORY Category;
+    private TYPE _type;
+    private CATEGORY _category;
+    private string? _sku;
+    private string? _name;
+    private string? _description;
+    private double _price;
 
-    /// <summary>Product identifier; also names the row in advert placements and analytics.</summary>
-    public string? SKU;
-
-    public string? Name;
-    public string? Description;
-
-    /// <summary>Price in units of the paying wallet.</summary>
-    public double Price;
-
-    /// <summary>Sold for real money through a platform store.</summary>
+    /// <summary>Sold for real money through a platform store; no row of this game is.</summary>
     public bool IsHardCurrency;
 
     /// <summary>Paid by watching one rewarded advert.</summary>
     public bool IsVideoAd;
 
+    private Resource.TYPE _resourceType;
+    private string? _currencyCode;
+    private string? _priceDisplay;
+    private Reward[]? _rewards;
+    private int _purchaseCount;
+    private bool _updated;
+    private PurchaseUpgrade[]? _purchaseUpgrades;
+
+    public Purchase() { }
+
+    public Purchase(TYPE type, string sku, CATEGORY category, bool isVideoAd)
+    {
+        _type = type;
+        _sku = sku;
+        _category = category;
+        IsVideoAd = isVideoAd;
+    }
+
+    /// <summary>An item row.</summary>
+    public Purchase(TYPE type, string sku, CATEGORY category, bool isVideoAd, Reward[] rewards)
+        : this(type, sku, category, isVideoAd) => _rewards = rewards;
+
+    /// <summary>An upgrade-tree row.</summary>
+    public Purchase(TYPE type, string sku, CATEGORY category, bool isVideoAd, PurchaseUpgrade[] purchaseUpgrades)
+        : this(type, sku, category, isVideoAd) => _purchaseUpgrades = purchaseUpgrades;
+
+    public Purchase(TYPE type, string sku, string name, string description, Reward[] rewards, int purchaseCount)
+    {
+        _type = type;
+        _sku = sku;
+        _name = name;
+        _description = description;
+        _rewards = rewards;
+        _purchaseCount = purchaseCount;
+        _updated = true;
+    }
+
+    /// <summary>A powerup row.</summary>
+    public Purchase(TYPE type, string sku, double price, Resource.TYPE resource, CATEGORY category, Reward[] rewards)
+    {
+        _type = type;
+        _sku = sku;
+        _price = price;
+        _resourceType = resource;
+        _category = category;
+        _rewards = rewards;
+        _updated = true;
+    }
+
+    /// <summary>A tournament row: every field named.</summary>
+    public Purchase(TYPE type, string sku, string name, string description, double price, Resource.TYPE resource,
+        string? currencyCode, string? priceDisplay, CATEGORY category, Reward[] rewards, int purchaseCount, bool updated)
+    {
+        _type = type;
+        _sku = sku;
+        _name = name;
+        _description = description;
+        _price = price;
+        _resourceType = resource;
+        _currencyCode = currencyCode;
+        _priceDisplay = priceDisplay;
+        _category = category;
+        _rewards = rewards;
+        _purchaseCount = purchaseCount;
+        _updated = updated;
+    }
+
+    public TYPE Type { get => _type; set => _type = value; }
+    public CATEGORY Category { get => _category; set => _category = value; }
+
+    /// <summary>Product identifier; also names the row in advert placements and analytics.</summary>
+    public string? SKU { get => _sku; set => _sku = value; }
+
+    public string? Name { get => _name; set => _name = value; }
+    public string? Description { get => _description; set => _description = value; }
+
+    /// <summary>Price in units of the paying wallet.</summary>
+    public double Price { get => _price; set => _price = value; }
+
+    /// <summary>The price truncated toward zero.</summary>
+    public int PriceInt => (int)_price;
+
     /// <summary>The wallet that pays <see cref="Price"/>.</summary>
-    public Resource.TYPE ResourceType;
+    public Resource.TYPE ResourceType { get => _resourceType; set => _resourceType = value; }
 
     /// <summary>Store currency code of a hard-currency row.</summary>
-    public string? CurrencyCode;
+    public string? CurrencyCode { get => _currencyCode; set => _currencyCode = value; }
 
     /// <summary>Store price text of a hard-currency row.</summary>
-    public string? PriceDisplay;
+    public string? PriceDisplay { get => _priceDisplay; set => _priceDisplay = value; }
 
     /// <summary>What a completed purchase pays out; may be null.</summary>
-    public Reward[]? Rewards;
+    public Reward[]? Rewards { get => _rewards; set => _rewards = value; }
 
     /// <summary>Times bought; for an upgrade tree, the item's current upgrade step.</summary>
-    public int PurchaseCount;
+    public int PurchaseCount { get => _purchaseCount; set => _purchaseCount = value; }
 
-    public bool Updated;
+    public bool Updated { get => _updated; set => _updated = value; }
 
     /// <summary>The price steps of an upgrade tree, in purchase order; null on other rows.</summary>
-    public PurchaseUpgrade[]? PurchaseUpgrades;
+    public PurchaseUpgrade[]? PurchaseUpgrades { get => _purchaseUpgrades; set => _purchaseUpgrades = value; }
+
+    /// <summary>The next step of an upgrade tree; null without steps or once every step is bought.</summary>
+    public PurchaseUpgrade? ActivePurchaseUpgrade()
+    {
+        if (_purchaseUpgrades == null || _purchaseCount < 0 || _purchaseCount >= _purchaseUpgrades.Length) return null;
+        return _purchaseUpgrades[_purchaseCount];
+    }
+
+    /// <summary>The price of the next step; -1 without steps or once every step is bought.</summary>
+    public int ActivePurchaseUpgradePrice() => ActivePurchaseUpgrade()?.Price ?? -1;
+
+    public override string ToString() =>
+        "[Purchase], Type: " + _type + ", Name: " + _name + ", Price: " + _price + ", ResourceType: " + _resourceType;
 }

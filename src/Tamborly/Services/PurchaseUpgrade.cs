@@ -2,9 +2,21 @@ using Tamborly.Data;
 
 namespace Tamborly.Services;
 
-/// <summary>One step of an upgrade tree.</summary>
+/// <summary>The price of one step of an upgrade tree.</summary>
 public sealed class PurchaseUpgrade
 {
-    public Resource.TYPE ResourceType;
+    private Resource.TYPE _resourceType;
     public int Price;
+
+    public PurchaseUpgrade() { }
+
+    public PurchaseUpgrade(int price, Resource.TYPE resourceType)
+    {
+        Price = price;
+        _resourceType = resourceType;
+    }
+
+    public Resource.TYPE ResourceType { get => _resourceType; set => _resourceType = value; }
+
+    public override string ToString() => "[PurchaseUpgrade], ResourceType: " + _resourceType + ", Price: " + Price;
 }

@@ -1,0 +1,24 @@
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+
+namespace Tamborly.Content;
+
+/// <summary>The currencies of the game. Only coins exist; every payer and charger uses them.</summary>
+public static class WalletsContent
+{
+    /// <summary>A new player can pay the first cup's entry (200) and still pick a few powerups.</summary>
+    public const int COIN_DEFAULT_AMOUNT = 300;
+
+    public static Resource[] Create() => new[]
+    {
+        new Resource(Resource.TYPE.COIN, COIN_DEFAULT_AMOUNT)
+        {
+            Sprite = "coin",
+            TextIconFormat = "<sprite name=\"coin\">",
+            DisplayFormat = "{0}",
+            IncreasedDisplayFormat = "+{0}",
+            PoolObjectCount = 20,
+            BackgroundColor = new Color(1f, 0.78f, 0.18f),
+        },
+    };
+}
