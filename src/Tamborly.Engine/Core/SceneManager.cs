@@ -100,7 +100,7 @@ public static class SceneManager
         if (!op.IsLoad)
         {
             Pending.RemoveAt(0);
-            var data = Loaded.FirstOrDefault(s => s.Name == op.SceneName && s.IsUnloading);
+            var data = FindUnloading(op.SceneName);
             if (data != null) UnloadNow(data);
             op.Complete();
             return;
@@ -119,6 +119,14 @@ public static class SceneManager
             foreach (var s in Loaded.ToArray()) UnloadNow(s);
         Build(op.SceneName, !op.Additive || _active == null);
         op.Complete();
+    }
+
+    // A loop, not a lambda: a captured local would cost an allocation on every tick.
+    private static SceneData? FindUnloading(string name)
+    {
+        foreach (var s in Loaded)
+            if (s.Name == name && s.IsUnloading) return s;
+        return null;
     }
 
     private static Scene Build(string name, bool makeActive)
