@@ -35,23 +35,8 @@ public static partial class HelperManager
     }
 
     /// <summary>The camera's viewport point of a world point: x and y from the lower left, z the depth along the view.</summary>
-    public static Vector3 WorldToViewportPoint(Camera camera, Vector3 worldPosition)
-    {
-        var pose = camera.Transform;
-        var d = worldPosition - pose.Position;
-        var depth = Vector3.Dot(d, pose.Forward);
-        var halfHeight = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
-        var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
-        if (MathF.Abs(depth) < 1e-6f) depth = depth < 0 ? -1e-6f : 1e-6f;
-        var x = Vector3.Dot(d, pose.Right) / (depth * halfHeight * aspect);
-        var y = Vector3.Dot(d, pose.Up) / (depth * halfHeight);
-        return new Vector3(0.5f + 0.5f * x, 0.5f + 0.5f * y, depth);
-    }
+    public static Vector3 WorldToViewportPoint(Camera camera, Vector3 worldPosition) => camera.WorldToViewportPoint(worldPosition);
 
     /// <summary>The camera's screen point of a world point, in pixels from the lower left.</summary>
-    public static Vector3 WorldToScreenPoint(Camera camera, Vector3 worldPosition)
-    {
-        var v = WorldToViewportPoint(camera, worldPosition);
-        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
-    }
+    public static Vector3 WorldToScreenPoint(Camera camera, Vector3 worldPosition) => camera.WorldToScreenPoint(worldPosition);
 }
