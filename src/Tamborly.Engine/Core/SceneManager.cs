@@ -110,7 +110,6 @@ public static class SceneManager
         {
             op.Progress = MathF.Min(0.9f, (float)op.FramesRun / LoadFrames * 0.9f);
             if (op.Progress < 0.9f) return;
-            if (!op.AllowSceneActivation) return;
         }
         if (!op.AllowSceneActivation) return;
 
