@@ -56,6 +56,8 @@ public static class Debug
 
     internal static void ClearListeners() => MessageLogged = null;
 
+    internal static void ResetEngineLogging() => EngineLoggingEnabled = true;
+
     private static void Write(LogLevel level, string message)
     {
         MessageLogged?.Invoke(level, message);

@@ -177,8 +177,9 @@ public sealed class GameObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Instantiate(original.GameObject, parent);
-        var index = original.GameObject._components.IndexOf(original);
-        return (T)copy._components[index];
+        // Destroyed components are not copied, so count only the live ones before the original.
+        var index = original.GameObject._components.Where(static c => !c.Destroyed).ToList().IndexOf(original);
+        return index >= 0 && index < copy._components.Count ? (T)copy._components[index] : copy.GetComponent<T>()!;
     }
 
     private static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map)
@@ -225,7 +226,7 @@ public sealed class GameObject
                 var value = field.GetValue(target);
                 if (value == null) continue;
                 if (map.TryGetValue(value, out var mapped)) { field.SetValue(target, mapped); continue; }
-                if (value is Array array && !field.FieldType.GetElementType()!.IsValueType)
+                if (value is Array array && !array.GetType().GetElementType()!.IsValueType)
                 {
                     var copy = (Array)array.Clone();
                     for (var i = 0; i < copy.Length; i++)

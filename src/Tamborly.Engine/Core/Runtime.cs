@@ -228,6 +228,9 @@ public static class Runtime
         Application.Reset();
         UtcClock.Reset();
         GameRandom.Reset();
+        Resources.Reset();
+        Debug.ResetEngineLogging();
+        Platform.AndroidBridge.Current = new Platform.DesktopAndroidBridge();
         Resetting?.Invoke();
     }
 }

@@ -4,6 +4,7 @@ namespace Tamborly.Engine.Core;
 public static class Time
 {
     private static float _timeScale = 1f;
+    private static float _fixedDeltaTime = 1f / 50f;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public static float DeltaTime { get; private set; }
@@ -17,7 +18,11 @@ public static class Time
     public static float UnscaledElapsed { get; private set; }
 
     /// <summary>Seconds of one physics step.</summary>
-    public static float FixedDeltaTime { get; set; } = 1f / 50f;
+    public static float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0 && float.IsFinite(value) ? value : _fixedDeltaTime;
+    }
 
     public static int FrameCount { get; private set; }
 

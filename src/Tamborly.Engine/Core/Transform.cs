@@ -42,7 +42,8 @@ public sealed class Transform
         set
         {
             if (Parent == null) { _localPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse);
+            // A parent scaled to zero has no inverse; keep the local position rather than write NaN.
+            if (!Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse)) return;
             _localPosition = Vector3.Transform(value, inverse);
         }
     }

@@ -33,7 +33,8 @@ public sealed class GameLoop
             Runtime.RunFixedUpdate();
             PhysicsStep?.Invoke(Time.FixedDeltaTime);
         }
-        if (steps == MaxPhysicsStepsPerFrame) _fixedAccumulator = 0;
+        // Drop what is still owed after the cap, so a stall does not snowball.
+        if (steps == MaxPhysicsStepsPerFrame && _fixedAccumulator >= Time.FixedDeltaTime) _fixedAccumulator = 0;
 
         Runtime.RunStarts();
         Runtime.RunUpdate();

@@ -18,6 +18,9 @@ public static class RenderSettings
         AmbientColor = new(0.45f, 0.45f, 0.5f);
         SkyColor = new(0.45f, 0.75f, 1f);
         Fog = false;
+        FogColor = new(0.8f, 0.85f, 0.9f);
+        FogStart = 30f;
+        FogEnd = 120f;
         Shadows = true;
     }
 }

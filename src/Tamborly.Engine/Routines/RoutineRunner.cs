@@ -18,11 +18,11 @@ internal static class RoutineRunner
         var handle = new RoutineHandle(owner, steps);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            Debug.LogWarning($"Routine not started: '{owner.Name}' is inactive.");
+            Debug.Engine(LogLevel.Warning, $"Routine not started: '{owner.Name}' is inactive.");
             handle.IsRunning = false;
             return handle;
         }
-        if (!StepRunner.Step(steps, out handle.Current, "Routine of " + owner.Name))
+        if (!StepRunner.Step(steps, out handle.Current, "Routine of", owner.Name))
         {
             handle.IsRunning = false;
             return handle;
@@ -52,7 +52,7 @@ internal static class RoutineRunner
             if (!r.IsRunning || r.StartFrame == Time.FrameCount) continue;
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsRunning = false; continue; }
             if (!StepRunner.Elapse(ref r.Waited, r.Current, scaledDelta, unscaledDelta)) continue;
-            if (StepRunner.Step(r.Steps, out r.Current, "Routine of " + r.Owner.Name)) r.Waited = 0;
+            if (StepRunner.Step(r.Steps, out r.Current, "Routine of", r.Owner.Name)) r.Waited = 0;
             else r.IsRunning = false;
         }
         Running.RemoveAll(static r => !r.IsRunning);

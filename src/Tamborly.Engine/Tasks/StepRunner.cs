@@ -5,8 +5,8 @@ namespace Tamborly.Engine.Tasks;
 /// <summary>Shared stepping rules for tasks and routines.</summary>
 internal static class StepRunner
 {
-    /// <summary>Runs one step; false when the sequence ended or failed.</summary>
-    public static bool Step(IEnumerator<Wait> steps, out Wait next, string owner)
+    /// <summary>Runs one step; false when the sequence ended or failed. The names are joined only on failure.</summary>
+    public static bool Step(IEnumerator<Wait> steps, out Wait next, string kind, string name)
     {
         try
         {
@@ -18,7 +18,7 @@ internal static class StepRunner
         }
         catch (Exception e)
         {
-            Debug.LogError($"{owner} failed: {e.Message}");
+            Debug.LogError($"{kind} {name} failed: {e.Message}");
             Debug.LogException(e);
         }
         next = default;

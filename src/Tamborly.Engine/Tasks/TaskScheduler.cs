@@ -19,7 +19,7 @@ public static class TaskScheduler
     public static TaskHandle Run(IEnumerator<Wait> task, string? name = null)
     {
         var handle = new TaskHandle(task, name);
-        if (!StepRunner.Step(task, out handle.Current, "Task " + handle.Name))
+        if (!StepRunner.Step(task, out handle.Current, "Task", handle.Name))
         {
             handle.IsRunning = false;
             return handle;
@@ -54,7 +54,7 @@ public static class TaskScheduler
                 if (!t.IsRunning) continue;
                 if (t.StartFrame == Core.Time.FrameCount) continue; // started this frame
                 if (!StepRunner.Elapse(ref t.Waited, t.Current, scaledDelta, unscaledDelta)) continue;
-                if (StepRunner.Step(t.Steps, out t.Current, "Task " + t.Name)) t.Waited = 0;
+                if (StepRunner.Step(t.Steps, out t.Current, "Task", t.Name)) t.Waited = 0;
                 else t.IsRunning = false;
                 if (IsPaused) break;
             }

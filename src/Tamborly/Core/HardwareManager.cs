@@ -48,7 +48,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     private bool _coreHapticsEnabled;
     private bool _continuousVibrationActive;
     private TaskHandle? _taskVibration;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, CS0169
     private bool _facecameraEnabled;
     private long _facecameraRequestTime;
     private bool _microphoneEnabled;

@@ -76,15 +76,13 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     protected override void Start()
     {
         if (_saveSettings == null) Init();
-        var existed = File.Exists(_saveFile);
         _saveFileData = new SaveFile(_saveSettings!);
         if (_saveFileData.LoadResult == SaveFileLoadResult.Damaged)
         {
             // The damaged file was moved aside by the library; start over with a fresh one.
             Debug.LogWarning($"Save file could not be read; kept it as '{_saveFileData.DamagedCopyPath}' and started a new one.");
-            existed = false;
         }
-        if (!existed)
+        if (_saveFileData.LoadResult != SaveFileLoadResult.Loaded)
         {
             _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
             Sync();

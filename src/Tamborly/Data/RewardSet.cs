@@ -28,5 +28,5 @@ public sealed class RewardSet
         return total;
     }
 
-    public override string ToString() => "[RewardSet], Rewards: " + Rewards;
+    public override string ToString() => "[RewardSet], Rewards: " + ContentText.List(Rewards);
 }

@@ -95,6 +95,28 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ParentScaledToZeroLeavesTheChildFinite()
+    {
+        var parent = new GameObject("collapsed");
+        parent.Transform.LocalScale = Vector3.Zero;
+        var child = new GameObject("c");
+        child.Transform.Position = new Vector3(1, 2, 3);
+        child.Transform.SetParent(parent.Transform);
+        Assert.True(float.IsFinite(child.Transform.LocalPosition.X));
+        Assert.True(float.IsFinite(child.Transform.Position.X));
+    }
+
+    [Fact]
+    public void InstantiateCopiesArraysHeldInInterfaceFields()
+    {
+        var template = new GameObject("t");
+        var names = template.AddComponent<Named>();
+        var copy = GameObject.Instantiate(names);
+        Assert.Equal(new[] { "a", "b" }, copy.Names);
+        Assert.NotSame(names.Names, copy.Names);
+    }
+
+    [Fact]
     public void EulerAnglesRoundTrip()
     {
         var go = new GameObject("r");
@@ -162,6 +184,11 @@ public sealed class LifecycleTests
         public List<int> Items = new();
         public bool WasCreated;
         protected override void OnCreate() => WasCreated = true;
+    }
+
+    public sealed class Named : Behaviour
+    {
+        public IReadOnlyList<string> Names = new[] { "a", "b" };
     }
 
     public sealed class Thrower : Behaviour

@@ -7,15 +7,22 @@ namespace Tamborly.Engine.Tests.Hosting;
 public sealed class FrameAllocationTests
 {
     [Fact]
-    public void SteadyFramesAllocateNothing()
+    public void SteadyFramesWithATaskAndARoutineAllocateNothing()
     {
         Runtime.Reset();
         var host = new HeadlessHost();
-        new GameObject("idle").AddComponent<Quiet>();
+        var idle = new GameObject("idle").AddComponent<Quiet>();
+        Tamborly.Engine.Tasks.TaskScheduler.Run(Forever());
+        idle.StartRoutine(Forever());
         host.Step(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(1000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static IEnumerator<Tamborly.Engine.Tasks.Wait> Forever()
+    {
+        while (true) yield return Tamborly.Engine.Tasks.Wait.OneFrame;
     }
 
     private sealed class Quiet : Behaviour

@@ -25,7 +25,7 @@ public sealed class EconomyTests : GameTestBase
     }
 
     private static List<(string Name, object? Value, IDictionary<string, object>? Values)> Analytics() =>
-        AnalyticsManager.Instance.Services.OfType<MemoryAnalyticsService>().Single().Events;
+        AnalyticsManager.Instance.Services.OfType<MemoryAnalyticsService>().Single().Events.ToList();
 
     private static List<IDictionary<string, object>> ResourceEvents(string name) =>
         Analytics().Where(e => e.Name == name).Select(e => e.Values!).ToList();
