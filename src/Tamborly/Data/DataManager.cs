@@ -135,18 +135,6 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
 
     private void OnStorageManagerInitialized() => LoadGameData();
 
-    // Key builders
-
-    public static string GetSettingsVariable(Settings.TYPE type) => GameConfig.SAVE_SETTINGS_PREFIX + GameConfig.SAVE_SEPARATOR + type;
-
-    public static string GetSettingsVariableRequestedTime(Settings.TYPE type) =>
-        GetSettingsVariable(type) + GameConfig.SAVE_SEPARATOR + TimeSuffix;
-
-    public static string GetDataVariable(Data.TYPE type) => GameConfig.SAVE_DATA_PREFIX + GameConfig.SAVE_SEPARATOR + type;
-
-    public static string GetWalletVariable(Resource.TYPE type) => GameConfig.SAVE_WALLET_PREFIX + GameConfig.SAVE_SEPARATOR + type;
-
-    public static string GetWalletVariable(Resource resource) => GetWalletVariable(resource.Type);
 
     // Settings
 
