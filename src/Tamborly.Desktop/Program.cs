@@ -39,8 +39,6 @@ public static class Program
         }
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
 
-        boot();
-
         var mainFrames = 0;
         var host = new RaylibHost(new RaylibHostOptions
         {
@@ -52,6 +50,8 @@ public static class Program
                 return mainFrames >= ScreenshotSettleFrames;
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
+            // The game measures the screen when it starts, so it boots once the window has its real size.
+            OnWindowOpened = boot,
         });
         try
         {

@@ -120,6 +120,7 @@ public sealed class RaylibHost : IHost
         _renderer = new RaylibRenderer(_fonts);
         Application.UrlOpened += UrlLauncher.Open;
         Debug.Log($"Window open at {_width} x {_height}.");
+        _options.OnWindowOpened?.Invoke();
     }
 
     /// <summary>Where Raylib's own F12 capture lands, instead of whatever folder the game was started from.</summary>

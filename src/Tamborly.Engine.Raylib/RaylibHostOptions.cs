@@ -18,4 +18,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Closes the game right after that screenshot was saved (or failed to save).</summary>
     public bool QuitAfterScreenshot { get; init; }
+
+    /// <summary>Runs once the window is open and the screen has its real size, before the first frame.</summary>
+    public Action? OnWindowOpened { get; init; }
 }
