@@ -87,7 +87,14 @@ public sealed class RectTransform : Component
         return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
     }
 
-    public Vector2 Size => new(GetCanvasRect().Width, GetCanvasRect().Height);
+    public Vector2 Size
+    {
+        get
+        {
+            var rect = GetCanvasRect();
+            return new Vector2(rect.Width, rect.Height);
+        }
+    }
 
     private Rect ParentRect()
     {

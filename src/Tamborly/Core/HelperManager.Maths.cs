@@ -8,8 +8,7 @@ public static partial class HelperManager
     private static readonly Vector3 DefaultAngleAxis = new(0, 1, 0);
 
     /// <summary>A point between the bounds; the ratio is clamped to 0..1.</summary>
-    public static float ValueInRange(float rangeMin, float rangeMax, float ratio) =>
-        rangeMin + (rangeMax - rangeMin) * Math.Clamp(ratio, 0f, 1f);
+    public static float ValueInRange(float rangeMin, float rangeMax, float ratio) => MathUtil.Lerp(rangeMin, rangeMax, ratio);
 
     /// <summary>Where the value lies between the bounds; not clamped.</summary>
     public static float RatioInRange(float rangeMin, float rangeMax, float value) =>

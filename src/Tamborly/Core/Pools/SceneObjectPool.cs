@@ -21,8 +21,7 @@ public class SceneObjectPool : GenericPool<GameObject>
         {
             var item = MakeNew();
             if (item == null) break;
-            if (LiveParent != null) item.Transform.SetParent(LiveParent);
-            pool!.Add(item);
+            pool!.Add(item); // made under the parent already
         }
     }
 
