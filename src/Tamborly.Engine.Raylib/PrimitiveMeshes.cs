@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Tamborly.Engine.Rendering;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Tamborly.Engine.Raylib;
 

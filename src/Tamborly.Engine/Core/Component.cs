@@ -59,6 +59,14 @@ public abstract class Component
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>A solid contact began or ended between a collider of this object and another.</summary>
+    protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected virtual void OnCollisionExit(Physics.Collision collision) { }
+
+    /// <summary>A trigger overlap began or ended; <paramref name="other"/> is the other side's collider.</summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+
     /// <summary>Called on a copy made by <see cref="GameObject.Instantiate"/>, before its creation step.</summary>
     protected virtual void OnCloned(Component original) { }
 
@@ -75,6 +83,10 @@ public abstract class Component
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
     internal void CallOnCloned(Component original) => OnCloned(original);
+    internal void CallOnCollisionEnter(Physics.Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnCollisionExit(Physics.Collision collision) => OnCollisionExit(collision);
+    internal void CallOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
     internal Component ShallowCopy()
     {

@@ -225,6 +225,7 @@ public static class Runtime
         Input.InputState.Reset();
         Screen.Reset();
         Rendering.RenderSettings.Reset();
+        Physics.Physics.Reset();
         Application.Reset();
         UtcClock.Reset();
         GameRandom.Reset();

@@ -31,6 +31,7 @@ public sealed class GameLoop
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             Runtime.RunFixedUpdate();
+            Physics.Physics.World.Step(Time.FixedDeltaTime);
             PhysicsStep?.Invoke(Time.FixedDeltaTime);
         }
         // Drop what is still owed after the cap, so a stall does not snowball.

@@ -1,0 +1,7 @@
+namespace Tamborly.Engine.Physics;
+
+public enum ForceMode2D
+{
+    Force,
+    Impulse,
+}
