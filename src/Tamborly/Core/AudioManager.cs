@@ -1,8 +1,9 @@
-using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
 
 namespace Tamborly.Core;
 
-/// <summary>Plays sounds and music. Ready as soon as it is created for now.</summary>
+/// <summary>Plays sounds and music. Silent for now: every play answers that nothing plays.</summary>
 public sealed class AudioManager : GenericSingleton<AudioManager>
 {
     public override void Init()
@@ -10,4 +11,13 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
         if (Initialized) return;
         Initialized = true;
     }
+
+    /// <summary>The object playing the sound, or null when nothing plays.</summary>
+    public GameObject? PlaySound(Sound.TYPE type, float delay = -1f, float pitch = -100f) => null;
+
+    public GameObject? PlaySoundAtPosition(Sound.TYPE type, System.Numerics.Vector3 position) => null;
+
+    public void FadeInMusic(Sound.TYPE soundType) { }
+
+    public void FadeOutMusic() { }
 }
