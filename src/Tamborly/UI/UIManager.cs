@@ -12,6 +12,11 @@ public sealed class UIManager : GenericSingleton<UIManager>
         Initialized = true;
     }
 
+    // The head-up display's recovery meter; the display itself is not in yet.
+    public void ShowRecovery(long maxRecoveryTaps) { }
+
+    public void HideRecovery(bool showMessage) { }
+
     protected override void OnEnable() => UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
 
     protected override void OnDisable() => UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
