@@ -26,7 +26,7 @@ public abstract class GameTestBase : IDisposable
         Debug.MessageLogged += OnLog;
         Host = new HeadlessHost();
         // The stand-in match loop stays off unless a test plays matches from start-up.
-        Match.MatchScaffold.AutoStart = false;
+        Tamborly.Match.MatchScaffold.AutoStart = false;
     }
 
     protected string SavePath => Path.Combine(DataFolder, GameConfig.SAVE_FILE_NAME);
@@ -53,7 +53,7 @@ public abstract class GameTestBase : IDisposable
         Runtime.Reset();
         SceneManager.ClearRegistrations();
         StorageManager.SaveFolderOverride = null;
-        Match.MatchScaffold.AutoStart = true;
+        Tamborly.Match.MatchScaffold.AutoStart = true;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }
