@@ -58,7 +58,7 @@ public static class MainScene
         var arena = new GameObject("Arena");
         game.Arena = arena;
         game.Brush = new Brush();
-        Surface("Ground", new Vector3(0, -0.5f, -2f), new Vector3(11, 1, 11), Color.FromBytes(214, 196, 160), arena.Transform, PhysicsLayers.Ground);
+        Surface("Ground", new Vector3(0, -0.5f, -5f), new Vector3(11, 1, 17), Color.FromBytes(214, 196, 160), arena.Transform, PhysicsLayers.Ground);
         Surface("WallLeft", new Vector3(-6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(255, 138, 101), arena.Transform, PhysicsLayers.Environment);
         Surface("WallRight", new Vector3(6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(100, 181, 246), arena.Transform, PhysicsLayers.Environment);
         Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.FromBytes(226, 218, 236), arena.Transform, PhysicsLayers.Environment);
@@ -93,9 +93,13 @@ public static class MainScene
         hud.Timer = SceneKit.Text("Timer", timerBack.Transform, "60", 72, Color.White, bold: true);
         hud.Timer.Rect!.Stretch();
 
-        hud.Message = SceneKit.Text("Message", safe.Transform, string.Empty, 150, Color.White, bold: true);
-        hud.Message.Rect!.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1040, 220));
-        hud.Message.GameObject.SetActive(false);
+        var banner = SceneKit.Image("MessageBanner", safe.Transform, Color.FromBytes(24, 58, 110, 190), ImageShape.RoundedRectangle);
+        banner.Roundness = 0.3f;
+        banner.Rect!.Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 230));
+        hud.Message = SceneKit.Text("Message", banner.Transform, string.Empty, 140, Color.White, bold: true);
+        hud.Message.Rect!.Stretch();
+        hud.MessageRoot = banner.GameObject;
+        banner.GameObject.SetActive(false);
         hud.SubMessage = SceneKit.Text("SubMessage", safe.Transform, string.Empty, 70, Color.FromBytes(255, 241, 118), bold: true);
         hud.SubMessage.Rect!.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1040, 120));
         hud.SubMessage.GameObject.SetActive(false);

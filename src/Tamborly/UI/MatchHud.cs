@@ -17,6 +17,9 @@ public sealed class MatchHud : Behaviour
     public const int RoundWinDots = 2;
 
     public Text? PlayerName, OpponentName, Timer, Message, SubMessage;
+
+    /// <summary>What is shown and hidden with the centre message (its banner), or the message itself.</summary>
+    public GameObject? MessageRoot;
     public Image? PlayerEnergy, OpponentEnergy;
     public Image[] PlayerRoundWins = Array.Empty<Image>();
     public Image[] OpponentRoundWins = Array.Empty<Image>();
@@ -53,11 +56,11 @@ public sealed class MatchHud : Behaviour
     {
         if (Message == null) return;
         Message.Value = text;
-        Message.GameObject.SetActive(true);
+        (MessageRoot ?? Message.GameObject).SetActive(true);
         _messageLeft = seconds;
     }
 
-    public void HideMessage() => Message?.GameObject.SetActive(false);
+    public void HideMessage() => (MessageRoot ?? Message?.GameObject)?.SetActive(false);
 
     public void ShowSubMessage(string text, float seconds)
     {
