@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Core.Pools;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Services;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamborly.Content;
 using Tamborly.Core;
+using Tamborly.Core.Pools;
 using Tamborly.Engine.Core;
 using Tamborly.Services;
 
