@@ -12,6 +12,11 @@ namespace Tamborly.Engine.Animation;
 /// rotations, so motion passes through every key without a kink. A looping clip's curve wraps round
 /// (a key at the clip's length stands for the key at 0); a clip that does not loop holds its first and
 /// last keys outside them. The keys are fixed once an animator has bound the clip.
+/// <para>
+/// A clip <see cref="RelativeToRest"/> keys each bone against its rest pose (the pose the animator found
+/// it in): a rotation key turns the bone about its own rest axes, a position key offsets its rest position.
+/// Such clips fit any rig with the same bone names, whatever its proportions.
+/// </para>
 /// </remarks>
 public sealed class AnimationClip
 {
@@ -29,6 +34,9 @@ public sealed class AnimationClip
     public string Name { get; }
     public float Length { get; }
     public bool Loop { get; }
+
+    /// <summary>Keys are offsets from each bone's rest pose rather than its local pose outright.</summary>
+    public bool RelativeToRest { get; init; }
 
     /// <summary>The bone paths the clip animates, in the order their keys were added.</summary>
     public IEnumerable<string> BonePaths
@@ -70,11 +78,11 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>The bone's local rotation at <paramref name="time"/> seconds, or null when the clip does not rotate it.</summary>
+    /// <summary>The bone's keyed rotation at <paramref name="time"/> seconds (against the rest pose when <see cref="RelativeToRest"/>), or null when the clip does not rotate it.</summary>
     public Quaternion? SampleRotation(string bonePath, float time) =>
         Find(bonePath)?.Rotations is { } curve ? curve.Sample(WrapTime(time)) : null;
 
-    /// <summary>The bone's local position at <paramref name="time"/> seconds, or null when the clip does not move it.</summary>
+    /// <summary>The bone's keyed position at <paramref name="time"/> seconds (an offset when <see cref="RelativeToRest"/>), or null when the clip does not move it.</summary>
     public Vector3? SamplePosition(string bonePath, float time) =>
         Find(bonePath)?.Positions is { } curve ? curve.Sample(WrapTime(time)) : null;
 

@@ -82,6 +82,12 @@ public sealed class Animator : Component
     /// <summary>The clip a state plays after overrides, or null.</summary>
     public AnimationClip? GetStateClip(string stateName, int layer = 0) => _graph.GetStateClip(stateName, layer);
 
+    /// <summary>
+    /// Finds the bones again and takes the pose they hold now as their rest pose; for a rig whose rest
+    /// pose changed after the animator first found it. Otherwise bones are found on their own.
+    /// </summary>
+    public void Rebind() => _graph.Rebind();
+
     protected override void Update() => _graph.Tick(Time.DeltaTime * Speed, Time.DeltaTime);
 
     private protected override void ResetCopyState() => _graph = _graph.CopyFor(this);

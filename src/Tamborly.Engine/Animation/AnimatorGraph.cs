@@ -262,6 +262,14 @@ internal sealed class AnimatorGraph
         return binding;
     }
 
+    /// <summary>Finds every bone again and takes the pose they hold now as their rest pose.</summary>
+    public void Rebind()
+    {
+        foreach (var bone in _bones) bone.Transform = null;
+        _boundVersion = -1;
+        EnsureBound();
+    }
+
     private void EnsureBound()
     {
         var root = _owner.Transform;
@@ -302,12 +310,14 @@ internal sealed class AnimatorGraph
             if (track.Rotations is { } rotations)
             {
                 var rotation = rotations.Sample(layer.Time);
+                if (clip.RelativeToRest) rotation = _bones[slot].RestRotation * rotation;
                 if ((from & RotationChannel) != 0) rotation = Rotations.Slerp(layer.FromRotations[slot], rotation, weight);
                 bone.LocalRotation = rotation;
             }
             if (track.Positions is { } positions)
             {
                 var position = positions.Sample(layer.Time);
+                if (clip.RelativeToRest) position += _bones[slot].RestPosition;
                 if ((from & PositionChannel) != 0) position = Vector3.Lerp(layer.FromPositions[slot], position, weight);
                 bone.LocalPosition = position;
             }

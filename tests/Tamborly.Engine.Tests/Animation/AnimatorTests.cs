@@ -290,6 +290,30 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AClipRelativeToRestKeysAgainstThePoseTheBonesWereFoundIn()
+    {
+        var nod = new AnimationClip("Nod", 1f) { RelativeToRest = true }
+            .Rotate("Hips/Spine/Head", (0f, new Vector3(20, 0, 0)))
+            .Move("Hips", (0f, new Vector3(0, 0.2f, 0)));
+        _animator.AddState("Nod", nod);
+        _animator.Play("Nod", 0, 0f);
+        Show();
+
+        Near(Euler(-10, 0, 0) * Euler(20, 0, 0), _head.LocalRotation);
+        Near(new Vector3(0, 1.2f, 0), _hips.LocalPosition);
+
+        // A rig given a new rest pose says so, and the clip follows it.
+        _animator.Enabled = false;
+        _hips.LocalPosition = new Vector3(0, 2, 0);
+        _head.LocalRotation = Quaternion.Identity;
+        _animator.Rebind();
+        _animator.Enabled = true;
+        Show();
+        Near(Euler(20, 0, 0), _head.LocalRotation);
+        Near(new Vector3(0, 2.2f, 0), _hips.LocalPosition);
+    }
+
+    [Fact]
     public void ACopiedRigPlaysOnItsOwnBones()
     {
         _animator.Play("Bow", 0, 0.5f);
