@@ -3,7 +3,13 @@ namespace Tamborly.Engine.Animation;
 /// <summary>Replaces clips by name for one animator: a state whose clip is overridden plays the replacement.</summary>
 public sealed class AnimatorOverrideSet
 {
-    private readonly Dictionary<string, AnimationClip> _overrides = new();
+    private readonly Dictionary<string, AnimationClip> _overrides;
+
+    public AnimatorOverrideSet() => _overrides = new Dictionary<string, AnimationClip>();
+
+    /// <summary>A new set that starts with the replacements of <paramref name="source"/> (none for null).</summary>
+    public AnimatorOverrideSet(AnimatorOverrideSet? source) =>
+        _overrides = source == null ? new Dictionary<string, AnimationClip>() : new Dictionary<string, AnimationClip>(source._overrides);
 
     /// <summary>The replacement for clips of that name; setting null removes it. Animators using the set pick a change up on their next pose.</summary>
     public AnimationClip? this[string clipName]

@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Engine.Animation;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -7,6 +8,12 @@ namespace Tamborly.Data;
 /// <summary>Equipping an item and showing it the way its category shows its items.</summary>
 public sealed partial class PoolManager
 {
+    private const string IdleClipName = "Idle";
+    private const string IdleStateName = "Idle";
+
+    /// <summary>The animator picks the layer that holds the state.</summary>
+    private const int AnyLayer = -1;
+
     /// <summary>Equips the item in its category and shows it the way the category shows its items.</summary>
     public void SetInventoryCategorySelectedObject(InventoryCategory.TYPE categoryType, InventoryObject.TYPE inventoryObjectType)
     {
@@ -59,14 +66,24 @@ public sealed partial class PoolManager
                 if (item.ItemMaterial != null) SetMaterial(category, item.ItemMaterial);
                 break;
             case InventoryCategory.FOCUS_BEHAVIOR.SINGLE_FOCUS_OBJECT_CHANGE_ANIMATION:
-                // The idle clip itself is swapped by the animation system once the rig has one.
-                if (category.FocusedObjectAnimator is { IsDestroyed: false } animated)
-                {
-                    animated.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
-                    animated.Transform.LocalEulerAngles = GameConfig.VECTOR3_ZERO;
-                }
+                if (category.FocusedObjectAnimator is { IsDestroyed: false } animator) ShowIdleClip(animator, item.ItemAnimationClip);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A new override set on top of the animator's current one, with the item's clip in the idle slot
+    /// (no clip: the rig's own idle), then the idle state from its start at the rig's origin.
+    /// </summary>
+    private static void ShowIdleClip(Animator animator, AnimationClip? clip)
+    {
+        var overrides = new AnimatorOverrideSet(animator.Overrides);
+        animator.Overrides = overrides;
+        overrides[IdleClipName] = clip;
+        animator.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
+        animator.Transform.LocalEulerAngles = GameConfig.VECTOR3_ZERO;
+        // A rig without an idle state keeps what it plays.
+        if (animator.HasState(IdleStateName, AnyLayer)) animator.Play(IdleStateName, AnyLayer, 0f);
     }
 
     private void UndoFocus(InventoryCategory category)
