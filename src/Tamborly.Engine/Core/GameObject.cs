@@ -21,7 +21,15 @@ public sealed class GameObject
         Runtime.Register(this);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get;
+        set
+        {
+            field = value;
+            Transform.HierarchyChanged();
+        }
+    }
     public Transform Transform { get; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";
