@@ -168,6 +168,9 @@ public sealed class GameObject
 
     public static List<T> FindObjectsByType<T>() where T : class => Runtime.FindAll<T>();
 
+    /// <summary>Fills a caller-owned list (cleared first) with the components of type <typeparamref name="T"/> on active objects, in creation order; returns how many.</summary>
+    public static int FindObjectsByType<T>(List<T> into) where T : class => Runtime.FindAll(into);
+
     public static GameObject? Find(string name) => Runtime.FindObject(name);
 
     /// <summary>Copies an object with its children and components. References inside the copied
