@@ -35,7 +35,7 @@ public static class MainScene
     private static void BuildArena()
     {
         RenderSettings.SkyColor = Sky;
-        RenderSettings.AmbientColor = new Color(0.42f, 0.42f, 0.48f);
+        RenderSettings.AmbientColor = new Color(0.36f, 0.36f, 0.42f);
         var game = GameManager.Instance;
 
         var group = new GameObject("CameraGroup");
@@ -52,16 +52,21 @@ public static class MainScene
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.85f;
+        sun.AddComponent<Light>().Intensity = 0.7f;
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
 
         var arena = new GameObject("Arena");
         game.Arena = arena;
         game.Brush = new Brush();
-        Surface("Ground", new Vector3(0, -0.5f, -5f), new Vector3(11, 1, 17), Color.FromBytes(214, 196, 160), arena.Transform, PhysicsLayers.Ground);
-        Surface("WallLeft", new Vector3(-6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(255, 138, 101), arena.Transform, PhysicsLayers.Environment);
-        Surface("WallRight", new Vector3(6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(100, 181, 246), arena.Transform, PhysicsLayers.Environment);
-        Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.FromBytes(226, 218, 236), arena.Transform, PhysicsLayers.Environment);
+        var ground = Surface("Ground", new Vector3(0, -0.5f, -5f), new Vector3(11, 1, 17), Color.White, arena.Transform, PhysicsLayers.Ground);
+        ground.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Ground(Color.FromBytes(236, 214, 170), Color.FromBytes(255, 255, 255, 230), 11, 17, -2.2f, 2.2f, -13.5f);
+        var pennants = new[] { Color.FromBytes(255, 202, 40), Color.FromBytes(239, 83, 80), Color.FromBytes(66, 165, 245), Color.FromBytes(102, 187, 106) };
+        var left = Surface("WallLeft", new Vector3(-6f, 3.5f, 0), new Vector3(1, 8, 7), Color.White, arena.Transform, PhysicsLayers.Environment);
+        left.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Wall(Color.FromBytes(255, 138, 101), Color.FromBytes(255, 204, 188), pennants, ArenaLooks.FacePlusX);
+        var right = Surface("WallRight", new Vector3(6f, 3.5f, 0), new Vector3(1, 8, 7), Color.White, arena.Transform, PhysicsLayers.Environment);
+        right.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Wall(Color.FromBytes(66, 165, 245), Color.FromBytes(187, 222, 251), pennants, ArenaLooks.FaceMinusX);
+        var back = Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.White, arena.Transform, PhysicsLayers.Environment);
+        back.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Wall(Color.FromBytes(149, 117, 205), Color.FromBytes(225, 215, 245), pennants, ArenaLooks.FaceMinusZ);
 
         new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
     }
