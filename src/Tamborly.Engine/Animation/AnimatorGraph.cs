@@ -50,6 +50,8 @@ internal sealed class AnimatorGraph
             layer.Current = state;
             SwapClip(layer, Effective(clip));
         }
+        // Bones already there are found now, while the rig most likely still stands at rest.
+        EnsureBound();
     }
 
     public bool HasState(string stateName, int layerIndex) => TryFind(stateName, layerIndex, out _, out _);
@@ -272,6 +274,7 @@ internal sealed class AnimatorGraph
 
     private void EnsureBound()
     {
+        if (!_owner.IsAttached) return;
         var root = _owner.Transform;
         if (_boundVersion == Transform.HierarchyVersion && ReferenceEquals(_boundRoot, root)) return;
         _boundRoot = root;
