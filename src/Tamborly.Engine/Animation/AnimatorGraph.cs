@@ -63,6 +63,14 @@ internal sealed class AnimatorGraph
         SyncOverrides(force: true);
     }
 
+    /// <summary>Finds every bone again and takes the pose they hold now as their rest pose.</summary>
+    public void Rebind()
+    {
+        foreach (var bone in _bones) bone.Transform = null;
+        _boundVersion = -1;
+        EnsureBound();
+    }
+
     public AnimatorGraph CopyFor(Animator owner)
     {
         var copy = new AnimatorGraph(owner) { _overrides = _overrides };
@@ -110,8 +118,8 @@ internal sealed class AnimatorGraph
         }
 
         // The fade starts from the pose the bones hold now, whatever put them there.
-        EnsureBound();
         var binding = Bind(clip);
+        EnsureBound();
         for (var s = 0; s < _bones.Count; s++) layer.FromMask[s] = layer.Written[s];
         for (var k = 0; k < binding.Slots.Length; k++) layer.FromMask[binding.Slots[k]] |= binding.Channels[k];
         for (var s = 0; s < _bones.Count; s++)
@@ -262,14 +270,6 @@ internal sealed class AnimatorGraph
             foreach (var layer in _layers) layer?.Grow(_bones.Count);
         }
         return binding;
-    }
-
-    /// <summary>Finds every bone again and takes the pose they hold now as their rest pose.</summary>
-    public void Rebind()
-    {
-        foreach (var bone in _bones) bone.Transform = null;
-        _boundVersion = -1;
-        EnsureBound();
     }
 
     private void EnsureBound()
