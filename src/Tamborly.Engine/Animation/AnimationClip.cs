@@ -55,26 +55,26 @@ public sealed class AnimationClip
     /// <summary>Rotation keys for one bone; times in seconds from the clip's start.</summary>
     public AnimationClip Rotate(string bonePath, params (float Time, Vector3 Euler)[] keys)
     {
-        var track = TrackFor(bonePath, keys.Length);
-        if (track.Rotations != null) throw new InvalidOperationException($"Clip '{Name}' already has rotation keys for '{bonePath}'.");
+        CheckKeyable(bonePath, keys.Length);
+        if (Find(bonePath)?.Rotations != null) throw new InvalidOperationException($"Clip '{Name}' already has rotation keys for '{bonePath}'.");
         var times = new float[keys.Length];
         var values = new Quaternion[keys.Length];
         for (var i = 0; i < keys.Length; i++) (times[i], values[i]) = (keys[i].Time, MathUtil.FromEuler(keys[i].Euler));
         CheckTimes(bonePath, times);
-        track.Rotations = new RotationCurve(times, values, Length, Loop);
+        TrackFor(bonePath).Rotations = new RotationCurve(times, values, Length, Loop);
         return this;
     }
 
     /// <summary>Position keys for one bone, in its parent's space.</summary>
     public AnimationClip Move(string bonePath, params (float Time, Vector3 Position)[] keys)
     {
-        var track = TrackFor(bonePath, keys.Length);
-        if (track.Positions != null) throw new InvalidOperationException($"Clip '{Name}' already has position keys for '{bonePath}'.");
+        CheckKeyable(bonePath, keys.Length);
+        if (Find(bonePath)?.Positions != null) throw new InvalidOperationException($"Clip '{Name}' already has position keys for '{bonePath}'.");
         var times = new float[keys.Length];
         var values = new Vector3[keys.Length];
         for (var i = 0; i < keys.Length; i++) (times[i], values[i]) = (keys[i].Time, keys[i].Position);
         CheckTimes(bonePath, times);
-        track.Positions = new PositionCurve(times, values, Length, Loop);
+        TrackFor(bonePath).Positions = new PositionCurve(times, values, Length, Loop);
         return this;
     }
 
@@ -106,11 +106,15 @@ public sealed class AnimationClip
         return null;
     }
 
-    private BoneTrack TrackFor(string bonePath, int keyCount)
+    private void CheckKeyable(string bonePath, int keyCount)
     {
         ArgumentNullException.ThrowIfNull(bonePath);
         if (Sealed) throw new InvalidOperationException($"Clip '{Name}' is already bound to an animator; add its keys before it plays.");
         if (keyCount == 0) throw new ArgumentException($"Clip '{Name}' needs at least one key for '{bonePath}'.", nameof(bonePath));
+    }
+
+    private BoneTrack TrackFor(string bonePath)
+    {
         var track = Find(bonePath);
         if (track != null) return track;
         track = new BoneTrack(bonePath);

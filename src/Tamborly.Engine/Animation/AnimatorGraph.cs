@@ -50,6 +50,8 @@ internal sealed class AnimatorGraph
             layer.Current = state;
             SwapClip(layer, Effective(clip));
         }
+        // Bones already there are found now, while the rig most likely still stands at rest.
+        EnsureBound();
     }
 
     public bool HasState(string stateName, int layerIndex) => TryFind(stateName, layerIndex, out _, out _);
@@ -59,6 +61,14 @@ internal sealed class AnimatorGraph
     {
         _overrides = overrides;
         SyncOverrides(force: true);
+    }
+
+    /// <summary>Finds every bone again and takes the pose they hold now as their rest pose.</summary>
+    public void Rebind()
+    {
+        foreach (var bone in _bones) bone.Transform = null;
+        _boundVersion = -1;
+        EnsureBound();
     }
 
     public AnimatorGraph CopyFor(Animator owner)
@@ -108,8 +118,8 @@ internal sealed class AnimatorGraph
         }
 
         // The fade starts from the pose the bones hold now, whatever put them there.
-        EnsureBound();
         var binding = Bind(clip);
+        EnsureBound();
         for (var s = 0; s < _bones.Count; s++) layer.FromMask[s] = layer.Written[s];
         for (var k = 0; k < binding.Slots.Length; k++) layer.FromMask[binding.Slots[k]] |= binding.Channels[k];
         for (var s = 0; s < _bones.Count; s++)
@@ -262,16 +272,9 @@ internal sealed class AnimatorGraph
         return binding;
     }
 
-    /// <summary>Finds every bone again and takes the pose they hold now as their rest pose.</summary>
-    public void Rebind()
-    {
-        foreach (var bone in _bones) bone.Transform = null;
-        _boundVersion = -1;
-        EnsureBound();
-    }
-
     private void EnsureBound()
     {
+        if (!_owner.IsAttached) return;
         var root = _owner.Transform;
         if (_boundVersion == Transform.HierarchyVersion && ReferenceEquals(_boundRoot, root)) return;
         _boundRoot = root;

@@ -161,6 +161,19 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void TheRestPoseIsTheOneTheBonesHadWhenTheirStatesWereAdded()
+    {
+        // A ragdoll throws the hips about before the animator's first frame.
+        _hips.LocalPosition = new Vector3(3, 3, 3);
+        _animator.Play("Lean", 0, 0f);
+        Show();
+        _animator.Play("Bow", 0, 0f);
+        Show();
+
+        Near(new Vector3(0, 1, 0), _hips.LocalPosition);
+    }
+
+    [Fact]
     public void ANegativeTimeKeepsThePlayingStatesTimeAndStartsAnyOtherAtZero()
     {
         _animator.Play("Bow", 0, 0.25f);
