@@ -16,6 +16,9 @@ public static class Program
           --screenshot <file.png>    save the window once the main scene has settled
           --quit-after-screenshot    close the game right after that screenshot
           --max-frames <n>           close after n frames (0: no limit)
+          --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
+                                     over the frames after the main scene has settled
+          --no-frame-cap             run as fast as the machine allows (for measuring)
           --dev                      development mode: log to standard error
           --help                     show this text
         """;
@@ -40,6 +43,7 @@ public static class Program
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
 
         var mainFrames = 0;
+        var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames) : null;
         var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = parsed.MaxFrames,
@@ -52,6 +56,8 @@ public static class Program
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
             // The game measures the screen when it starts, so it boots once the window has its real size.
             OnWindowOpened = boot,
+            OnFrameDrawn = stats == null ? null : () => stats.FrameDrawn(SceneManager.GetActiveScene().Name == "Main"),
+            NoFrameCap = parsed.NoFrameCap,
         });
         try
         {
@@ -62,6 +68,7 @@ public static class Program
             errors.WriteLine($"Tamborly: {e.Message}");
             return 1;
         }
+        stats?.Report(output);
 
         if (parsed.ScreenshotPath != null && !host.ScreenshotSaved)
         {
@@ -82,6 +89,8 @@ public sealed record DesktopArguments
     public bool QuitAfterScreenshot { get; init; }
     public int MaxFrames { get; init; }
     public bool ShowHelp { get; init; }
+    public bool FrameStats { get; init; }
+    public bool NoFrameCap { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="problem"/> says what is wrong, in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopArguments result, out string? problem)
@@ -108,6 +117,12 @@ public sealed record DesktopArguments
                     break;
                 case "--quit-after-screenshot":
                     result = result with { QuitAfterScreenshot = true };
+                    break;
+                case "--frame-stats":
+                    result = result with { FrameStats = true };
+                    break;
+                case "--no-frame-cap":
+                    result = result with { NoFrameCap = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out problem)) return false;

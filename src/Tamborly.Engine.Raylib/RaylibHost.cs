@@ -209,6 +209,7 @@ public sealed class RaylibHost : IHost
             _drawing = false;
             RL.EndDrawing();
         }
+        _options.OnFrameDrawn?.Invoke();
     }
 
     private void TakeScreenshots()
@@ -262,7 +263,7 @@ public sealed class RaylibHost : IHost
 
     private void ApplyFrameRate()
     {
-        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        var wanted = _options.NoFrameCap ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted == _frameRate) return;
         _frameRate = wanted;
         RL.SetTargetFPS(wanted);

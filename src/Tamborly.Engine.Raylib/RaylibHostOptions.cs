@@ -21,4 +21,10 @@ public sealed record RaylibHostOptions
 
     /// <summary>Runs once the window is open and the screen has its real size, before the first frame.</summary>
     public Action? OnWindowOpened { get; init; }
+
+    /// <summary>Runs after every frame has been drawn and shown.</summary>
+    public Action? OnFrameDrawn { get; init; }
+
+    /// <summary>Runs as fast as the machine allows instead of at the game's frame rate (for measuring).</summary>
+    public bool NoFrameCap { get; init; }
 }

@@ -59,7 +59,7 @@ public static class RaylibInput
         frame.ScrollDelta = RL.GetMouseWheelMove();
 
         frame.KeysDown.Clear();
-        foreach (var (code, keys) in KeyMap)
+        foreach (var (code, keys) in KeyList)
             foreach (var key in keys)
                 if (RL.IsKeyDown(key))
                 {
@@ -67,9 +67,14 @@ public static class RaylibInput
                     break;
                 }
 
-        var typed = new StringBuilder();
+        // Most frames type nothing: keep them free of allocations.
+        Typed.Clear();
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
-            if (Rune.IsValid(c)) typed.Append(char.ConvertFromUtf32(c));
-        frame.TypedText = typed.ToString();
+            if (Rune.TryCreate(c, out var rune)) Typed.Append(rune.ToString());
+        frame.TypedText = Typed.Length == 0 ? string.Empty : Typed.ToString();
     }
+
+    private static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeyList = KeyMap.Select(p => (p.Key, p.Value)).ToArray();
+
+    private static readonly StringBuilder Typed = new();
 }

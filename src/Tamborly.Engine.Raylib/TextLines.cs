@@ -31,19 +31,25 @@ internal sealed class TextLines
         var key = new Key(text, maxWidth, bold, size);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            var wrapped = TextLayout.Wrap(text, maxWidth, s => RL.MeasureTextEx(font, s, size, spacing).X);
-            var lines = new Line[wrapped.Count];
-            for (var i = 0; i < lines.Length; i++)
-            {
-                var line = wrapped[i];
-                var width = line.Length == 0 ? 0f : RL.MeasureTextEx(font, line, size, spacing).X;
-                lines[i] = new Line(Encoding.UTF8.GetBytes(line + "\0"), width);
-            }
-            entry = new Entry(lines);
+            entry = new Entry(Layout(text, maxWidth, size, font, spacing));
             _entries[key] = entry;
         }
         entry.LastUsed = frame;
         return entry.Lines;
+    }
+
+    // Apart from Get, so that the measuring closure is only made when a text is new.
+    private static Line[] Layout(string text, float maxWidth, float size, Font font, float spacing)
+    {
+        var wrapped = TextLayout.Wrap(text, maxWidth, s => RL.MeasureTextEx(font, s, size, spacing).X);
+        var lines = new Line[wrapped.Count];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = wrapped[i];
+            var width = line.Length == 0 ? 0f : RL.MeasureTextEx(font, line, size, spacing).X;
+            lines[i] = new Line(Encoding.UTF8.GetBytes(line + "\0"), width);
+        }
+        return lines;
     }
 
     /// <summary>Forgets texts that have not been drawn for a while.</summary>

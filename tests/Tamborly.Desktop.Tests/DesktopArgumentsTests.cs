@@ -6,7 +6,7 @@ public sealed class DesktopArgumentsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var ok = DesktopArguments.TryParse(
-            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90" },
+            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--no-frame-cap" },
             out var parsed, out var problem);
 
         Assert.True(ok, problem);
@@ -14,6 +14,19 @@ public sealed class DesktopArgumentsTests
         Assert.Equal(Path.GetFullPath("shots/main.PNG"), parsed.ScreenshotPath);
         Assert.True(parsed.QuitAfterScreenshot);
         Assert.Equal(90, parsed.MaxFrames);
+        Assert.True(parsed.FrameStats);
+        Assert.True(parsed.NoFrameCap);
+    }
+
+    [Fact]
+    public void MeasuringFlagsStandAlone()
+    {
+        Assert.True(DesktopArguments.TryParse(new[] { "--no-frame-cap" }, out var uncapped, out _));
+        Assert.Equal(new DesktopArguments { NoFrameCap = true }, uncapped);
+        Assert.True(DesktopArguments.TryParse(new[] { "--frame-stats" }, out var stats, out _));
+        Assert.Equal(new DesktopArguments { FrameStats = true }, stats);
+        Assert.False(DesktopArguments.TryParse(new[] { "--frame-stat" }, out _, out var problem));
+        Assert.Contains("--frame-stat", problem);
     }
 
     [Fact]

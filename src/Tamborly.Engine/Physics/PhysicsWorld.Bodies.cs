@@ -26,7 +26,8 @@ public sealed partial class PhysicsWorld
         var jitterBody = world.CreateRigidBody();
         var link = new BodyLink(jitterBody);
         jitterBody.Tag = body;
-        jitterBody.AffectedByGravity = body.UseGravity;
+        // Gravity is ours to add: it then acts in the very step it is set, and from a body's first step.
+        jitterBody.AffectedByGravity = false;
         jitterBody.Damping = (0f, 0f);
         var transform = body.Transform;
         jitterBody.Position = transform.Position.ToJitter();
@@ -111,11 +112,6 @@ public sealed partial class PhysicsWorld
         jitterBody.AngularVelocity = JVector.Zero;
         link.KinematicVelocity = link.KinematicAngularVelocity = Vector3.Zero;
         body.ClearForces();
-    }
-
-    internal void ApplyGravityUse(Rigidbody body)
-    {
-        if (body.Link != null) body.Link.Body.AffectedByGravity = body.UseGravity;
     }
 
     internal void AddBody2D(Rigidbody2D body)
@@ -318,6 +314,7 @@ public sealed partial class PhysicsWorld
                     jitterBody.Orientation = rotation.ToJitter();
                 }
                 if (body.HasForces) ApplyForces(body, jitterBody, deltaTime);
+                if (body.UseGravity && (!_allowSleeping || jitterBody.IsActive)) jitterBody.Velocity += (_gravity * deltaTime).ToJitter();
                 jitterBody.Damping = (DampingPerStep(body.Drag, deltaTime), DampingPerStep(body.AngularDrag, deltaTime));
             }
             link.SyncedPosition = position;

@@ -34,8 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!value.IsFinite()) throw new ArgumentException($"Gravity must be finite, not {value}.", nameof(value));
             if (_gravity == value) return;
             _gravity = value;
-            if (_world == null) return;
-            _world.Gravity = value.ToJitter();
+            if (!_allowSleeping) return;
             // Bodies at rest must feel the new pull at once.
             foreach (var body in _bodies)
                 if (!body.IsKinematic) body.Link!.Body.SetActivationState(true);
@@ -171,7 +170,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = _allowSleeping,
             SubstepCount = _substeps,
-            Gravity = _gravity.ToJitter(),
+            Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = new LayerFilter(this),
         };
         _world.SolverIterations = (_solverIterations, _world.SolverIterations.Item2);

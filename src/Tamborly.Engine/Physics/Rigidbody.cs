@@ -13,7 +13,6 @@ public sealed class Rigidbody : Component
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _isKinematic;
-    private bool _useGravity = true;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -68,16 +67,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public bool UseGravity
-    {
-        get => _useGravity;
-        set
-        {
-            if (_useGravity == value) return;
-            _useGravity = value;
-            World?.ApplyGravityUse(this);
-        }
-    }
+    public bool UseGravity { get; set; } = true;
 
     /// <summary>Off: the body's colliders touch nothing, solid or trigger.</summary>
     public bool DetectCollisions { get; set; } = true;

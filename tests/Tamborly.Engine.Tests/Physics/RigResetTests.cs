@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
+
+namespace Tamborly.Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class RigResetTests
+{
+    public RigResetTests() => PhysicsScene.Fresh();
+
+    /// <summary>The rig's reset, frame by frame: physics off, rest pose back, joints re-made, pins, physics on.</summary>
+    [Fact]
+    public void AFallenRiderIsPutBackTogetherAndPinnedAgain()
+    {
+        var rig = new RigScene();
+        var parts = rig.Bodies.Where(b => !b.Name.StartsWith("Loose") && b != rig.Stick).ToList();
+        var rest = parts.Select(p => (p.Transform.LocalPosition, p.Transform.LocalRotation)).ToList();
+        var restWorld = parts.Select(p => p.Transform.Position).ToList();
+        var joints = parts.Select(p => p.GetComponent<CharacterJoint>()).Where(j => j != null).Select(j => (Joint: j!, Body: j!.ConnectedBody)).ToList();
+
+        // Knocked off the stick: the pins go, a blast throws it about.
+        foreach (var part in parts)
+            foreach (var pin in part.GameObject.GetComponents<FixedJoint>()) Component.Destroy(pin);
+        foreach (var part in parts) part.AddExplosionForce(40f, new Vector3(0.3f, 1.5f, 0.2f), 3f, 1f, ForceMode.Impulse);
+        PhysicsScene.Run(120);
+        Assert.True(parts.Any(p => Vector3.Distance(p.Transform.Position, restWorld[parts.IndexOf(p)]) > 1f), "the blast moved nothing");
+
+        // Frame 1: physics off, colliders off, every part back to its rest pose; joints let go.
+        foreach (var part in parts)
+        {
+            part.IsKinematic = true;
+            part.UseGravity = false;
+            part.DetectCollisions = false;
+            part.Velocity = Vector3.Zero;
+            part.AngularVelocity = Vector3.Zero;
+            part.GetComponent<Collider>()!.Enabled = false;
+        }
+        for (var i = 0; i < parts.Count; i++)
+        {
+            parts[i].Transform.LocalPosition = rest[i].LocalPosition;
+            parts[i].Transform.LocalRotation = rest[i].LocalRotation;
+        }
+        foreach (var (joint, _) in joints) joint.ConnectedBody = null;
+        PhysicsScene.Run(1);
+        // Frame 2: joints re-made at the rest pose; colliders back.
+        foreach (var (joint, body) in joints) joint.ConnectedBody = body;
+        foreach (var part in parts) part.GetComponent<Collider>()!.Enabled = true;
+        PhysicsScene.Run(1);
+        // Frame 3: new pins without a body; frame 4: pinned to the stick; frame 5: physics on.
+        var legs = parts.Where(p => p.Name.EndsWith("Leg")).ToList();
+        var pins = legs.Select(l => l.AddComponent<FixedJoint>()).ToList();
+        PhysicsScene.Run(1);
+        foreach (var pin in pins) pin.ConnectedBody = rig.Stick;
+        PhysicsScene.Run(1);
+        foreach (var part in parts)
+        {
+            part.IsKinematic = false;
+            part.UseGravity = true;
+            part.DetectCollisions = true;
+            part.Velocity = Vector3.Zero;
+            part.AngularVelocity = Vector3.Zero;
+        }
+        for (var i = 0; i < parts.Count; i++)
+            Assert.True(Vector3.Distance(parts[i].Transform.Position, restWorld[i]) < 1e-4f, $"{parts[i].Name} is not at rest");
+
+        // It rides again: held on the stick, near its rest pose.
+        for (var i = 0; i < 100; i++)
+        {
+            rig.Drive();
+            PhysicsScene.Run(1);
+        }
+        var stick = rig.Stick.Transform.Position;
+        foreach (var leg in legs)
+            Assert.True(Vector3.Distance(leg.Transform.Position - stick, restWorld[parts.IndexOf(leg)] - new Vector3(0, 1, 0)) < 0.05f, $"{leg.Name} slipped");
+        foreach (var part in parts)
+            Assert.True(Vector3.Distance(part.Transform.Position, stick) < 2.5f, $"{part.Name} at {part.Transform.Position}");
+    }
+}
