@@ -1,19 +1,24 @@
 using System.Diagnostics;
+using System.Numerics;
 using Tamborly;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
+using Tamborly.Match;
 
-// Headless figures: start-up to the game scene, then the idle game scene.
+// Headless figures: start-up to the game scene, then whole matches between two computer-driven
+// fighters at a fixed seed (the player's taps come from a seeded schedule), physics included.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
-var idleFrames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
+var matches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3;
 
 try
 {
+    GameRandom.Seed(1234);
     var host = new HeadlessHost();
     var ready = false;
+    var ended = 0;
     Manager.OnLocalManagersInitialized += () => ready = true;
     var clock = Stopwatch.StartNew();
     TamborlyGame.Boot();
@@ -24,16 +29,41 @@ try
     }
     clock.Stop();
     Console.WriteLine($"start-up: {host.Frames} frames, {clock.Elapsed.TotalMilliseconds:F1} ms to local managers ready");
+    GameManager.OnGameEnded += () => ended++;
 
-    host.Step(600); // let the hand-over finish before measuring
-    GC.Collect();
-    GC.WaitForPendingFinalizers();
-    var before = GC.GetAllocatedBytesForCurrentThread();
+    var taps = new Random(99);
+    var nextTap = 30;
+    long steadyFrames = 0, steadyBytes = 0, frames = 0;
     clock.Restart();
-    host.Step(idleFrames);
+    var start = host.Frames;
+    const int limit = 60 * 60 * 10;
+    while (ended < matches && host.Frames - start < limit * matches)
+    {
+        if (--nextTap <= 0)
+        {
+            host.Tap(new Vector2(270, 480));
+            nextTap = taps.Next(20, 60);
+        }
+        // Allocation is counted over frames spent in play, where nothing should be made.
+        var playing = GlobalManager.Instance.IsPlaying;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        if (playing && GlobalManager.Instance.IsPlaying)
+        {
+            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            steadyFrames++;
+        }
+        frames++;
+    }
     clock.Stop();
-    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"idle Main: {idleFrames} frames, {idleFrames / clock.Elapsed.TotalSeconds:F0} frames/s, {(double)allocated / idleFrames:F1} bytes allocated per frame");
+    if (ended < matches)
+    {
+        Console.Error.WriteLine($"Only {ended} of {matches} matches ended within the frame limit.");
+        return 1;
+    }
+    var simulated = frames / 60.0;
+    Console.WriteLine($"matches: {matches} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
+    Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame");
     return 0;
 }
 finally

@@ -9,6 +9,7 @@ public static class TamborlyGame
 {
     public static void Boot()
     {
+        PhysicsLayers.Configure();
         SceneManager.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         SceneManager.Register(GameConfig.MAIN_SCENE, MainScene.Build);
         SceneManager.LoadScene(GameConfig.LOADING_SCENE);

@@ -25,6 +25,8 @@ public abstract class GameTestBase : IDisposable
         StorageManager.SaveFolderOverride = DataFolder;
         Debug.MessageLogged += OnLog;
         Host = new HeadlessHost();
+        // The stand-in match loop stays off unless a test plays matches from start-up.
+        Tamborly.Match.MatchScaffold.AutoStart = false;
     }
 
     protected string SavePath => Path.Combine(DataFolder, GameConfig.SAVE_FILE_NAME);
@@ -51,6 +53,7 @@ public abstract class GameTestBase : IDisposable
         Runtime.Reset();
         SceneManager.ClearRegistrations();
         StorageManager.SaveFolderOverride = null;
+        Tamborly.Match.MatchScaffold.AutoStart = true;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
 using Tamborly.Engine.Rendering;
+using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.UI;
 
@@ -33,36 +35,112 @@ public static class MainScene
     private static void BuildArena()
     {
         RenderSettings.SkyColor = Sky;
-        RenderSettings.AmbientColor = new Color(0.38f, 0.38f, 0.42f);
+        RenderSettings.AmbientColor = new Color(0.42f, 0.42f, 0.48f);
+        var game = GameManager.Instance;
 
+        var group = new GameObject("CameraGroup");
         var cameraObject = new GameObject("MainCamera");
+        cameraObject.Transform.SetParent(group.Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = Sky;
-        cameraObject.Transform.Position = new Vector3(0, 7f, -26f);
-        cameraObject.Transform.LookAt(new Vector3(0, 3f, 0));
+        game.CameraGroup = group.Transform;
+        game.Camera = cameraObject.Transform;
+        game.CameraComponent = camera;
+        game.CameraInitPositions = new[] { new Vector3(0, 4.6f, -19.5f), new Vector3(0, 4.4f, -18f), new Vector3(0, 4.2f, -16.5f) };
+        game.CameraInitRotation = new Vector3(9f, 0, 0);
+        game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.8f;
+        sun.AddComponent<Light>().Intensity = 0.85f;
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
 
         var arena = new GameObject("Arena");
-        SceneKit.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 7), Color.FromBytes(214, 196, 160), arena.Transform);
-        SceneKit.Box("WallLeft", new Vector3(-6.5f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(255, 138, 101), arena.Transform);
-        SceneKit.Box("WallRight", new Vector3(6.5f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(100, 181, 246), arena.Transform);
-        SceneKit.Box("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(14, 8, 0.5f), Color.FromBytes(226, 218, 236), arena.Transform);
+        game.Arena = arena;
+        game.Brush = new Brush();
+        Surface("Ground", new Vector3(0, -0.5f, -5f), new Vector3(11, 1, 17), Color.FromBytes(214, 196, 160), arena.Transform, PhysicsLayers.Ground);
+        Surface("WallLeft", new Vector3(-6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(255, 138, 101), arena.Transform, PhysicsLayers.Environment);
+        Surface("WallRight", new Vector3(6f, 3.5f, 0), new Vector3(1, 8, 7), Color.FromBytes(100, 181, 246), arena.Transform, PhysicsLayers.Environment);
+        Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.FromBytes(226, 218, 236), arena.Transform, PhysicsLayers.Environment);
+
+        new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
+    }
+
+    /// <summary>A solid, paintable block of the arena.</summary>
+    private static GameObject Surface(string name, Vector3 position, Vector3 scale, Color color, Transform parent, int layer)
+    {
+        var surface = SceneKit.Box(name, position, scale, color, parent);
+        surface.Layer = layer;
+        surface.AddComponent<BoxCollider>();
+        return surface;
     }
 
     private static void BuildInterfaceCanvas()
     {
         var (_, _, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
-        var title = SceneKit.Text("Title", safe.Transform, GameConfig.GAME_NAME, 120, Ink, bold: true);
-        title.Rect!.Place(new Vector2(0.5f, 0.88f), Vector2.Zero, new Vector2(1000, 200));
+        var hud = safe.GameObject.AddComponent<MatchHud>();
+        UIManager.Instance.Hud = hud;
 
-        var subtitle = SceneKit.Text("Subtitle", safe.Transform, string.Empty, 44, Ink);
-        subtitle.Rect!.Place(new Vector2(0.5f, 0.81f), Vector2.Zero, new Vector2(1000, 80));
-        var localize = subtitle.GameObject.AddComponent<UILocalize>();
-        localize.Label = subtitle;
-        localize.Key = "ARENA_WAITING";
+        hud.PlayerName = Label("PlayerName", safe.Transform, new Vector2(0.05f, 0.965f), new Vector2(0, 0.5f), 46, TextAlignment.Left);
+        hud.OpponentName = Label("OpponentName", safe.Transform, new Vector2(0.95f, 0.965f), new Vector2(1, 0.5f), 46, TextAlignment.Right);
+        hud.PlayerEnergy = EnergyBar("Player", safe.Transform, new Vector2(0.05f, 0.93f), new Vector2(0, 0.5f));
+        hud.OpponentEnergy = EnergyBar("Opponent", safe.Transform, new Vector2(0.95f, 0.93f), new Vector2(1, 0.5f));
+        hud.PlayerRoundWins = RoundDots("Player", safe.Transform, new Vector2(0.05f, 0.9f), 1, hud.RoundWinOff);
+        hud.OpponentRoundWins = RoundDots("Opponent", safe.Transform, new Vector2(0.95f, 0.9f), -1, hud.RoundWinOff);
+
+        var timerBack = SceneKit.Image("TimerBack", safe.Transform, Color.FromBytes(24, 58, 110, 200), ImageShape.Circle);
+        timerBack.Rect!.Place(new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(150, 150));
+        hud.Timer = SceneKit.Text("Timer", timerBack.Transform, "60", 72, Color.White, bold: true);
+        hud.Timer.Rect!.Stretch();
+
+        var banner = SceneKit.Image("MessageBanner", safe.Transform, Color.FromBytes(24, 58, 110, 190), ImageShape.RoundedRectangle);
+        banner.Roundness = 0.3f;
+        banner.Rect!.Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 230));
+        hud.Message = SceneKit.Text("Message", banner.Transform, string.Empty, 140, Color.White, bold: true);
+        hud.Message.Rect!.Stretch();
+        hud.MessageRoot = banner.GameObject;
+        banner.GameObject.SetActive(false);
+        hud.SubMessage = SceneKit.Text("SubMessage", safe.Transform, string.Empty, 70, Color.FromBytes(255, 241, 118), bold: true);
+        hud.SubMessage.Rect!.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1040, 120));
+        hud.SubMessage.GameObject.SetActive(false);
+
+        var hint = SceneKit.Text("Hint", safe.Transform, string.Empty, 48, Ink);
+        hint.Rect!.Place(new Vector2(0.5f, 0.04f), Vector2.Zero, new Vector2(1000, 80));
+        var localize = hint.GameObject.AddComponent<UILocalize>();
+        localize.Label = hint;
+        localize.Key = "TAP_TO_THROW";
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, float size, TextAlignment alignment)
+    {
+        var text = SceneKit.Text(name, parent, string.Empty, size, Ink, bold: true);
+        text.Alignment = alignment;
+        text.Rect!.Place(anchor, Vector2.Zero, new Vector2(380, 70));
+        text.Rect.Pivot = pivot;
+        return text;
+    }
+
+    private static Image EnergyBar(string side, Transform parent, Vector2 anchor, Vector2 pivot)
+    {
+        var back = SceneKit.Image(side + "EnergyBack", parent, Color.FromBytes(24, 58, 110, 170), ImageShape.RoundedRectangle);
+        back.Rect!.Place(anchor, Vector2.Zero, new Vector2(380, 44));
+        back.Rect.Pivot = pivot;
+        var fill = SceneKit.Image(side + "Energy", back.Transform, Color.FromBytes(102, 220, 110), ImageShape.RoundedRectangle);
+        fill.Rect!.Stretch();
+        fill.Rect.OffsetMin = new Vector2(6, 6);
+        fill.Rect.OffsetMax = new Vector2(-6, -6);
+        return fill;
+    }
+
+    private static Image[] RoundDots(string side, Transform parent, Vector2 anchor, int direction, Color off)
+    {
+        var dots = new Image[MatchHud.RoundWinDots];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var dot = SceneKit.Image(side + "RoundWin" + i, parent, off, ImageShape.Circle);
+            dot.Rect!.Place(anchor, new Vector2(direction * (22 + i * 56), 0), new Vector2(44, 44));
+            dots[i] = dot;
+        }
+        return dots;
     }
 }

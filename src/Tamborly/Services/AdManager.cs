@@ -38,6 +38,13 @@ public sealed class AdManager : GenericSingleton<AdManager>
         OnInitializeCompleted?.Invoke();
     }
 
+    // Interstitials are not in yet: none is ever ready, so rounds follow each other directly.
+    public bool IsInterstitialAdAvailable() => false;
+
+    public bool OkToShowInterstitialAds() => false;
+
+    public void ShowInterstitialAd(string placement) { }
+
     /// <summary>Raised by the advert display when an interstitial or rewarded advert opens.</summary>
     internal static void RaiseAdDisplayStarted() => OnAdDisplayStarted?.Invoke();
 

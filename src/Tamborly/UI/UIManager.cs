@@ -1,10 +1,12 @@
 using Tamborly.Core;
+using Tamborly.Characters;
 using Tamborly.Engine.Core;
+using Tamborly.Match;
 
 namespace Tamborly.UI;
 
 /// <summary>The screen flow. For now it reveals the game scene once its interface canvas is configured.</summary>
-public sealed class UIManager : GenericSingleton<UIManager>
+public sealed partial class UIManager : GenericSingleton<UIManager>
 {
     public override void Init()
     {
@@ -17,9 +19,23 @@ public sealed class UIManager : GenericSingleton<UIManager>
 
     public void HideRecovery(bool showMessage) { }
 
-    protected override void OnEnable() => UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
+    protected override void OnEnable()
+    {
+        UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
+        GameManager.OnGameInitCompleted += OnMatchInitCompleted;
+        GameManager.OnGameStarted += OnMatchGameStarted;
+        CharacterScript.OnCharacterDied += OnMatchCharacterDied;
+        CharacterScript.OnCharacterEnergyUpdated += OnMatchEnergyUpdated;
+    }
 
-    protected override void OnDisable() => UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
+    protected override void OnDisable()
+    {
+        UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
+        GameManager.OnGameInitCompleted -= OnMatchInitCompleted;
+        GameManager.OnGameStarted -= OnMatchGameStarted;
+        CharacterScript.OnCharacterDied -= OnMatchCharacterDied;
+        CharacterScript.OnCharacterEnergyUpdated -= OnMatchEnergyUpdated;
+    }
 
     private void OnCanvasConfigUpdated(UICanvas uiCanvas)
     {

@@ -70,8 +70,8 @@ public sealed class StartupTests : GameTestBase
     {
         BootToMain();
         Host.Step(5); // the interface canvas shows its safe area once configured
-        var subtitle = GameObject.Find("Subtitle")!.GetComponent<Engine.UI.Text>()!;
-        Assert.Equal("The arena is ready. The fighters are on their way!", subtitle.Value);
+        var hint = GameObject.Find("Hint")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Tap to throw!", hint.Value);
     }
 
     [Fact]

@@ -1,0 +1,207 @@
+using System.Globalization;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Tasks;
+using Tamborly.Services;
+using Tamborly.UI;
+
+namespace Tamborly.Match;
+
+public sealed partial class GameManager
+{
+    /// <summary>Prepares a match: rounds, both fighters, the arena. Refused while a set-up runs.</summary>
+    public void InitGame(bool reset)
+    {
+        if (IsState(MANAGER_STATE.INITIALIZING_GAME)) return;
+        SetState(MANAGER_STATE.INITIALIZING_GAME, true);
+        SetState(MANAGER_STATE.PLAYING, false);
+        OnGameInitStarted?.Invoke();
+        _taskInit = TaskScheduler.Run(InitGameTimer(reset), nameof(InitGameTimer));
+    }
+
+    private IEnumerator<Wait> InitGameTimer(bool reset)
+    {
+        var tournament = TournamentManager.Instance.ActiveTournament;
+        Round = 1;
+        if (tournament == null || tournament.Match > MATCHES_WITH_ONE_ROUND)
+        {
+            _maxRounds = 3;
+            _roundsToWin = (int)MathF.Ceiling(_maxRounds * 0.5f);
+        }
+        else
+        {
+            _maxRounds = 1;
+            _roundsToWin = 1;
+        }
+        _hits = 0;
+
+        if (PlayerScript != null)
+        {
+            PlayerScript.Setup();
+            PlayerScript.SetupGameState();
+        }
+        if (OpponentScript != null)
+        {
+            OpponentScript.Setup();
+            OpponentScript.SetupGameState();
+        }
+        TournamentManager.Instance.ActivateMatchEnvironment();
+        Arena?.SetActive(true);
+
+        yield return Wait.OneFrame;
+        SetState(MANAGER_STATE.INITIALIZING_GAME, false);
+        OnGameInitCompleted?.Invoke();
+    }
+
+    /// <summary>Prepares the tutorial match against the coach.</summary>
+    public void InitTutorialGame()
+    {
+        if (IsState(MANAGER_STATE.INITIALIZING_GAME)) return;
+        SetState(MANAGER_STATE.INITIALIZING_GAME, true);
+        SetState(MANAGER_STATE.PLAYING, false);
+        OnGameInitStarted?.Invoke();
+        _taskInit = TaskScheduler.Run(InitTutorialGameTimer(), nameof(InitTutorialGameTimer));
+    }
+
+    private IEnumerator<Wait> InitTutorialGameTimer()
+    {
+        Round = 1;
+        _roundsToWin = 1;
+        _hits = 0;
+        if (PlayerScript != null)
+        {
+            PlayerScript.SetupTutorial();
+            PlayerScript.SetupTutorialState();
+        }
+        if (OpponentScript != null)
+        {
+            OpponentScript.SetupTutorial();
+            OpponentScript.SetupTutorialState();
+        }
+        Arena?.SetActive(true);
+
+        yield return Wait.OneFrame;
+        SetState(MANAGER_STATE.INITIALIZING_GAME, false);
+        OnGameInitCompleted?.Invoke();
+    }
+
+    /// <summary>Gameplay camera, hit count cleared, then the round message (which starts play when it has shown).</summary>
+    public void StartRound()
+    {
+        InitGameplayCamera();
+        _hits = 0;
+        UIManager.Instance.ShowRoundMessage(Round, _maxRounds);
+    }
+
+    public void StartGame()
+    {
+        SetState(MANAGER_STATE.PLAYING, true);
+        GlobalManager.Instance.State = STATE.GAMEPLAY_PLAYING;
+        gameContinue = GAME_CONTINUE.NONE;
+        gameMode = GAME_MODE.MODE_1;
+        OnGameStarted?.Invoke();
+    }
+
+    /// <summary>The round clock ran out: after 3 s the side with more energy takes the round (a tie goes to the player).</summary>
+    public void RoundTimeUp()
+    {
+        var global = GlobalManager.Instance;
+        if (global.State == STATE.GAMEPLAY_ENDING) return;
+        global.State = STATE.GAMEPLAY_ENDING;
+        OnGameEnding?.Invoke();
+        _taskMatchEnd = TaskScheduler.Run(RoundEndTimer(true), nameof(RoundEndTimer));
+    }
+
+    private IEnumerator<Wait> RoundEndTimer(bool timeUp)
+    {
+        yield return Wait.Seconds(3f);
+
+        var player = PlayerCharacter;
+        var opponent = OpponentCharacter;
+        if (!TutorialManager.Instance.TutorialCompleted)
+        {
+            TutorialManager.Instance.NextPhase();
+            PlayerScript?.WinAnimation();
+            ShowConfetti();
+            UIManager.Instance.ShowWinMessage();
+            AudioManager.Instance.PlaySound(Sound.TYPE.GAME_WIN);
+        }
+        else
+        {
+            if (timeUp && player != null && opponent != null)
+            {
+                var playerTakes = player.Energy >= opponent.Energy;
+                if (playerTakes) player.RoundWins++;
+                else opponent.RoundWins++;
+                UIManager.Instance.AddRoundWin(playerTakes, 0.1f);
+            }
+
+            if ((player?.RoundWins ?? 0) < _roundsToWin && (opponent?.RoundWins ?? 0) < _roundsToWin)
+            {
+                var played = (player?.RoundWins ?? 0) + (opponent?.RoundWins ?? 0);
+                var ads = AdManager.Instance;
+                if (TournamentManager.Instance.OkToShowRoundEndAd(player?.RoundWins ?? 0, opponent?.RoundWins ?? 0)
+                    && ads.IsInterstitialAdAvailable()
+                    && ads.OkToShowInterstitialAds()
+                    && !IsState(MANAGER_STATE.WAITING_FOR_AD_END))
+                {
+                    SetState(MANAGER_STATE.WAITING_FOR_AD_END, true);
+                    ads.ShowInterstitialAd("Interstitial After Round " + played.ToString(CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    ContinueToNextRound();
+                }
+                yield break;
+            }
+
+            if (PlayerWonMatch)
+            {
+                PlayerScript?.WinAnimation();
+                ShowConfetti();
+                UIManager.Instance.ShowWinMessage();
+                AudioManager.Instance.PlaySound(Sound.TYPE.GAME_WIN);
+            }
+            else
+            {
+                OpponentScript?.WinAnimation();
+                AudioManager.Instance.PlaySound(Sound.TYPE.GAME_LOSE);
+            }
+        }
+
+        AudioManager.Instance.FadeOutMusic();
+        yield return Wait.Seconds(4f);
+        OnGameEnded?.Invoke();
+    }
+
+    private void ContinueToNextRound()
+    {
+        Round++;
+        UIManager.Instance.RefreshGameplayUI();
+        PlayerScript?.SetupGameState();
+        OpponentScript?.SetupGameState();
+        StartRound();
+    }
+
+    private void OnAdDisplayEnded()
+    {
+        if (!IsState(MANAGER_STATE.WAITING_FOR_AD_END)) return;
+        SetState(MANAGER_STATE.WAITING_FOR_AD_END, false);
+        ContinueToNextRound();
+    }
+
+    /// <summary>The powerup chosen before a match: NONE clears the player's powerup.</summary>
+    public void OnSelectedPowerupUpdated(InventoryObject.TYPE type)
+    {
+        var player = PlayerCharacter;
+        if (type == InventoryObject.TYPE.NONE)
+        {
+            if (player != null) player.Powerup = null;
+            return;
+        }
+        var item = PoolManager.Instance.GetInventoryObject(type);
+        if (item == null || player == null) return;
+        player.Powerup = item;
+        UIManager.Instance.RefreshPlayerPowerups(item);
+    }
+}
