@@ -53,7 +53,13 @@ public sealed class FontLibrary : IDisposable
 
     public Font Get(bool bold, float pixelSize)
     {
-        var size = AtlasSizes.FirstOrDefault(s => s >= pixelSize, AtlasSizes[^1]);
+        var size = AtlasSizes[^1];
+        foreach (var candidate in AtlasSizes)
+        {
+            if (candidate < pixelSize) continue;
+            size = candidate;
+            break;
+        }
         if (_loaded.TryGetValue((bold, size), out var font)) return font;
         font = Load(bold ? BoldFile : RegularFile, size);
         _loaded[(bold, size)] = font;

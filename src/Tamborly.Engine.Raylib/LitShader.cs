@@ -5,9 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace Tamborly.Engine.Raylib;
 
 /// <summary>
-/// Per-pixel lighting for the primitives: ambient plus up to four directional lights, two-sided
-/// (a face seen from behind is lit as if it faced the viewer), optional linear fog, or unlit.
-/// GLSL 330, which every desktop driver down to Mesa's software renderer speaks.
+/// Per-pixel lighting for the meshes: a sky-to-ground ambient, up to four directional lights with
+/// a soft wrap, a glossy highlight, a faint rim so shapes stand out from the background, a texture
+/// tinted by the material colour, and linear fog; or unlit. Two-sided (a face seen from behind is lit
+/// as if it faced the viewer). GLSL 330, which every desktop driver down to Mesa's software renderer speaks.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -16,16 +17,20 @@ internal sealed class LitShader : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,51 +39,72 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         uniform int lightCount;
         uniform vec3 lightDirs[4];
         uniform vec3 lightColors[4];
         uniform float unlit;
+        uniform float gloss;
         uniform float fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 toView = viewPos - fragPosition;
+            vec3 v = normalize(toView);
             vec3 n = normalize(fragNormal);
             if (dot(n, toView) < 0.0) n = -n;
-            vec3 light = ambient;
+
+            // Sky light from above, a dimmer bounce from the ground, so shaded sides never go black.
+            vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
+            vec3 shine = vec3(0.0);
+            float shininess = mix(8.0, 90.0, gloss);
             for (int i = 0; i < 4; i++)
             {
                 if (i >= lightCount) break;
-                light += lightColors[i] * max(dot(n, -lightDirs[i]), 0.0);
+                vec3 l = -lightDirs[i];
+                float wrap = max((dot(n, l) + 0.2) / 1.2, 0.0);
+                light += lightColors[i] * wrap;
+                vec3 h = normalize(l + v);
+                shine += lightColors[i] * gloss * 0.7 * pow(max(dot(n, h), 0.0), shininess) * step(0.0, dot(n, l));
             }
-            vec3 rgb = mix(colDiffuse.rgb * light, colDiffuse.rgb, unlit);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            light += ambientSky * rim * 0.35;
+
+            vec3 lit = albedo.rgb * light + shine;
+            vec3 rgb = mix(lit, albedo.rgb, unlit);
             if (fogOn > 0.5)
             {
                 float span = max(fogRange.y - fogRange.x, 0.0001);
                 float keep = clamp((fogRange.y - length(toView)) / span, 0.0, 1.0);
                 rgb = mix(fogColor, rgb, keep);
             }
-            finalColor = vec4(rgb, colDiffuse.a);
+            finalColor = vec4(rgb, albedo.a);
         }
         """;
 
-    private readonly int _viewPos, _ambient, _lightCount, _lightDirs, _lightColors, _unlit, _fogOn, _fogColor, _fogRange;
+    private readonly int _viewPos, _ambientSky, _ambientGround, _lightCount, _lightDirs, _lightColors, _unlit, _gloss, _uvTransform, _fogOn, _fogColor, _fogRange;
 
     public LitShader()
     {
         Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewPos = RL.GetShaderLocation(Shader, "viewPos");
-        _ambient = RL.GetShaderLocation(Shader, "ambient");
+        _ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
         _lightCount = RL.GetShaderLocation(Shader, "lightCount");
         _lightDirs = RL.GetShaderLocation(Shader, "lightDirs");
         _lightColors = RL.GetShaderLocation(Shader, "lightColors");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _gloss = RL.GetShaderLocation(Shader, "gloss");
+        _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _fogOn = RL.GetShaderLocation(Shader, "fogOn");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogRange = RL.GetShaderLocation(Shader, "fogRange");
@@ -99,7 +125,8 @@ internal sealed class LitShader : IDisposable
         directions[..count].CopyTo(dirs);
         colors[..count].CopyTo(cols);
         RL.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientSky, ambient * 1.15f, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientGround, ambient * 0.6f, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         RL.SetShaderValueV(Shader, _lightDirs, dirs, ShaderUniformDataType.Vec3, MaxLights);
         RL.SetShaderValueV(Shader, _lightColors, cols, ShaderUniformDataType.Vec3, MaxLights);
@@ -108,9 +135,13 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetUnlit(bool unlit)
+    /// <summary>The per-object part: unlit or lit, how glossy, and which patch of the texture the mesh's coordinates cover.</summary>
+    public void SetSurface(bool unlit, float glossiness, Vector2 textureScale, Vector2 textureOffset)
     {
-        if (IsValid) RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!IsValid) return;
+        RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _gloss, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _uvTransform, new Vector4(textureScale, textureOffset.X, textureOffset.Y), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

@@ -3,8 +3,8 @@ using Tamborly.Engine.Rendering;
 
 namespace Tamborly.Engine.Raylib;
 
-/// <summary>Vertices, normals and triangle indices of one primitive, in the engine's own axes.</summary>
-public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices)
+/// <summary>Vertices, normals, texture coordinates and triangle indices of one primitive, in the engine's own axes.</summary>
+public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices)
 {
     public int TriangleCount => Indices.Length / 3;
 }
@@ -12,20 +12,44 @@ public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] I
 /// <summary>
 /// Builds the engine's primitives: each fits a 1 x 1 x 1 box centred on the origin, except the
 /// plane (10 x 10 on XZ, facing up) and the quad (1 x 1 on XY, facing -Z). The capsule is half
-/// as wide as it is tall.
+/// as wide as it is tall; the cone stands on its base at y = -0.5.
 /// </summary>
+/// <remarks>
+/// Texture coordinates follow the paint canvas's layout, so paint stamped at a point shows there:
+/// the cube's faces in a 3 x 2 grid (+X, -X, +Y along the bottom row; -Y, +Z, -Z along the top), each
+/// upright as seen from outside (sides with +Y up, top and bottom with +Z up); turned shapes with u once
+/// round from +X towards +Z and v from bottom to top (in angle on the sphere, in length on the capsule);
+/// the cylinder's and the cone's sides in the lower half, their caps as discs in the upper half
+/// (top cap left, bottom cap right); the plane seen from above and the quad from -Z, u along +X.
+/// </remarks>
 public static class PrimitiveGeometry
 {
     public const float CapsuleRadius = 0.25f;
 
+    /// <summary>Faces in texture-cell order, each with its outward normal and its right and up directions seen from outside.</summary>
+    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] CubeFaces =
+    {
+        (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (-Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+    };
+
+    /// <summary>The built-in shapes; <see cref="PrimitiveMesh.Custom"/> draws the renderer's own mesh instead.</summary>
+    public static bool IsBuiltIn(PrimitiveMesh mesh) => mesh is >= PrimitiveMesh.Cube and <= PrimitiveMesh.Cone;
+
     public static MeshData Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, 16, 24),
-        PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 8, 24),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 24),
-        PrimitiveMesh.Plane => Rectangle(Vector3.Zero, new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
-        PrimitiveMesh.Quad => Rectangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+        PrimitiveMesh.Sphere => Sphere(0.5f, 20, 32),
+        PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 10, 32),
+        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 32),
+        PrimitiveMesh.Cone => Cone(0.5f, 1f, 32),
+        PrimitiveMesh.Plane => Rectangle(new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
+        PrimitiveMesh.Quad => Rectangle(Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+        PrimitiveMesh.Custom => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "A custom renderer draws its own mesh; there is no built-in one."),
         _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Unknown primitive."),
     };
 
@@ -33,12 +57,14 @@ public static class PrimitiveGeometry
     {
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector3> Normals = new();
+        public readonly List<Vector2> Uvs = new();
         public readonly List<ushort> Indices = new();
 
-        public int Add(Vector3 position, Vector3 normal)
+        public int Add(Vector3 position, Vector3 normal, Vector2 uv)
         {
             Positions.Add(position);
             Normals.Add(Vector3.Normalize(normal));
+            Uvs.Add(uv);
             return Positions.Count - 1;
         }
 
@@ -52,36 +78,37 @@ public static class PrimitiveGeometry
             Indices.Add((ushort)c);
         }
 
-        public MeshData ToMesh() => new(Positions.ToArray(), Normals.ToArray(), Indices.ToArray());
+        public MeshData ToMesh() => new(Positions.ToArray(), Normals.ToArray(), Uvs.ToArray(), Indices.ToArray());
     }
 
     private static MeshData Cube()
     {
         var b = new Builder();
-        Vector3[] axes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
-        foreach (var n in axes)
+        var cell = new Vector2(1f / 3f, 0.5f);
+        for (var face = 0; face < CubeFaces.Length; face++)
         {
-            // Two axes across the face, each half a unit long.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var centre = n * 0.5f;
-            var i0 = b.Add(centre - u * 0.5f - v * 0.5f, n);
-            var i1 = b.Add(centre + u * 0.5f - v * 0.5f, n);
-            var i2 = b.Add(centre + u * 0.5f + v * 0.5f, n);
-            var i3 = b.Add(centre - u * 0.5f + v * 0.5f, n);
+            var (n, right, up) = CubeFaces[face];
+            var corner = new Vector2(face % 3, face / 3) * cell;
+            int Corner(float s, float t) => b.Add(n * 0.5f + right * (s - 0.5f) + up * (t - 0.5f), n, corner + new Vector2(s, t) * cell);
+            var i0 = Corner(0, 0);
+            var i1 = Corner(1, 0);
+            var i2 = Corner(1, 1);
+            var i3 = Corner(0, 1);
             b.Triangle(i0, i1, i2, n);
             b.Triangle(i0, i2, i3, n);
         }
         return b.ToMesh();
     }
 
-    private static MeshData Rectangle(Vector3 centre, Vector3 across, Vector3 up, Vector3 normal)
+    /// <summary>A flat rectangle centred on the origin; u runs along <paramref name="across"/>, v along <paramref name="up"/>.</summary>
+    private static MeshData Rectangle(Vector3 across, Vector3 up, Vector3 normal)
     {
         var b = new Builder();
-        var i0 = b.Add(centre - across * 0.5f - up * 0.5f, normal);
-        var i1 = b.Add(centre + across * 0.5f - up * 0.5f, normal);
-        var i2 = b.Add(centre + across * 0.5f + up * 0.5f, normal);
-        var i3 = b.Add(centre - across * 0.5f + up * 0.5f, normal);
+        int Corner(float s, float t) => b.Add(across * (s - 0.5f) + up * (t - 0.5f), normal, new Vector2(s, t));
+        var i0 = Corner(0, 0);
+        var i1 = Corner(1, 0);
+        var i2 = Corner(1, 1);
+        var i3 = Corner(0, 1);
         b.Triangle(i0, i1, i2, normal);
         b.Triangle(i0, i2, i3, normal);
         return b.ToMesh();
@@ -90,31 +117,35 @@ public static class PrimitiveGeometry
     private static MeshData Sphere(float radius, int rings, int slices)
     {
         var b = new Builder();
-        AddLatheRows(b, Enumerable.Range(0, rings + 1).Select(r =>
+        var rows = new (float Radius, float Y, Vector2 Normal, float V)[rings + 1];
+        for (var r = 0; r <= rings; r++)
         {
             var polar = MathF.PI * r / rings;
-            var y = MathF.Cos(polar);
-            var ring = MathF.Sin(polar);
-            return (Radius: ring * radius, Y: y * radius, Normal: new Vector2(ring, y));
-        }).ToArray(), slices);
+            rows[r] = (MathF.Sin(polar) * radius, MathF.Cos(polar) * radius, new Vector2(MathF.Sin(polar), MathF.Cos(polar)), 1f - (float)r / rings);
+        }
+        AddLatheRows(b, rows, slices);
         return b.ToMesh();
     }
 
-    /// <summary>Two half spheres joined by a tube; the whole thing is <paramref name="height"/> tall.</summary>
+    /// <summary>Two half spheres joined by a tube; the whole thing is <paramref name="height"/> tall. v follows the length of the outline.</summary>
     private static MeshData Capsule(float radius, float height, int capRings, int slices)
     {
         var b = new Builder();
         var half = MathF.Max(0f, height / 2f - radius);
-        var rows = new List<(float Radius, float Y, Vector2 Normal)>();
+        var quarter = MathF.PI / 2f * radius;
+        var outline = 2f * quarter + 2f * half;
+        var rows = new List<(float Radius, float Y, Vector2 Normal, float V)>();
         for (var r = 0; r <= capRings; r++)
         {
             var polar = MathF.PI / 2f * r / capRings;
-            rows.Add((MathF.Sin(polar) * radius, half + MathF.Cos(polar) * radius, new Vector2(MathF.Sin(polar), MathF.Cos(polar))));
+            var fromTop = polar * radius;
+            rows.Add((MathF.Sin(polar) * radius, half + MathF.Cos(polar) * radius, new Vector2(MathF.Sin(polar), MathF.Cos(polar)), 1f - fromTop / outline));
         }
         for (var r = 0; r <= capRings; r++)
         {
             var polar = MathF.PI / 2f + MathF.PI / 2f * r / capRings;
-            rows.Add((MathF.Sin(polar) * radius, -half + MathF.Cos(polar) * radius, new Vector2(MathF.Sin(polar), MathF.Cos(polar))));
+            var fromTop = quarter + 2f * half + (polar - MathF.PI / 2f) * radius;
+            rows.Add((MathF.Sin(polar) * radius, -half + MathF.Cos(polar) * radius, new Vector2(MathF.Sin(polar), MathF.Cos(polar)), 1f - fromTop / outline));
         }
         AddLatheRows(b, rows.ToArray(), slices);
         return b.ToMesh();
@@ -124,24 +155,45 @@ public static class PrimitiveGeometry
     {
         var b = new Builder();
         var top = height / 2f;
-        AddLatheRows(b, new[] { (radius, top, new Vector2(1, 0)), (radius, -top, new Vector2(1, 0)) }, slices);
-        foreach (var sign in new[] { 1f, -1f })
-        {
-            var n = new Vector3(0, sign, 0);
-            var centre = b.Add(new Vector3(0, sign * top, 0), n);
-            var first = b.Positions.Count;
-            for (var s = 0; s <= slices; s++)
-            {
-                var a = 2f * MathF.PI * s / slices;
-                b.Add(new Vector3(MathF.Cos(a) * radius, sign * top, MathF.Sin(a) * radius), n);
-            }
-            for (var s = 0; s < slices; s++) b.Triangle(centre, first + s, first + s + 1, n);
-        }
+        AddLatheRows(b, new[] { (radius, top, new Vector2(1, 0), 0.5f), (radius, -top, new Vector2(1, 0), 0f) }, slices);
+        AddCap(b, radius, top, top: true, slices);
+        AddCap(b, radius, -top, top: false, slices);
         return b.ToMesh();
     }
 
-    /// <summary>Turns rows of (radius, height, normal in the radius-height plane) about the Y axis, top row first.</summary>
-    private static void AddLatheRows(Builder b, (float Radius, float Y, Vector2 Normal)[] rows, int slices)
+    private static MeshData Cone(float radius, float height, int slices)
+    {
+        var b = new Builder();
+        var top = height / 2f;
+        var slant = Vector2.Normalize(new Vector2(height, radius));
+        AddLatheRows(b, new[] { (0f, top, slant, 0.5f), (radius, -top, slant, 0f) }, slices);
+        AddCap(b, radius, -top, top: false, slices);
+        return b.ToMesh();
+    }
+
+    /// <summary>A disc facing up or down; its texture is the disc in the top-left (top cap) or top-right (bottom cap) cell.</summary>
+    private static void AddCap(Builder b, float radius, float y, bool top, int slices)
+    {
+        var n = new Vector3(0, top ? 1f : -1f, 0);
+        // Seen from outside with +Z up: from above +X is to the right, from below it is to the left.
+        var centreUv = new Vector2(top ? 0.25f : 0.75f, 0.75f);
+        var rightward = top ? 0.25f : -0.25f;
+        var centre = b.Add(new Vector3(0, y, 0), n, centreUv);
+        var first = b.Positions.Count;
+        for (var s = 0; s <= slices; s++)
+        {
+            var a = 2f * MathF.PI * s / slices;
+            var (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+            b.Add(new Vector3(cos * radius, y, sin * radius), n, centreUv + new Vector2(cos * rightward, sin * 0.25f));
+        }
+        for (var s = 0; s < slices; s++) b.Triangle(centre, first + s, first + s + 1, n);
+    }
+
+    /// <summary>
+    /// Turns rows of (radius, height, normal in the radius-height plane, v) about the Y axis, top row first;
+    /// u runs from 0 to 1 once round, from +X towards +Z.
+    /// </summary>
+    private static void AddLatheRows(Builder b, (float Radius, float Y, Vector2 Normal, float V)[] rows, int slices)
     {
         var first = b.Positions.Count;
         foreach (var row in rows)
@@ -153,7 +205,7 @@ public static class PrimitiveGeometry
                 var normal = new Vector3(cos * row.Normal.X, row.Normal.Y, sin * row.Normal.X);
                 // The poles have no sideways direction: point their normals straight out.
                 if (normal.LengthSquared() < 1e-8f) normal = new Vector3(0, MathF.Sign(row.Y), 0);
-                b.Add(new Vector3(cos * row.Radius, row.Y, sin * row.Radius), normal);
+                b.Add(new Vector3(cos * row.Radius, row.Y, sin * row.Radius), normal, new Vector2((float)s / slices, row.V));
             }
         }
         var stride = slices + 1;

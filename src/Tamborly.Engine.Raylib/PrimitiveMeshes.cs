@@ -9,24 +9,27 @@ namespace Tamborly.Engine.Raylib;
 /// <summary>The primitives uploaded to the graphics card, one mesh each, built on first use.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Dictionary<PrimitiveMesh, Mesh> _meshes = new();
+    private readonly Mesh?[] _meshes = new Mesh?[(int)PrimitiveMesh.Custom];
 
     public Mesh Get(PrimitiveMesh kind)
     {
-        if (_meshes.TryGetValue(kind, out var mesh)) return mesh;
+        if (!PrimitiveGeometry.IsBuiltIn(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a built-in primitive.");
+        if (_meshes[(int)kind] is { } mesh) return mesh;
         mesh = Upload(PrimitiveGeometry.Build(kind));
-        _meshes[kind] = mesh;
+        _meshes[(int)kind] = mesh;
         return mesh;
     }
 
-    private static unsafe Mesh Upload(MeshData data)
+    public static unsafe Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocTexCoords();
         mesh.AllocIndices();
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         data.Indices.CopyTo(mesh.IndicesAs<ushort>());
         RL.UploadMesh(ref mesh, false);
         return mesh;
@@ -34,7 +37,10 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
-        _meshes.Clear();
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            if (_meshes[i] is { } mesh) RL.UnloadMesh(mesh);
+            _meshes[i] = null;
+        }
     }
 }

@@ -14,8 +14,11 @@ using Text = Tamborly.Engine.UI.Text;
 namespace Tamborly.Engine.Raylib;
 
 /// <summary>
-/// Draws the scene as it stands: the main camera's view of every mesh, lit by the directional
-/// lights, then every canvas on top. Needs an open window; call between BeginDrawing and EndDrawing.
+/// Draws the scene as it stands: every enabled camera in ascending depth (the first clears to its
+/// sky or background, later ones clear depth only and draw over it), each showing every visible mesh
+/// lit by the directional lights, the blob shadows and the trails; then every canvas on top.
+/// Needs an open window; call between BeginDrawing and EndDrawing. Steady frames allocate nothing:
+/// the scene is gathered into lists kept from frame to frame.
 /// </summary>
 /// <remarks>
 /// The engine's axes are X right, Y up, Z forward (into the screen). OpenGL looks down -Z, so
@@ -25,15 +28,31 @@ namespace Tamborly.Engine.Raylib;
 public sealed class RaylibRenderer : IDisposable
 {
     private const float LineHeight = 1.2f;
+    private const int TrimEveryFrames = 120;
+    private const int ShadowSegments = 24;
+
+    /// <summary>Lifts blob shadows off the surface they lie on, so the two do not fight over depth.</summary>
+    private const float ShadowLift = 0.015f;
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly PrimitiveMeshes _meshes = new();
+    private readonly CustomMeshes _customMeshes = new();
+    private readonly GpuTextures _textures = new();
     private readonly LitShader _shader = new();
     private readonly FontLibrary _fonts;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<BlobShadow> _shadows = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<TrailPoint> _trailPoints = new();
+    private readonly List<UiItem> _uiItems = new();
     private readonly List<Vector3> _lightDirs = new();
     private readonly List<Vector3> _lightColors = new();
+    private readonly TextLines _textLines = new();
     private RaylibMaterial _material;
+    private long _frame;
 
     public RaylibRenderer(FontLibrary fonts)
     {
@@ -43,13 +62,28 @@ public sealed class RaylibRenderer : IDisposable
         else Debug.LogWarning("The lighting shader did not compile; meshes are drawn unlit.");
     }
 
+    /// <summary>Texture uploads so far (a paint texture counts once per change that was drawn).</summary>
+    public int TextureUploads => _textures.Uploads;
+
     public void Draw(int screenHeight)
     {
-        var camera = Camera.Main;
-        var clear = camera == null ? EngineColor.Black : camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor;
-        RL.ClearBackground(ToRaylib(clear with { A = 1f }));
-        if (camera != null) DrawWorld(camera);
+        _frame++;
+        CollectScene();
+        if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (i == 0) RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
+            else ClearDepth();
+            DrawWorld(camera);
+        }
         DrawCanvases(screenHeight);
+        if (_frame % TrimEveryFrames == 0)
+        {
+            _textures.Trim(_frame);
+            _customMeshes.Trim(_frame);
+            _textLines.Trim(_frame);
+        }
     }
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -63,6 +97,39 @@ public sealed class RaylibRenderer : IDisposable
         return new RaylibColor(r, g, b, a);
     }
 
+    private void CollectScene()
+    {
+        GameObject.FindObjectsByType(_cameras);
+        // Enabled cameras only, in ascending depth; equal depths keep their creation order.
+        var kept = 0;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (!camera.Enabled) continue;
+            var at = kept++;
+            while (at > 0 && _cameras[at - 1].Depth > camera.Depth)
+            {
+                _cameras[at] = _cameras[at - 1];
+                at--;
+            }
+            _cameras[at] = camera;
+        }
+        _cameras.RemoveRange(kept, _cameras.Count - kept);
+
+        GameObject.FindObjectsByType(_renderers);
+        GameObject.FindObjectsByType(_shadows);
+        GameObject.FindObjectsByType(_trails);
+        CollectLights();
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     private void DrawWorld(Camera camera)
     {
         var pose = camera.Transform;
@@ -71,31 +138,145 @@ public sealed class RaylibRenderer : IDisposable
         var near = Math.Max(camera.NearClip, 0.001f);
         Rlgl.SetClipPlanes(near, Math.Max(camera.FarClip, near * 2f));
 
-        CollectLights();
         _shader.SetScene(eye, ToVector(RenderSettings.AmbientColor), CollectionsMarshal.AsSpan(_lightDirs), CollectionsMarshal.AsSpan(_lightColors),
             RenderSettings.Fog, ToVector(RenderSettings.FogColor), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
 
         RL.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in GameObject.FindObjectsByType<MeshRenderer>())
-        {
-            if (!renderer.Enabled) continue;
-            var material = renderer.Material;
-            var color = material?.Color ?? EngineColor.White;
-            if (color.A <= 0f) continue;
-            SetColor(ToRaylib(color));
-            _shader.SetUnlit(material?.Unlit ?? false);
-            RL.DrawMesh(_meshes.Get(renderer.Mesh), _material, ToGlModel(renderer.Transform.LocalToWorldMatrix));
-        }
+        DrawMeshes(transparent: false);
+        Rlgl.DisableDepthMask();
+        if (RenderSettings.Shadows) DrawShadows();
+        DrawMeshes(transparent: true);
+        DrawTrails(pose.Position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+    }
+
+    private void DrawMeshes(bool transparent)
+    {
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.Enabled || !renderer.Visible) continue;
+            var material = renderer.Material;
+            var color = material?.Color ?? EngineColor.White;
+            if (color.A <= 0f || (color.A < 0.999f) != transparent) continue;
+            Raylib_cs.Mesh mesh;
+            if (renderer.Mesh == PrimitiveMesh.Custom)
+            {
+                if (renderer.CustomMesh == null || !_customMeshes.TryGet(renderer.CustomMesh, _frame, out mesh)) continue;
+            }
+            else if (PrimitiveGeometry.IsBuiltIn(renderer.Mesh))
+            {
+                mesh = _meshes.Get(renderer.Mesh);
+            }
+            else
+            {
+                continue;
+            }
+            var texture = material?.MainTexture is { } main ? _textures.Get(main, _frame) : GpuTextures.White;
+            SetMap(ToRaylib(color), texture);
+            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero);
+            RL.DrawMesh(mesh, _material, ToGlModel(renderer.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    /// <summary>Each shadow is a disc, darkest in the middle and clear at the rim, lying on the surface below its object.</summary>
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        foreach (var shadow in _shadows)
+        {
+            if (!shadow.Enabled || !shadow.TryPlace(_renderers, out var centre, out var radius, out var opacity)) continue;
+            var middle = ToGl(centre + new Vector3(0, ShadowLift, 0));
+            var core = (byte)(opacity * 255f);
+            var inner = radius * 0.55f;
+            for (var k = 0; k < ShadowSegments; k++)
+            {
+                var (s0, c0) = MathF.SinCos(2f * MathF.PI * k / ShadowSegments);
+                var (s1, c1) = MathF.SinCos(2f * MathF.PI * (k + 1) / ShadowSegments);
+                var a0 = middle + new Vector3(c0, 0, s0) * inner;
+                var a1 = middle + new Vector3(c1, 0, s1) * inner;
+                var b0 = middle + new Vector3(c0, 0, s0) * radius;
+                var b1 = middle + new Vector3(c1, 0, s1) * radius;
+                Vertex(middle, core);
+                Vertex(a0, core);
+                Vertex(a1, core);
+                Vertex(a0, core);
+                Vertex(b0, 0);
+                Vertex(b1, 0);
+                Vertex(a0, core);
+                Vertex(b1, 0);
+                Vertex(a1, core);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector3 at, byte alpha)
+        {
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        }
+    }
+
+    /// <summary>Ribbons that face the camera, from each trail's oldest point to its object, narrowing and fading with age.</summary>
+    private void DrawTrails(Vector3 eye)
+    {
+        if (_trails.Count == 0) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        foreach (var trail in _trails)
+        {
+            if (!trail.Enabled) continue;
+            var count = trail.GetPoints(_trailPoints);
+            if (count < 2) continue;
+            var life = trail.Time > 0f ? trail.Time : 1f;
+            Vector3 lastLeft = default, lastRight = default;
+            var lastColor = default(RaylibColor);
+            var side = Vector3.UnitX;
+            for (var i = 0; i < count; i++)
+            {
+                var point = _trailPoints[i];
+                var along = _trailPoints[Math.Min(i + 1, count - 1)].Position - _trailPoints[Math.Max(i - 1, 0)].Position;
+                var across = Vector3.Cross(along, eye - point.Position);
+                if (across.LengthSquared() > 1e-12f) side = Vector3.Normalize(across);
+                var age = Math.Clamp(point.Age / life, 0f, 1f);
+                var width = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age;
+                var color = ToRaylib(EngineColor.Lerp(trail.StartColor, trail.EndColor, age));
+                var left = ToGl(point.Position - side * (width * 0.5f));
+                var right = ToGl(point.Position + side * (width * 0.5f));
+                if (i > 0)
+                {
+                    TrailVertex(lastLeft, lastColor);
+                    TrailVertex(lastRight, lastColor);
+                    TrailVertex(right, color);
+                    TrailVertex(lastLeft, lastColor);
+                    TrailVertex(right, color);
+                    TrailVertex(left, color);
+                }
+                (lastLeft, lastRight, lastColor) = (left, right, color);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void TrailVertex(Vector3 at, RaylibColor color)
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        }
     }
 
     private void CollectLights()
     {
         _lightDirs.Clear();
         _lightColors.Clear();
-        foreach (var light in GameObject.FindObjectsByType<Light>())
+        GameObject.FindObjectsByType(_lights);
+        foreach (var light in _lights)
         {
             if (!light.Enabled || light.Type != LightType.Directional) continue;
             if (_lightDirs.Count == LitShader.MaxLights) break;
@@ -104,13 +285,18 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private unsafe void SetColor(RaylibColor color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+    private unsafe void SetMap(RaylibColor color, Raylib_cs.Texture2D texture)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
     private void DrawCanvases(int screenHeight)
     {
-        foreach (var item in UiDrawList.Collect(screenHeight))
+        UiDrawList.Collect(screenHeight, _uiItems);
+        foreach (var item in _uiItems)
         {
             switch (item.Graphic)
             {
@@ -165,29 +351,29 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawText(Text text, UiItem item)
+    private unsafe void DrawText(Text text, UiItem item)
     {
         var size = text.FontSize * item.Scale;
         if (size < 1f) return;
         var font = _fonts.Get(text.Bold, size);
         var spacing = FontLibrary.Spacing(font, size);
-        var lines = TextLayout.Wrap(text.Value, item.Width, s => RL.MeasureTextEx(font, s, size, spacing).X);
+        var lines = _textLines.Get(text.Value, item.Width, text.Bold, size, font, spacing, _frame);
         var step = size * LineHeight;
-        var blockHeight = size + step * (lines.Count - 1);
+        var blockHeight = size + step * (lines.Length - 1);
         var y = item.Y + (item.Height - blockHeight) / 2f;
         var color = ToRaylib(item.Color);
         foreach (var line in lines)
         {
-            if (line.Length > 0)
+            if (line.Width > 0f)
             {
-                var width = RL.MeasureTextEx(font, line, size, spacing).X;
                 var x = text.Alignment switch
                 {
                     TextAlignment.Left => item.X,
-                    TextAlignment.Right => item.X + item.Width - width,
-                    _ => item.X + (item.Width - width) / 2f,
+                    TextAlignment.Right => item.X + item.Width - line.Width,
+                    _ => item.X + (item.Width - line.Width) / 2f,
                 };
-                RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                fixed (byte* utf8 = line.Utf8)
+                    RL.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
             }
             y += step;
         }
@@ -196,6 +382,10 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _customMeshes.Dispose();
+        _textures.Dispose();
+        // The material must not free the textures it borrowed either.
+        SetMap(RaylibColor.White, GpuTextures.White);
         // The material only borrows the shader: hand it Raylib's own before freeing its maps.
         _material.Shader.Id = Rlgl.GetShaderIdDefault();
         RL.UnloadMaterial(_material);

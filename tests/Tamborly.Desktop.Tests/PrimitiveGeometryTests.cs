@@ -1,17 +1,24 @@
 using System.Numerics;
+using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Engine.Rendering;
 
 namespace Tamborly.Desktop.Tests;
 
-public sealed class PrimitiveGeometryTests
+[Collection(EngineStateCollection.Name)]
+public sealed class PrimitiveGeometryTests : IDisposable
 {
     private const float Tolerance = 1e-4f;
 
-    public static TheoryData<PrimitiveMesh> AllMeshes()
+    public PrimitiveGeometryTests() => Runtime.Reset();
+
+    public void Dispose() => Runtime.Reset();
+
+    public static TheoryData<PrimitiveMesh> BuiltInMeshes()
     {
         var data = new TheoryData<PrimitiveMesh>();
-        foreach (var mesh in Enum.GetValues<PrimitiveMesh>()) data.Add(mesh);
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+            if (mesh != PrimitiveMesh.Custom) data.Add(mesh);
         return data;
     }
 
@@ -20,6 +27,7 @@ public sealed class PrimitiveGeometryTests
         { PrimitiveMesh.Cube, new Vector3(-0.5f), new Vector3(0.5f) },
         { PrimitiveMesh.Sphere, new Vector3(-0.5f), new Vector3(0.5f) },
         { PrimitiveMesh.Cylinder, new Vector3(-0.5f), new Vector3(0.5f) },
+        { PrimitiveMesh.Cone, new Vector3(-0.5f), new Vector3(0.5f) },
         { PrimitiveMesh.Capsule, new Vector3(-0.25f, -0.5f, -0.25f), new Vector3(0.25f, 0.5f, 0.25f) },
         { PrimitiveMesh.Plane, new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f) },
         { PrimitiveMesh.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f) },
@@ -38,16 +46,18 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Theory]
-    [MemberData(nameof(AllMeshes))]
+    [MemberData(nameof(BuiltInMeshes))]
     public void TrianglesAreWholeAndFaceTheirNormals(PrimitiveMesh mesh)
     {
         var data = PrimitiveGeometry.Build(mesh);
 
         Assert.Equal(data.Positions.Length, data.Normals.Length);
+        Assert.Equal(data.Positions.Length, data.Uvs.Length);
         Assert.NotEmpty(data.Indices);
         Assert.Equal(0, data.Indices.Length % 3);
         Assert.All(data.Indices, i => Assert.InRange(i, 0, data.Positions.Length - 1));
         Assert.All(data.Normals, n => Assert.InRange(n.Length(), 1f - Tolerance, 1f + Tolerance));
+        Assert.All(data.Uvs, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f, $"{mesh} has uv {uv} outside the texture"));
         for (var t = 0; t < data.Indices.Length; t += 3)
         {
             var (a, b, c) = (data.Indices[t], data.Indices[t + 1], data.Indices[t + 2]);
@@ -58,11 +68,20 @@ public sealed class PrimitiveGeometryTests
         }
     }
 
+    [Fact]
+    public void CustomHasNoBuiltInGeometry()
+    {
+        Assert.False(PrimitiveGeometry.IsBuiltIn(PrimitiveMesh.Custom));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => PrimitiveGeometry.Build(PrimitiveMesh.Custom));
+        Assert.Contains("own mesh", e.Message);
+    }
+
     [Theory]
     [InlineData(PrimitiveMesh.Cube)]
     [InlineData(PrimitiveMesh.Sphere)]
     [InlineData(PrimitiveMesh.Cylinder)]
     [InlineData(PrimitiveMesh.Capsule)]
+    [InlineData(PrimitiveMesh.Cone)]
     public void SolidsShowTheirNormalsOutward(PrimitiveMesh mesh)
     {
         var data = PrimitiveGeometry.Build(mesh);
@@ -78,5 +97,40 @@ public sealed class PrimitiveGeometryTests
     public void FlatPiecesFaceTheirSide(PrimitiveMesh mesh, float x, float y, float z)
     {
         Assert.All(PrimitiveGeometry.Build(mesh).Normals, n => Assert.True(Vector3.Distance(n, new Vector3(x, y, z)) < Tolerance));
+    }
+
+    /// <summary>
+    /// The contract between what is drawn and what is painted: at every vertex, on a turned and
+    /// unevenly stretched object, the canvas's texture coordinate for that point is the vertex's own.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuiltInMeshes))]
+    public void PaintLandsWhereTheTextureShowsIt(PrimitiveMesh mesh)
+    {
+        var go = new GameObject("surface");
+        go.Transform.Position = new Vector3(3f, 1f, -2f);
+        go.Transform.Rotation = MathUtil.FromEuler(new Vector3(30f, 45f, 10f));
+        go.Transform.LocalScale = new Vector3(1.5f, 0.7f, 2.2f);
+        go.AddComponent<MeshRenderer>().Mesh = mesh;
+        var canvas = go.AddComponent<PaintCanvas>();
+        var toWorld = go.Transform.LocalToWorldMatrix;
+        var data = PrimitiveGeometry.Build(mesh);
+
+        for (var i = 0; i < data.Positions.Length; i++)
+        {
+            var local = data.Positions[i];
+            // A hair off the surface along the vertex's own normal, so a vertex on an edge picks its own face.
+            var world = Vector3.Transform(local + data.Normals[i] * 1e-4f, toWorld);
+            Assert.True(canvas.TryGetNearestPoint(world, out var point), $"{mesh} vertex {i}: no surface point");
+            Assert.True(point.Distance < 1e-3f, $"{mesh} vertex {i}: nearest point {point.Distance} away");
+            var expected = data.Uvs[i];
+            var du = MathF.Abs(point.Uv.X - expected.X);
+            du = MathF.Min(du, 1f - du);
+            // At a pole or a tip every u is the same place.
+            var onAxis = MathF.Sqrt(local.X * local.X + local.Z * local.Z) < 1e-4f &&
+                (mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule || (mesh == PrimitiveMesh.Cone && local.Y > 0f));
+            if (!onAxis) Assert.True(du < 2e-3f, $"{mesh} vertex {i} at {local}: canvas u {point.Uv.X}, mesh u {expected.X}");
+            Assert.True(MathF.Abs(point.Uv.Y - expected.Y) < 2e-3f, $"{mesh} vertex {i} at {local}: canvas v {point.Uv.Y}, mesh v {expected.Y}");
+        }
     }
 }

@@ -38,6 +38,8 @@ public abstract class Component
         }
     }
 
+    internal bool IsAttached => _gameObject != null;
+
     public bool IsActiveAndEnabled => !Destroyed && _enabled && _gameObject != null && _gameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;

@@ -21,7 +21,15 @@ public sealed class GameObject
         Runtime.Register(this);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get;
+        set
+        {
+            field = value;
+            Transform.HierarchyChanged();
+        }
+    }
     public Transform Transform { get; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -159,6 +167,9 @@ public sealed class GameObject
     public static T? FindFirstObjectByType<T>() where T : class => Runtime.FindFirst<T>();
 
     public static List<T> FindObjectsByType<T>() where T : class => Runtime.FindAll<T>();
+
+    /// <summary>Fills a caller-owned list (cleared first) with the components of type <typeparamref name="T"/> on active objects, in creation order; returns how many.</summary>
+    public static int FindObjectsByType<T>(List<T> into) where T : class => Runtime.FindAll(into);
 
     public static GameObject? Find(string name) => Runtime.FindObject(name);
 

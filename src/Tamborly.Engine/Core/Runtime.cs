@@ -133,9 +133,16 @@ public static class Runtime
     internal static List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in Components)
-            if (!c.Destroyed && c is T t && c.GameObject.ActiveInHierarchy) list.Add(t);
+        FindAll(list);
         return list;
+    }
+
+    internal static int FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in Components)
+            if (!c.Destroyed && c is T t && c.GameObject.ActiveInHierarchy) into.Add(t);
+        return into.Count;
     }
 
     internal static GameObject? FindObject(string name)

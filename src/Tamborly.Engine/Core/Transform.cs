@@ -15,6 +15,14 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>
+    /// Bumped whenever any transform changes parent or sibling order, or any object is renamed or destroyed,
+    /// so lookups by path can be cached and redone only when it moves.
+    /// </summary>
+    internal static long HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -104,6 +112,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        HierarchyChanged();
         GameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -142,6 +151,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        HierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
@@ -150,5 +160,6 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        HierarchyChanged();
     }
 }

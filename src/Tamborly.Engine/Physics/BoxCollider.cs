@@ -4,8 +4,32 @@ namespace Tamborly.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    /// <summary>Full extents in local units, before the transform's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
 
-    public override Vector3 ClosestPoint(Vector3 worldPoint) => worldPoint;
+    /// <summary>Full extents in local units, before the transform's scale.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            RequireFinite(value, nameof(Size));
+            if (_size == value) return;
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    public override Vector3 ClosestPoint(Vector3 worldPoint) => ComputeGeometry().ClosestPoint(worldPoint);
+
+    internal override ColliderGeometry ComputeGeometry()
+    {
+        GetWorldFrame(out var center, out var rotation, out var scale);
+        return new ColliderGeometry
+        {
+            Kind = ColliderShapeKind.Box,
+            Center = center,
+            Rotation = rotation,
+            HalfExtents = Vector3.Abs(_size * scale) * 0.5f,
+        };
+    }
 }

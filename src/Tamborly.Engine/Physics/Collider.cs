@@ -10,14 +10,73 @@ namespace Tamborly.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    internal PhysicsWorld? World;
+    internal ColliderLink? Link;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            RequireFinite(value, nameof(Center));
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The body this shape belongs to, if any.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The point of the shape nearest to a world point (the point itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 worldPoint);
+
+    /// <summary>The shape as it stands in the world now, from the transform.</summary>
+    internal abstract ColliderGeometry ComputeGeometry();
+
+    protected override void OnEnable() => Physics.World.AddCollider(this);
+
+    protected override void OnDisable() => World?.RemoveCollider(this);
+
+    private protected override void ResetCopyState()
+    {
+        World = null;
+        Link = null;
+    }
+
+    /// <summary>Size, centre or kind changed: the world rebuilds the shape before its next step.</summary>
+    private protected void ShapeChanged() => World?.MarkColliderDirty(this);
+
+    private protected void GetWorldFrame(out Vector3 center, out Quaternion rotation, out Vector3 scale)
+    {
+        var transform = Transform;
+        center = Vector3.Transform(_center, transform.LocalToWorldMatrix);
+        rotation = transform.Rotation;
+        scale = Vector3.Abs(transform.LossyScale);
+    }
+
+    private protected static void RequireFinite(Vector3 value, string name)
+    {
+        if (!value.IsFinite()) throw new ArgumentException($"{name} must be finite, not {value}.", name);
+    }
+
+    private protected static void RequireSize(float value, string name)
+    {
+        if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, $"{name} must be zero or more.");
+    }
 }

@@ -41,6 +41,7 @@ public static class Physics
     {
         Array.Clear(LayerNames);
         LayerNames[0] = "Default";
+        World.Dispose();
         World = new PhysicsWorld();
     }
 

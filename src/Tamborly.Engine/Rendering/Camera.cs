@@ -36,14 +36,19 @@ public sealed class Camera : Component
         return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
     }
 
+    // Reused so that asking for the main camera every frame allocates nothing.
+    private static readonly List<Camera> Found = new();
+
     /// <summary>The enabled camera with the lowest depth, if any.</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in GameObject.FindObjectsByType<Camera>())
+            GameObject.FindObjectsByType(Found);
+            foreach (var c in Found)
                 if (c.Enabled && (best == null || c.Depth < best.Depth)) best = c;
+            Found.Clear();
             return best;
         }
     }

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
     public Material Material = new(Color.White);
     public bool CastShadows = true;
 
+    /// <summary>Blob shadows may land on the top of this plane or box.</summary>
+    public bool ReceiveShadows = true;
+
     /// <summary>Hidden renderers stay in the scene but are not drawn.</summary>
     public bool Visible = true;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tamborly.Core;
+using Tamborly.Core.Pools;
+using Tamborly.Engine.Animation;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -63,8 +65,8 @@ public class InventoryCategory : PoolObject
 
     public Material? FocusedObjectDefaultMaterial;
 
-    /// <summary>The animated object whose idle clip the animation focus replaces.</summary>
-    public GameObject? FocusedObjectAnimator;
+    /// <summary>The animator whose idle clip the animation focus replaces.</summary>
+    public Animator? FocusedObjectAnimator;
 
     public string FocusedObjectDefaultAnimationClip = string.Empty;
 

@@ -1,4 +1,6 @@
 using Tamborly.Core;
+using Tamborly.Core.Pools;
+using Tamborly.Engine.Animation;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Services;
@@ -108,8 +110,8 @@ public class InventoryObject : PoolObject
     /// <summary>Name of the mesh the character visuals show for the equipped item.</summary>
     public string ItemMesh = string.Empty;
 
-    /// <summary>Name of the clip the animation focus plays as idle.</summary>
-    public string ItemAnimationClip = string.Empty;
+    /// <summary>The clip the animation focus plays as idle; none keeps the rig's own idle.</summary>
+    public AnimationClip? ItemAnimationClip;
 
     /// <summary>For a ball, the colour stops (evenly spaced) of the balls the character throws.</summary>
     public Color[]? ItemGradient;

@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Core.Pools;
 
 namespace Tamborly.Data;
 

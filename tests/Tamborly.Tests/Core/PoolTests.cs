@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Core;
+using Tamborly.Core.Pools;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Routines;
 using Tamborly.Engine.Tasks;

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>Behaviours on one scene object, disabled while idle.</summary>
 public class BehaviourPool<T> : ComponentPool<T> where T : Behaviour, new()

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>Components of type <typeparamref name="T"/> kept on one scene object.</summary>
 public class ComponentPool<T> : GenericPool<T> where T : Component, new()

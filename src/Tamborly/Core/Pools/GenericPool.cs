@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>
 /// A pool over an unordered set of idle objects. New objects are copies of <see cref="original"/>

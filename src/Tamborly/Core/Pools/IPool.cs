@@ -1,4 +1,4 @@
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>A pool of reusable objects: take with <see cref="Get"/>, give back with <see cref="Return"/>.</summary>
 public interface IPool<T> where T : class

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>Base record of a pooled content definition: its template and the pool built for it.</summary>
 public class PoolObject

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Core;
+namespace Tamborly.Core.Pools;
 
 /// <summary>
 /// Copies of one template scene object, kept inactive under one parent while idle.

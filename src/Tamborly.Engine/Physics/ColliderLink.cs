@@ -1,0 +1,38 @@
+using System.Numerics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tamborly.Engine.Physics;
+
+/// <summary>What the world keeps about one registered collider.</summary>
+internal sealed class ColliderLink
+{
+    public ColliderLink(int id) => Id = id;
+
+    /// <summary>Numbered per world in registration order, so pairs sort the same in every run.</summary>
+    public int Id { get; }
+
+    /// <summary>Where the collider was last placed: resolved at all, and on which body (none = static).</summary>
+    public bool Placed;
+    public Rigidbody? Body;
+
+    /// <summary>Its body exists but is not in the world, so the collider takes part in nothing.</summary>
+    public bool Parked;
+
+    public bool GeometryDirty = true;
+
+    public ColliderShape? Shape;
+    public JitterBody? StaticBody;
+    public ColliderGeometry StaticGeometry;
+
+    /// <summary>Centre in the body's frame (before the centre of mass is taken off), and the shape's volume.</summary>
+    public Vector3 LocalCenter;
+    public float Volume;
+
+    // The trigger pass: this pass's geometry and bounds, how far it moved since the last one.
+    public ColliderGeometry Geometry;
+    public Vector3 BoundsMin;
+    public Vector3 BoundsMax;
+    public Vector3 Motion;
+    public Vector3 PreviousCenter;
+    public bool HasPrevious;
+}

@@ -1,0 +1,8 @@
+namespace Tamborly.Engine.Physics;
+
+internal enum ColliderShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,397 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tamborly.Engine.Core;
+
+namespace Tamborly.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const float MinimumSize = 1e-4f;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _writeOrder = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody2D> _bodies2D = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private int _nextColliderId;
+    private bool _topologyDirty;
+    private bool _orderDirty;
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (_disposed || body.Link != null) return;
+        var world = Jitter();
+        var jitterBody = world.CreateRigidBody();
+        var link = new BodyLink(jitterBody);
+        jitterBody.Tag = body;
+        jitterBody.AffectedByGravity = body.UseGravity;
+        jitterBody.Damping = (0f, 0f);
+        var transform = body.Transform;
+        jitterBody.Position = transform.Position.ToJitter();
+        jitterBody.Orientation = transform.Rotation.ToJitter();
+        jitterBody.SetMassInertia(body.Mass);
+        if (body.IsKinematic)
+        {
+            jitterBody.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            jitterBody.Velocity = body.StoredVelocity.ToJitter();
+            jitterBody.AngularVelocity = body.StoredAngularVelocity.ToJitter();
+        }
+        // Each body hears every contact it takes part in; the first body of the pair reports it.
+        jitterBody.BeginCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, jitterBody)) OnContactBegin(arbiter); };
+        jitterBody.EndCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, jitterBody)) OnContactEnd(arbiter); };
+        body.ClearForces();
+        body.World = this;
+        body.Link = link;
+        _bodies.Add(body);
+        _writeOrder.Add(body);
+        _topologyDirty = _orderDirty = true;
+        MarkJointsOf(body);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        var link = body.Link;
+        if (link == null) return;
+        for (var i = link.Colliders.Count - 1; i >= 0; i--) Unplace(link.Colliders[i]);
+        ReleaseJointsOf(body);
+        _world!.Remove(link.Body);
+        _bodies.Remove(body);
+        _writeOrder.Remove(body);
+        body.Link = null;
+        body.World = null;
+        _topologyDirty = true;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_disposed || collider.Link != null) return;
+        collider.Link = new ColliderLink(++_nextColliderId);
+        collider.World = this;
+        _colliders.Add(collider);
+        _topologyDirty = true;
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Link == null) return;
+        Unplace(collider);
+        RemoveOverlapsOf(collider);
+        _colliders.Remove(collider);
+        collider.Link = null;
+        collider.World = null;
+    }
+
+    internal void MarkColliderDirty(Collider collider)
+    {
+        if (collider.Link == null) return;
+        collider.Link.GeometryDirty = true;
+        _topologyDirty = true;
+    }
+
+    internal void MarkMassDirty(Rigidbody body)
+    {
+        if (body.Link == null) return;
+        body.Link.MassDirty = true;
+        _topologyDirty = true;
+    }
+
+    internal void ApplyMotionType(Rigidbody body)
+    {
+        var link = body.Link;
+        if (link == null) return;
+        var jitterBody = link.Body;
+        jitterBody.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A body that starts to fall starts from rest, whatever it was last moved with.
+        jitterBody.Velocity = JVector.Zero;
+        jitterBody.AngularVelocity = JVector.Zero;
+        link.KinematicVelocity = link.KinematicAngularVelocity = Vector3.Zero;
+        body.ClearForces();
+    }
+
+    internal void ApplyGravityUse(Rigidbody body)
+    {
+        if (body.Link != null) body.Link.Body.AffectedByGravity = body.UseGravity;
+    }
+
+    internal void AddBody2D(Rigidbody2D body)
+    {
+        if (_disposed || body.World != null) return;
+        body.World = this;
+        _bodies2D.Add(body);
+    }
+
+    internal void RemoveBody2D(Rigidbody2D body)
+    {
+        if (body.World != this) return;
+        _bodies2D.Remove(body);
+        body.World = null;
+    }
+
+    /// <summary>Puts every collider on its body (or on a static body of its own) and refreshes masses.</summary>
+    private void ResolveTopology()
+    {
+        if (!_topologyDirty) return;
+        for (var i = 0; i < _colliders.Count; i++) Place(_colliders[i]);
+        _topologyDirty = false;
+        foreach (var body in _bodies)
+            if (body.Link!.MassDirty) RefreshMass(body);
+        if (_orderDirty) SortWriteOrder();
+    }
+
+    private void Place(Collider collider)
+    {
+        var link = collider.Link!;
+        var owner = collider.AttachedRigidbody;
+        var parked = owner != null && owner.Link == null;
+        var body = parked ? null : owner;
+        var wantsShape = !parked && !collider.IsTrigger;
+        if (link.Placed && link.Body == body && link.Parked == parked && !link.GeometryDirty && (link.Shape != null) == wantsShape) return;
+
+        Unplace(collider);
+        link.Placed = true;
+        link.Body = body;
+        link.Parked = parked;
+        link.GeometryDirty = false;
+        if (body != null) body.Link!.Colliders.Add(collider);
+        if (!wantsShape) return;
+
+        var geometry = collider.ComputeGeometry();
+        if (body == null)
+        {
+            var shape = new ColliderShape(collider, CreateBaseShape(geometry), JVector.Zero, JMatrix.Identity);
+            var staticBody = Jitter().CreateRigidBody();
+            staticBody.Tag = collider;
+            staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            staticBody.MotionType = MotionType.Static;
+            staticBody.Position = geometry.Center.ToJitter();
+            staticBody.Orientation = geometry.Rotation.ToJitter();
+            staticBody.BeginCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactBegin(arbiter); };
+            staticBody.EndCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactEnd(arbiter); };
+            link.Shape = shape;
+            link.StaticBody = staticBody;
+            link.StaticGeometry = geometry;
+        }
+        else
+        {
+            // The shape sits in the body's frame: its transform's position and rotation, unscaled.
+            var bodyLink = body.Link!;
+            var transform = body.Transform;
+            var inverse = Quaternion.Conjugate(transform.Rotation);
+            link.LocalCenter = Vector3.Transform(geometry.Center - transform.Position, inverse);
+            link.Volume = MathF.Max(geometry.Volume, 1e-9f);
+            var turn = JMatrix.CreateFromQuaternion(Quaternion.Normalize(inverse * geometry.Rotation).ToJitter());
+            var shape = new ColliderShape(collider, CreateBaseShape(geometry), (link.LocalCenter - bodyLink.CenterOfMass).ToJitter(), turn);
+            bodyLink.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            link.Shape = shape;
+            bodyLink.MassDirty = true;
+        }
+        _shapeOwners[link.Shape.ShapeId] = collider;
+    }
+
+    /// <summary>Takes a collider off whatever it was placed on; its contacts end.</summary>
+    private void Unplace(Collider collider)
+    {
+        var link = collider.Link!;
+        if (!link.Placed) return;
+        RemoveContactsOf(collider);
+        if (link.Shape != null)
+        {
+            _shapeOwners.Remove(link.Shape.ShapeId);
+            if (link.StaticBody != null)
+            {
+                _world!.Remove(link.StaticBody);
+                link.StaticBody = null;
+            }
+            else if (link.Body?.Link is { } bodyLink)
+            {
+                bodyLink.Body.RemoveShape(link.Shape, MassInertiaUpdateMode.Preserve);
+                bodyLink.MassDirty = true;
+            }
+            link.Shape = null;
+        }
+        link.Body?.Link?.Colliders.Remove(collider);
+        link.Placed = false;
+        link.Body = null;
+        link.Parked = false;
+        _topologyDirty = true;
+    }
+
+    private static RigidBodyShape CreateBaseShape(in ColliderGeometry geometry) => geometry.Kind switch
+    {
+        ColliderShapeKind.Box => new BoxShape(Vector3.Max(geometry.HalfExtents * 2f, new Vector3(MinimumSize)).ToJitter()),
+        ColliderShapeKind.Sphere => new SphereShape(MathF.Max(geometry.Radius, MinimumSize)),
+        _ => new CapsuleShape(MathF.Max(geometry.Radius, MinimumSize), geometry.HalfLength * 2f),
+    };
+
+    /// <summary>Centre of mass from the solid shapes (even density), then mass and inertia.</summary>
+    private void RefreshMass(Rigidbody body)
+    {
+        var link = body.Link!;
+        link.MassDirty = false;
+        var weighted = Vector3.Zero;
+        var volume = 0f;
+        foreach (var collider in link.Colliders)
+        {
+            var colliderLink = collider.Link!;
+            if (colliderLink.Shape == null) continue;
+            weighted += colliderLink.LocalCenter * colliderLink.Volume;
+            volume += colliderLink.Volume;
+        }
+        var center = volume > 0 ? weighted / volume : Vector3.Zero;
+        if (center != link.CenterOfMass)
+        {
+            link.CenterOfMass = center;
+            foreach (var collider in link.Colliders)
+                if (collider.Link!.Shape is { } shape) shape.Translation = (collider.Link.LocalCenter - center).ToJitter();
+            // The library's body sits at the centre of mass: move it, and re-anchor its joints.
+            link.HardSync = true;
+            MarkJointsOf(body);
+        }
+        link.Body.SetMassInertia(body.Mass);
+    }
+
+    private void SortWriteOrder()
+    {
+        _orderDirty = false;
+        foreach (var body in _writeOrder)
+        {
+            var depth = 0;
+            for (var t = body.Transform.Parent; t != null; t = t.Parent) depth++;
+            body.Link!.Depth = depth;
+        }
+        // Parents before children, so a child's world pose is written under its parent's new one.
+        for (var i = 1; i < _writeOrder.Count; i++)
+        {
+            var item = _writeOrder[i];
+            var j = i - 1;
+            while (j >= 0 && _writeOrder[j].Link!.Depth > item.Link!.Depth)
+            {
+                _writeOrder[j + 1] = _writeOrder[j];
+                j--;
+            }
+            _writeOrder[j + 1] = item;
+        }
+    }
+
+    /// <summary>Bodies take in what game code did since the last step: moves, teleports, pushes.</summary>
+    private void SyncBodiesIn(float deltaTime)
+    {
+        foreach (var body in _bodies)
+        {
+            var link = body.Link!;
+            var jitterBody = link.Body;
+            var transform = body.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            var target = position + Vector3.Transform(link.CenterOfMass, rotation);
+            if (body.IsKinematic)
+            {
+                body.ClearForces();
+                var current = jitterBody.Position.ToNumerics();
+                if (link.HardSync || !link.HasSynced || Vector3.Distance(target, current) > TeleportDistance)
+                {
+                    jitterBody.Position = target.ToJitter();
+                    jitterBody.Orientation = rotation.ToJitter();
+                    jitterBody.Velocity = JVector.Zero;
+                    jitterBody.AngularVelocity = JVector.Zero;
+                    link.KinematicVelocity = link.KinematicAngularVelocity = Vector3.Zero;
+                }
+                else
+                {
+                    // Moved with the velocity that gets it there in one step, so joints and contacts feel the motion.
+                    link.KinematicVelocity = (target - current) / deltaTime;
+                    link.KinematicAngularVelocity = JitterConversions.AngularVelocity(jitterBody.Orientation.ToNumerics(), rotation, deltaTime);
+                    jitterBody.Velocity = link.KinematicVelocity.ToJitter();
+                    jitterBody.AngularVelocity = link.KinematicAngularVelocity.ToJitter();
+                }
+            }
+            else
+            {
+                if (link.HardSync || !link.HasSynced || position != link.SyncedPosition || rotation != link.SyncedRotation)
+                {
+                    jitterBody.Position = target.ToJitter();
+                    jitterBody.Orientation = rotation.ToJitter();
+                }
+                if (body.HasForces) ApplyForces(body, jitterBody, deltaTime);
+                jitterBody.Damping = (DampingPerStep(body.Drag, deltaTime), DampingPerStep(body.AngularDrag, deltaTime));
+            }
+            link.SyncedPosition = position;
+            link.SyncedRotation = rotation;
+            link.HasSynced = true;
+            link.HardSync = false;
+        }
+    }
+
+    private static void ApplyForces(Rigidbody body, RigidBody jitterBody, float deltaTime)
+    {
+        body.TakeForces(deltaTime, out var impulse, out var velocityChange, out var angularImpulse, out var angularVelocityChange);
+        jitterBody.Velocity += (impulse / body.Mass + velocityChange).ToJitter();
+        var spin = JVector.Transform(angularImpulse.ToJitter(), jitterBody.Data.InverseInertiaWorld);
+        jitterBody.AngularVelocity += spin + angularVelocityChange.ToJitter();
+    }
+
+    private static float DampingPerStep(float drag, float deltaTime) => drag <= 0 ? 0f : Math.Clamp(1f - 1f / (1f + drag * deltaTime), 0f, 1f);
+
+    /// <summary>Static colliders follow their transforms; a new size rebuilds the shape.</summary>
+    private void SyncStaticColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var link = collider.Link!;
+            if (link.StaticBody == null) continue;
+            var geometry = collider.ComputeGeometry();
+            if (!geometry.SameShapeAs(link.StaticGeometry))
+            {
+                link.GeometryDirty = true;
+                Place(collider);
+                continue;
+            }
+            if (geometry.Center == link.StaticGeometry.Center && geometry.Rotation == link.StaticGeometry.Rotation) continue;
+            link.StaticBody.Position = geometry.Center.ToJitter();
+            link.StaticBody.Orientation = geometry.Rotation.ToJitter();
+            link.StaticGeometry = geometry;
+        }
+    }
+
+    /// <summary>Dynamic bodies write their poses back; kinematic ones forget the velocity of their move.</summary>
+    private void SyncBodiesOut(float deltaTime)
+    {
+        ProjectAndBreakJoints(deltaTime);
+        foreach (var body in _writeOrder)
+        {
+            var link = body.Link!;
+            var jitterBody = link.Body;
+            if (body.IsKinematic)
+            {
+                jitterBody.Velocity = JVector.Zero;
+                jitterBody.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            var rotation = jitterBody.Orientation.ToNumerics();
+            var transform = body.Transform;
+            transform.Rotation = rotation;
+            transform.Position = jitterBody.Position.ToNumerics() - Vector3.Transform(link.CenterOfMass, rotation);
+        }
+        // Read back after all writes: a child's world pose depends on its parent's.
+        foreach (var body in _writeOrder)
+        {
+            if (body.IsKinematic) continue;
+            var transform = body.Transform;
+            body.Link!.SyncedPosition = transform.Position;
+            body.Link.SyncedRotation = transform.Rotation;
+        }
+    }
+
+    private void StepBodies2D(float deltaTime)
+    {
+        if (_bodies2D.Count == 0) return;
+        var gravity = new Vector2(_gravity.X, _gravity.Y);
+        for (var i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(gravity, deltaTime);
+    }
+}
