@@ -15,6 +15,7 @@ public static class Program
           --data-dir <path>          keep saves and settings in this folder
           --screenshot <file.png>    save the window once the main scene has settled
           --quit-after-screenshot    close the game right after that screenshot
+          --screenshot-delay <s>     take the screenshot this many seconds after the main scene shows (default 1)
           --max-frames <n>           close after n frames (0: no limit)
           --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
                                      over the frames after the main scene has settled
@@ -51,7 +52,7 @@ public static class Program
             ScreenshotWhen = () =>
             {
                 mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
-                return mainFrames >= ScreenshotSettleFrames;
+                return mainFrames >= Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames);
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
             // The game measures the screen when it starts, so it boots once the window has its real size.
@@ -91,6 +92,9 @@ public sealed record DesktopArguments
     public bool ShowHelp { get; init; }
     public bool FrameStats { get; init; }
     public bool NoFrameCap { get; init; }
+
+    /// <summary>Frames of the main scene (at 60 per second) before the screenshot; 0 for the default.</summary>
+    public int ScreenshotDelayFrames { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="problem"/> says what is wrong, in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopArguments result, out string? problem)
@@ -138,6 +142,15 @@ public sealed record DesktopArguments
                     }
                     if (!TryFullPath(shot, arg, out var fullShot, out problem)) return false;
                     result = result with { ScreenshotPath = fullShot };
+                    break;
+                case "--screenshot-delay":
+                    if (!TakeValue(args, ref i, inline, arg, out var delay, out problem)) return false;
+                    if (!double.TryParse(delay, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0 || seconds > 3600)
+                    {
+                        problem = $"--screenshot-delay needs seconds from 0 to 3600, not '{delay}'.";
+                        return false;
+                    }
+                    result = result with { ScreenshotDelayFrames = (int)Math.Round(seconds * 60) };
                     break;
                 case "--max-frames":
                     if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;

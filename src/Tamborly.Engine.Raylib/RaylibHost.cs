@@ -20,6 +20,7 @@ public sealed class RaylibHost : IHost
 
     private readonly RaylibHostOptions _options;
     private readonly InputFrame _input = new();
+    private readonly FixedFrameClock _clock = new();
     private readonly WindowStateTracker _window;
     private readonly List<string> _pendingScreenshots = new();
     private readonly List<PosixSignalRegistration> _signals = new();
@@ -194,7 +195,14 @@ public sealed class RaylibHost : IHost
         ApplyFrameRate();
         UpdateScreenSize();
         RaylibInput.Read(_input);
-        Loop.Frame(RL.GetFrameTime(), _input);
+        var gameFrames = _clock.Advance(RL.GetFrameTime());
+        for (var i = 0; i < gameFrames; i++)
+        {
+            Loop.Frame(_clock.FrameSeconds, _input);
+            // Presses, scrolls and typing belong to the first game frame only; held state carries on.
+            _input.ScrollDelta = 0;
+            _input.TypedText = string.Empty;
+        }
         Frames++;
 
         RL.BeginDrawing();

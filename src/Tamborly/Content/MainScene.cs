@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Characters;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -47,8 +48,8 @@ public static class MainScene
         game.CameraGroup = group.Transform;
         game.Camera = cameraObject.Transform;
         game.CameraComponent = camera;
-        game.CameraInitPositions = new[] { new Vector3(0, 4.6f, -19.5f), new Vector3(0, 4.4f, -18f), new Vector3(0, 4.2f, -16.5f) };
-        game.CameraInitRotation = new Vector3(9f, 0, 0);
+        game.CameraInitPositions = new[] { new Vector3(0, 5.9f, -15.5f), new Vector3(0, 5.75f, -14.2f), new Vector3(0, 5.6f, -13f) };
+        game.CameraInitRotation = new Vector3(3f, 0, 0);
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
@@ -68,6 +69,11 @@ public static class MainScene
         var back = Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.White, arena.Transform, PhysicsLayers.Environment);
         back.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Wall(Color.FromBytes(149, 117, 205), Color.FromBytes(225, 215, 245), pennants, ArenaLooks.FaceMinusZ);
 
+        var fighters = new GameObject("Fighters");
+        fighters.Transform.SetParent(arena.Transform, false);
+        game.PlayerScript = CharacterBuilder.BuildPlayer(fighters.Transform, game.PlayerPosition);
+        game.OpponentScript = CharacterBuilder.BuildOpponent(fighters.Transform, game.OpponentPosition);
+
         new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
     }
 
@@ -77,6 +83,8 @@ public static class MainScene
         var surface = SceneKit.Box(name, position, scale, color, parent);
         surface.Layer = layer;
         surface.AddComponent<BoxCollider>();
+        surface.AddComponent<PaintCanvas>().DefaultResolution = 512;
+        surface.AddComponent<PaintCanvasObject>().ResetPaintOnGameEnd = true;
         return surface;
     }
 
