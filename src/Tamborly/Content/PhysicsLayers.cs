@@ -28,5 +28,8 @@ public static class PhysicsLayers
         Physics.IgnoreLayerCollision(Player, PlayerBall);
         Physics.IgnoreLayerCollision(Opponent, EnemyBall);
         Physics.IgnoreLayerCollision(Player, Opponent);
+        // A fighter's parts are held together by joints; touching each other only costs contact work.
+        Physics.IgnoreLayerCollision(Player, Player);
+        Physics.IgnoreLayerCollision(Opponent, Opponent);
     }
 }
