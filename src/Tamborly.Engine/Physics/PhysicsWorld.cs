@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _solverIterations = 8;
-    private int _substeps = 2;
+    private int _substeps = 1;
     private bool _allowSleeping;
     private bool _stepping;
     private bool _disposed;
