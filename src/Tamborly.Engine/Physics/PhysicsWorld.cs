@@ -65,7 +65,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Whether bodies that stay still may sleep. Off by default: nothing then needs waking.</summary>
+    /// <summary>
+    /// Whether bodies that stay still may sleep. Off by default. A sleeping body wakes when pushed,
+    /// moved, given a velocity, when gravity changes, or when a body it is jointed to moves or lets go.
+    /// </summary>
     public bool AllowSleeping
     {
         get => _allowSleeping;
