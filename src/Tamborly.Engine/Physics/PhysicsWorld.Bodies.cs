@@ -315,7 +315,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                if (link.HardSync || !link.HasSynced || position != link.SyncedPosition || rotation != link.SyncedRotation)
+                if (link.HardSync || !link.HasSynced || MovedByGameCode(link, position, rotation))
                 {
                     jitterBody.Position = target.ToJitter();
                     jitterBody.Orientation = rotation.ToJitter();
@@ -331,6 +331,11 @@ public sealed partial class PhysicsWorld
             link.HardSync = false;
         }
     }
+
+    /// <summary>Whether the transform was moved since the world wrote it; rounding from a move and its undo is not a move.</summary>
+    private static bool MovedByGameCode(BodyLink link, Vector3 position, Quaternion rotation) =>
+        Vector3.DistanceSquared(position, link.SyncedPosition) > 1e-10f ||
+        MathF.Abs(Quaternion.Dot(rotation, link.SyncedRotation)) < 1f - 1e-7f;
 
     private static void ApplyForces(Rigidbody body, RigidBody jitterBody, float deltaTime)
     {
