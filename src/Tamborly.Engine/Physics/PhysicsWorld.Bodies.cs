@@ -9,6 +9,7 @@ namespace Tamborly.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const float MinimumSize = 1e-4f;
+    private const float StillSpeedSquared = 1e-6f;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _writeOrder = new();
@@ -300,21 +301,28 @@ public sealed partial class PhysicsWorld
                 else
                 {
                     // Moved with the velocity that gets it there in one step, so joints and contacts feel the motion.
-                    link.KinematicVelocity = (target - current) / deltaTime;
-                    link.KinematicAngularVelocity = JitterConversions.AngularVelocity(jitterBody.Orientation.ToNumerics(), rotation, deltaTime);
-                    jitterBody.Velocity = link.KinematicVelocity.ToJitter();
-                    jitterBody.AngularVelocity = link.KinematicAngularVelocity.ToJitter();
+                    // Rounding left over from the last move is not a move.
+                    var velocity = (target - current) / deltaTime;
+                    var spin = JitterConversions.AngularVelocity(jitterBody.Orientation.ToNumerics(), rotation, deltaTime);
+                    if (velocity.LengthSquared() < StillSpeedSquared) velocity = Vector3.Zero;
+                    if (spin.LengthSquared() < StillSpeedSquared) spin = Vector3.Zero;
+                    link.KinematicVelocity = velocity;
+                    link.KinematicAngularVelocity = spin;
+                    jitterBody.Velocity = velocity.ToJitter();
+                    jitterBody.AngularVelocity = spin.ToJitter();
+                    if (_allowSleeping && (velocity != Vector3.Zero || spin != Vector3.Zero)) WakeJointPartners(body);
                 }
             }
             else
             {
-                if (link.HardSync || !link.HasSynced || position != link.SyncedPosition || rotation != link.SyncedRotation)
+                if (link.HardSync || !link.HasSynced || MovedByGameCode(link, position, rotation))
                 {
                     jitterBody.Position = target.ToJitter();
                     jitterBody.Orientation = rotation.ToJitter();
                 }
                 if (body.HasForces) ApplyForces(body, jitterBody, deltaTime);
-                if (body.UseGravity && (!_allowSleeping || jitterBody.IsActive)) jitterBody.Velocity += (_gravity * deltaTime).ToJitter();
+                // Straight into the body's data: gravity alone must not count as waking it.
+                if (body.UseGravity && jitterBody.IsActive) jitterBody.Data.Velocity += (_gravity * deltaTime).ToJitter();
                 jitterBody.Damping = (DampingPerStep(body.Drag, deltaTime), DampingPerStep(body.AngularDrag, deltaTime));
             }
             link.SyncedPosition = position;
@@ -323,6 +331,11 @@ public sealed partial class PhysicsWorld
             link.HardSync = false;
         }
     }
+
+    /// <summary>Whether the transform was moved since the world wrote it; rounding from a move and its undo is not a move.</summary>
+    private static bool MovedByGameCode(BodyLink link, Vector3 position, Quaternion rotation) =>
+        Vector3.DistanceSquared(position, link.SyncedPosition) > 1e-10f ||
+        MathF.Abs(Quaternion.Dot(rotation, link.SyncedRotation)) < 1f - 1e-7f;
 
     private static void ApplyForces(Rigidbody body, RigidBody jitterBody, float deltaTime)
     {

@@ -179,8 +179,26 @@ public sealed partial class PhysicsWorld
         link.Constraints.Add(cone);
     }
 
+    /// <summary>With sleeping on, a body held by a joint wakes when the other end moves.</summary>
+    private void WakeJointPartners(Rigidbody body)
+    {
+        foreach (var joint in _joints)
+        {
+            var link = joint.Link!;
+            if (!link.Built) continue;
+            if (link.Connected == body) link.Body?.Link?.Body.SetActivationState(true);
+            else if (link.Body == body) link.Connected?.Link?.Body.SetActivationState(true);
+        }
+    }
+
     private void TearDown(JointLink link)
     {
+        // A body let go of must not hang asleep where the joint held it.
+        if (_allowSleeping && link.Built)
+        {
+            link.Body?.Link?.Body.SetActivationState(true);
+            link.Connected?.Link?.Body.SetActivationState(true);
+        }
         foreach (var constraint in link.Constraints)
             if (constraint.IsValid) _world!.Remove(constraint);
         link.Constraints.Clear();

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? _world;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _solverIterations = 8;
-    private int _substeps = 2;
+    private int _substeps = 1;
     private bool _allowSleeping;
     private bool _stepping;
     private bool _disposed;
@@ -65,7 +65,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Whether bodies that stay still may sleep. Off by default: nothing then needs waking.</summary>
+    /// <summary>
+    /// Whether bodies that stay still may sleep. Off by default. A sleeping body wakes when pushed,
+    /// moved, given a velocity, when gravity changes, or when a body it is jointed to moves or lets go.
+    /// </summary>
     public bool AllowSleeping
     {
         get => _allowSleeping;

@@ -111,6 +111,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>A dynamic body the world has let sleep (only when the world allows sleeping).</summary>
+    public bool IsSleeping => Link != null && !_isKinematic && !Link.Body.IsActive;
+
     internal bool HasForces => _hasForces;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

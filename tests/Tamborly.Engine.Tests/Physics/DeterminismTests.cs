@@ -19,7 +19,7 @@ public sealed class DeterminismTests
     }
 
     [Fact]
-    public void TheRiderStaysInOnePieceOnItsBouncingStick()
+    public void TheRiderHoldsTogetherOnItsBouncingStick()
     {
         PhysicsScene.Fresh();
         var rig = new RigScene();

@@ -50,6 +50,28 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void WithSleepingOnAPinnedBodyWakesWhenItsStickMovesOrLetsGo()
+    {
+        PhysicsApi.World.AllowSleeping = true;
+        var stick = PhysicsScene.Cube("Stick", new Vector3(0, 5, 0), size: 0.2f, kinematic: true);
+        var rider = PhysicsScene.Cube("Rider", new Vector3(0, 4, 0), size: 0.3f);
+        var pin = Pin(rider, stick);
+        PhysicsScene.Run(200);
+        Assert.True(rider.IsSleeping);
+
+        stick.Transform.Position += new Vector3(0, 0.5f, 0);
+        PhysicsScene.Run(3);
+        Assert.False(rider.IsSleeping);
+        Assert.Equal(4.5f, rider.Transform.Position.Y, 2);
+
+        PhysicsScene.Run(200);
+        Assert.True(rider.IsSleeping);
+        Component.Destroy(pin);
+        PhysicsScene.Run(25);
+        Assert.True(rider.Transform.Position.Y < 3.5f, $"rider at {rider.Transform.Position}");
+    }
+
+    [Fact]
     public void PinnedBodiesThatMayCollideTouchTheirStick()
     {
         var stick = PhysicsScene.Cube("Stick", new Vector3(0, 1, 0), kinematic: true);

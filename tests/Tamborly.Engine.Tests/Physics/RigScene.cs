@@ -19,16 +19,21 @@ internal sealed class RigScene
     public readonly Rigidbody Stick;
     public readonly SphereCollider Thrown;
     private int _step;
+    private float _x;
 
-    public RigScene()
+    public RigScene(float x = 0, bool withFloor = true)
     {
-        PhysicsScene.Ground();
-        var wall = new GameObject("Wall");
-        wall.Transform.Position = new Vector3(3, 1, 0);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2, 2);
+        if (withFloor)
+        {
+            PhysicsScene.Ground();
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = new Vector3(3, 1, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2, 2);
+        }
 
         var root = new GameObject("Rider");
-        root.Transform.Position = new Vector3(0, 0, 0);
+        root.Transform.Position = new Vector3(x, 0, 0);
+        _x = x;
         Stick = Part("Stick", root.Transform, new Vector3(0, 1, 0), capsule: 0.05f, length: 1f);
         Stick.IsKinematic = true;
         var hips = Part("Hips", root.Transform, new Vector3(0, 2, 0), capsule: 0.15f, length: 0.3f);
@@ -45,11 +50,11 @@ internal sealed class RigScene
         }
         for (var i = 0; i < 3; i++)
         {
-            var loose = PhysicsScene.Ball($"Loose{i}", new Vector3(-2 + 0.3f * i, 1 + i, 0.5f * i), radius: 0.2f);
+            var loose = PhysicsScene.Ball($"Loose{i}", new Vector3(x - 2 + 0.3f * i, 1 + i, 0.5f * i), radius: 0.2f);
             loose.AddComponent<EventNotes>().Rig = this;
             Bodies.Add(loose);
         }
-        Thrown = PhysicsScene.TriggerBall("Thrown", new Vector3(0, 1, 0), 0.1f);
+        Thrown = PhysicsScene.TriggerBall("Thrown", new Vector3(x, 1, 0), 0.1f);
         Thrown.AddComponent<EventNotes>().Rig = this;
     }
 
@@ -58,7 +63,7 @@ internal sealed class RigScene
     {
         var t = _step++ * PhysicsScene.Step;
         Stick.Transform.LocalPosition = new Vector3(0, 1 + 1.5f * MathF.Abs(MathF.Sin(t * 3f)), 0);
-        Thrown.Transform.Position = new Vector3(4f * MathF.Sin(t * 2f), 1, 0);
+        Thrown.Transform.Position = new Vector3(_x + 4f * MathF.Sin(t * 2f), 1, 0);
     }
 
     private Rigidbody Part(string name, Transform parent, Vector3 localPosition, float capsule, float length)

@@ -153,6 +153,34 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "in:Ground", "hit:Ground" }, bodyLog.Entries);
     }
 
+    [Fact]
+    public void CopiesOfABallAndAPinnedBodyJoinTheWorldOnTheirOwn()
+    {
+        var prototype = PhysicsScene.TriggerBall("Ball", new Vector3(0, 5, 0), 0.2f);
+        prototype.GameObject.SetActive(false);
+        var stick = PhysicsScene.Cube("Stick", new Vector3(10, 0, 0), kinematic: true);
+        var rider = PhysicsScene.Cube("Rider", new Vector3(10, 1, 0), size: 0.5f);
+        rider.Transform.SetParent(stick.Transform);
+        rider.AddComponent<FixedJoint>().ConnectedBody = stick;
+        PhysicsScene.Run(1);
+
+        var copy = GameObject.Instantiate(prototype.GameObject);
+        copy.SetActive(true);
+        copy.Transform.Position = Vector3.Zero;
+        var log = copy.AddComponent<ContactLog>();
+        var ground = PhysicsScene.Ground();
+        var pair = GameObject.Instantiate(stick.GameObject);
+        pair.Transform.Position = new Vector3(-10, 0, 0);
+        PhysicsScene.Run(30);
+
+        Assert.Equal(new[] { "in:Ground" }, log.Entries);
+        var copiedRider = pair.Transform.GetChild(0)!.GameObject.GetComponent<Rigidbody>()!;
+        Assert.Same(pair.GetComponent<Rigidbody>(), copiedRider.GetComponent<FixedJoint>()!.ConnectedBody);
+        Assert.True(Vector3.Distance(new Vector3(-10, 1, 0), copiedRider.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(10, 1, 0), rider.Transform.Position) < 1e-3f);
+        Assert.NotNull(ground);
+    }
+
     /// <summary>Moves its object each frame at a fixed velocity, as game code moves the balls.</summary>
     private sealed class Mover : Behaviour
     {
