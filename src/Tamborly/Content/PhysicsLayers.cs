@@ -16,6 +16,8 @@ public static class PhysicsLayers
 
     public static void Configure()
     {
+        // Riders are held by pins and joints, not stacked: a few solver passes hold them.
+        Physics.World.SolverIterations = 6;
         Physics.SetLayerName(Environment, "Environment");
         Physics.SetLayerName(Danger, "Danger");
         Physics.SetLayerName(Powerup, "Powerup");
