@@ -45,7 +45,7 @@ public sealed class PoolManagerTests : GameTestBase
         {
             Assert.True(b.ActiveSelf);
             Assert.Equal(IngameObject.TYPE.THROW_BALL, b.GetComponent<IngameObjectScript>()!.Type);
-            Assert.NotNull(b.GetComponent<MeshRenderer>());
+            Assert.NotNull(b.GetComponentInChildren<MeshRenderer>(true));
         });
         Assert.Equal(0, definition.Pool.Count);
 
