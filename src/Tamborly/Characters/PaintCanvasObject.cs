@@ -72,8 +72,10 @@ public class PaintCanvasObject : Behaviour
         }
         _meshRenderer = GetComponent<MeshRenderer>();
         if (_meshRenderer?.Material.MainTexture != null) _texture = _meshRenderer.Material.MainTexture;
-        // A canvas that came up before we listened has nothing more to report.
-        if (Canvas is { Initialized: true }) OnCanvasInitializeCompleted(Canvas);
+        if (Canvas == null) return;
+        // Ready at once rather than before the canvas's first frame; one that came up earlier reports here.
+        if (Canvas.Initialized) OnCanvasInitializeCompleted(Canvas);
+        else Canvas.Initialize();
     }
 
     private void OnCanvasInitializeStarted(PaintCanvas canvas) { }

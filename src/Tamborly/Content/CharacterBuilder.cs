@@ -261,8 +261,14 @@ public static class CharacterBuilder
         ragdoll.BodyHitForce = 6f;
         ragdoll.EnableMode = RagdollScript.MODE.STATIC;
         ragdoll.Animator = root.AddComponent<Animator>();
+        CharacterClips.AddStates(ragdoll.Animator);
         ragdoll.Animator.Enabled = false;
+        ragdoll.Animations = CharacterClips.CreateAnimationCategories();
         ragdoll.DefaultAnimation = AnimatorAnimationCategory.TYPE.IDLE;
+
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 0.45f;
+        shadow.FadeHeight = 9f;
 
         var character = root.AddComponent<T>();
         character.Looks = CharacterLooks.Shared;
@@ -443,16 +449,12 @@ public static class CharacterBuilder
     /// <summary>Points the material at its segment's patch of the skin texture.</summary>
     private static void SetPatch(Material material, (Vector2 Offset, Vector2 Scale) cell)
     {
-        _ = material;
-        _ = cell;
+        material.TextureOffset = cell.Offset;
+        material.TextureScale = cell.Scale;
     }
 
     /// <summary>Lets a segment show and take the skin's paint.</summary>
-    private static void ShareSurface(PaintCanvas canvas, MeshRenderer renderer)
-    {
-        _ = canvas;
-        _ = renderer;
-    }
+    private static void ShareSurface(PaintCanvas canvas, MeshRenderer renderer) => canvas.AddSurface(renderer);
 
     private static Transform Child(Transform parent, string name, Vector3 position, int layer)
     {
