@@ -93,6 +93,11 @@ public class RagdollScript : Behaviour
 
     private bool _bodyMeshVisible = true;
 
+    // Riding: where the ragdoll's own object stood at the last physics step, and scratch for the bodies.
+    private Vector3 _carryOrigin;
+    private bool _carrying;
+    private Vector3[] _carryPositions = Array.Empty<Vector3>();
+
     public bool Initialized => _initialized;
     public MODE EnableMode { get => _enableMode; set => _enableMode = value; }
     public MODE OnResetMode { get => _onResetMode; set => _onResetMode = value; }
@@ -154,6 +159,7 @@ public class RagdollScript : Behaviour
 
         _rigidbodies = Own(GameObject.GetComponentsInChildren<Rigidbody>(true));
         _rigidbodyLocalPositions = new Vector3[_rigidbodies.Length];
+        _carryPositions = new Vector3[_rigidbodies.Length];
         _rigidbodyLocalRotations = new Quaternion[_rigidbodies.Length];
         for (var i = 0; i < _rigidbodies.Length; i++)
         {
@@ -477,9 +483,35 @@ public class RagdollScript : Behaviour
 
     protected override void FixedUpdate()
     {
+        KeepPinnedBodiesInStep();
         if (!UseConstantForces) return;
         SpineRigidbody?.AddForce(SpineConstantForce, ForceMode.Force);
         ThrowHandRigidbody?.AddForce(ThrowHandConstantForce, ForceMode.Force);
+    }
+
+    /// <summary>
+    /// While pinned to the pogo stick, the rider's bodies follow the stick through the pins alone: the
+    /// bounce moves this object, and with it every body below it, so that move is taken back from the
+    /// free bodies before each step. Otherwise they would be carried twice, by the move and by the pins.
+    /// </summary>
+    private void KeepPinnedBodiesInStep()
+    {
+        if (_mode != MODE.ENABLE_PHYSICS_WITH_POGO_JOINTS)
+        {
+            _carrying = false;
+            return;
+        }
+        var origin = Transform.Position;
+        var delta = origin - _carryOrigin;
+        if (_carrying && delta != Vector3.Zero)
+        {
+            for (var i = 0; i < _rigidbodies.Length; i++) _carryPositions[i] = _rigidbodies[i].Transform.Position;
+            // Parents come first, so each body's world position is set after its parent's has moved.
+            for (var i = 0; i < _rigidbodies.Length; i++)
+                if (!_rigidbodies[i].IsKinematic) _rigidbodies[i].Transform.Position = _carryPositions[i] - delta;
+        }
+        _carryOrigin = origin;
+        _carrying = true;
     }
 
     // Animation
