@@ -117,6 +117,24 @@ public sealed class HitTests : CharacterTestBase
     }
 
     [Fact]
+    public void TheSkinsPaintIsWipedWhenTheSkinIsBuiltAgainAtTheNextSetUp()
+    {
+        var opponent = Ready(BuildOpponent(), Record(isPlayer: false));
+        var paint = opponent.PaintCanvasObject!;
+        var ball = Flying(playerSide: true);
+        ball.Transform.Position = opponent.RagdollScript!.SpineRigidbody!.Transform.Position;
+        opponent.AddDamage(ball, Bodypart.TYPE.SPINE, false);
+        Assert.NotEqual(paint.BaseTexture!.Pixels, paint.PaintTexture!.Pixels);
+
+        opponent.Character!.SkinInventoryObject = PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.SKIN_2);
+        opponent.CreatePaintCanvasTexture();
+
+        Assert.False(paint.Updating);
+        Assert.Equal(CharacterSkins.Get(opponent.Character.SkinInventoryObject!).Pixels, paint.PaintTexture!.Pixels);
+        Assert.Same(paint.PaintTexture, opponent.CharacterMaterial!.MainTexture);
+    }
+
+    [Fact]
     public void ABodyHitDownToTheDangerLimitTakesTheLegsOffThePogoStick()
     {
         var opponent = Ready(BuildOpponent(), Record(isPlayer: false, health: 100));
