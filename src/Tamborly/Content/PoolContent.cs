@@ -85,6 +85,7 @@ public static class PoolContent
 
     private static GameObject CreateIngameTemplate(IngameObject.TYPE type, Transform parent)
     {
+        if (type == IngameObject.TYPE.THROW_BALL) return CharacterBuilder.BuildBallTemplate(parent);
         var (mesh, size, color) = IngameLook(type);
         var template = SceneKit.Primitive(type.ToString(), mesh, Vector3.Zero, new Vector3(size, size, size), color, parent);
         var renderer = template.GetComponent<MeshRenderer>();

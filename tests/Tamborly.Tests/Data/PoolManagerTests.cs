@@ -45,7 +45,7 @@ public sealed class PoolManagerTests : GameTestBase
         {
             Assert.True(b.ActiveSelf);
             Assert.Equal(IngameObject.TYPE.THROW_BALL, b.GetComponent<IngameObjectScript>()!.Type);
-            Assert.NotNull(b.GetComponent<MeshRenderer>());
+            Assert.NotNull(b.GetComponentInChildren<MeshRenderer>(true));
         });
         Assert.Equal(0, definition.Pool.Count);
 
@@ -57,8 +57,10 @@ public sealed class PoolManagerTests : GameTestBase
         Assert.Same(balls[0], Pools.GetInGameObject(IngameObject.TYPE.THROW_BALL));
         // An empty pool makes a new copy rather than failing.
         Assert.NotNull(Pools.GetInGameObject(IngameObject.TYPE.THROW_BALL));
-        Assert.Equal(objects + 1, Runtime.ObjectCount);
+        Assert.Equal(objects + ObjectsIn(definition.Template.Transform), Runtime.ObjectCount);
     }
+
+    private static int ObjectsIn(Transform root) => 1 + root.Children.Sum(ObjectsIn);
 
     [Fact]
     public void EveryKindHasAPoolOfItsOwnKind()

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
+using Tamborly.Engine.Tasks;
+using Tamborly.Match;
+using Tamborly.UI;
+
+namespace Tamborly.Characters;
+
+public partial class CharacterScript
+{
+    /// <summary>The damage of a debug hit: enough to empty any energy.</summary>
+    public const long DEBUG_DAMAGE = 1_000_000;
+
+    /// <summary>A collider entered one of the body-part colliders: a ball of the other side hits.</summary>
+    public virtual void OnOverlapEnterAction(ColliderObject colliderObject, Collider collider, Bodypart.TYPE bodyPart)
+    {
+        var ball = collider.GetComponent<ThrowableObject>();
+        if (ball == null || !ball.InUse) return;
+        var thrower = ball.OwnerCharacterScript;
+        if (thrower?.Character != null && Character != null && thrower.Character.IsPlayer == Character.IsPlayer) return;
+        if (!GlobalManager.Instance.IsPlaying || Character is { State: Character.STATE.DEAD })
+        {
+            HandleThrowableCollision(ball, false);
+            return;
+        }
+        AddDamage(ball, bodyPart, false);
+    }
+
+    /// <summary>One ball hit, or a debug hit without a ball.</summary>
+    public void AddDamage(ThrowableObject? throwableObject, Bodypart.TYPE bodyPart, bool debug)
+    {
+        if (Character == null) return;
+        if (Character.State is Character.STATE.STUNNED or Character.STATE.STUNNED_INVINCIBLE)
+        {
+            if (throwableObject != null) HandleThrowableCollision(throwableObject, false);
+            return;
+        }
+
+        RaiseHit(this, bodyPart);
+        var before = Character.Energy;
+        var attack = debug || throwableObject == null ? DEBUG_DAMAGE : throwableObject.Damage;
+        Character.AddDamage(attack, bodyPart);
+        RaiseEnergyUpdated(this, before, Character.Energy);
+
+        var hitPosition = throwableObject?.Transform.Position ?? HipsPosition();
+        if (Character.Energy > 0)
+        {
+            var powerup = throwableObject?.Powerup ?? InventoryObject.TYPE.NONE;
+            if (throwableObject != null) HandleThrowableCollision(throwableObject, false);
+            SpawnEffect(IngameObject.TYPE.FX_IMPACT_MEDIUM, hitPosition, null);
+            AudioManager.Instance.PlaySound(Sound.TYPE.MAN_GRUNT, -1f, -100f);
+
+            if (bodyPart == Bodypart.TYPE.HEAD)
+            {
+                AudioManager.Instance.PlaySound(Sound.TYPE.MAN_HEADSHOT, -1f, -100f);
+                if (Character.IsPlayer) HardwareManager.Instance.Vibrate(Vibration.ImpactMedium);
+                Stunned();
+            }
+            else if (_ragdollScript != null)
+            {
+                _ragdollScript.AddBodyShotForce(Transform.Position + HelperManager.GetRandomVector3(-0.5f, 0.5f));
+                if (_energyDangerLimit >= Character.Energy) _ragdollScript.ClearLegPogostickJoints();
+            }
+
+            if (powerup == InventoryObject.TYPE.POWERUP_2)
+            {
+                if (_powerupType != InventoryObject.TYPE.POWERUP_2)
+                {
+                    _powerupType = InventoryObject.TYPE.POWERUP_2;
+                    StartPowerupTimer();
+                }
+            }
+            else if (powerup == InventoryObject.TYPE.POWERUP_1)
+            {
+                var local = Transform.LocalPosition;
+                StartLightningStrike(new Vector3(local.X, GROUND_HEIGHT, local.Z));
+            }
+            return;
+        }
+
+        if (throwableObject != null) HandleThrowableCollision(throwableObject, true);
+        var effect = SpawnEffect(IngameObject.TYPE.FX_IMPACT_BIG, hitPosition, null);
+        if (effect != null) GameManager.Instance.DeathPosition = hitPosition;
+        AudioManager.Instance.PlaySound(Sound.TYPE.MAN_DEATH, -1f, -100f);
+        Dead();
+    }
+
+    /// <summary>The ball's splash, its paint on the skin, and the ball back to its pool.</summary>
+    public void HandleThrowableCollision(ThrowableObject? throwableObject, bool playerDead)
+    {
+        if (throwableObject == null) return;
+        var thrower = throwableObject.OwnerCharacterScript;
+        if (thrower == null) return;
+
+        switch (throwableObject.Powerup)
+        {
+            case InventoryObject.TYPE.POWERUP_2:
+                throwableObject.CreateFireFX();
+                break;
+            case InventoryObject.TYPE.POWERUP_1:
+                throwableObject.CreateGhostFX();
+                break;
+            default:
+            {
+                var type = playerDead ? IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH : IngameObject.TYPE.FX_SPLASH_CHARACTER;
+                var splash = SpawnEffect(type, throwableObject.Transform.LocalPosition, thrower.ThrowableGradient, local: true);
+                if (splash != null) AudioManager.Instance.PlaySound(Sound.TYPE.SPLASH, -1f, -100f);
+                var brush = GameManager.Instance.Brush;
+                if (PaintCanvasObject != null && brush != null)
+                {
+                    brush.Color = Gradient.Evaluate(thrower.ThrowableGradient, GameRandom.Value);
+                    var p = throwableObject.Transform.Position;
+                    PaintCanvasObject.PaintToNearestPoint(brush, new Vector3(p.X, p.Y, GetInkSplatZOffset()), GameManager.Instance.CameraComponent);
+                }
+                break;
+            }
+        }
+        throwableObject.Deactivate();
+    }
+
+    /// <summary>A head hit: off the pogo stick, tumbling, dizzy; the player can tap out of it.</summary>
+    public virtual void Stunned()
+    {
+        if (Character == null || Character.State is Character.STATE.STUNNED or Character.STATE.STUNNED_INVINCIBLE or Character.STATE.DEAD) return;
+        Character.State = Character.STATE.STUNNED;
+        FallOff();
+        _ragdollScript?.SetColliderObjectsEnabled(true);
+        Dizzy?.SetActive(true);
+        _ragdollScript?.AddExplosionForce(Transform.Position + HelperManager.GetRandomVector3(-0.5f, 0.5f), 30f, 1f, 20f, ForceMode.Impulse);
+
+        if (Character.IsPlayer)
+        {
+            _recoveryTimerActive = true;
+            UIManager.Instance.ShowRecovery(_recoveryTapsMax);
+            _recoverySoundObject = AudioManager.Instance.PlaySound(Sound.TYPE.TIMER_0, -1f, -100f);
+        }
+
+        StopStunnedTask();
+        _stunnedTask = TaskScheduler.Run(StunnedTimer(), nameof(StunnedTimer));
+    }
+
+    /// <summary>Lets go of the pogo stick and everything held; the body and the stick turn to physics.</summary>
+    private void FallOff()
+    {
+        if (_ragdollScript != null)
+        {
+            _ragdollScript.ClearPogostickJoints();
+            _ragdollScript.ActivateMode(RagdollScript.MODE.ENABLE_PHYSICS);
+        }
+        PogostickScript?.SetPhysicsEnabled(true);
+        DisconnectThrowableObjects();
+    }
+
+    private IEnumerator<Wait> StunnedTimer()
+    {
+        _stunnedActive = true;
+        yield return Wait.Seconds(TIME_TO_RECOVER);
+        if (Character is { IsPlayer: true })
+        {
+            ReturnRecoverySound();
+            UIManager.Instance.HideRecovery(false);
+        }
+        if (_stunnedActive)
+        {
+            yield return Wait.Seconds(TIME_TO_RECOVER_EXTRA);
+            _stunnedActive = false;
+            Dizzy?.SetActive(false);
+            StartStunnedInvincible();
+        }
+        else
+        {
+            Dizzy?.SetActive(false);
+        }
+        _stunnedTask = null;
+    }
+
+    /// <summary>Ends the stun early: the player's third recovery tap.</summary>
+    public void Recover()
+    {
+        if (!_recoveryTimerActive || Character is not { State: Character.STATE.STUNNED }) return;
+        if (_stunnedActive)
+        {
+            StopStunnedTask();
+            _stunnedActive = false;
+        }
+        StartStunnedInvincible();
+        ReturnRecoverySound();
+        UIManager.Instance.HideRecovery(true);
+        AudioManager.Instance.PlaySound(Sound.TYPE.UI_FX_1, -1f, -100f);
+        _recoveryTimerActive = false;
+        Dizzy?.SetActive(false);
+    }
+
+    private void StartStunnedInvincible()
+    {
+        TaskScheduler.Stop(_stunnedInvincibleTask);
+        _stunnedInvincibleTask = TaskScheduler.Run(StunnedInvincibleTimer(), nameof(StunnedInvincibleTimer));
+    }
+
+    private IEnumerator<Wait> StunnedInvincibleTimer()
+    {
+        if (Character == null) yield break;
+        if (!GlobalManager.Instance.IsPlaying)
+        {
+            Character.State = Character.STATE.IDLE;
+            SetToStartPosition();
+            yield break;
+        }
+        if (Character.State == Character.STATE.STUNNED_INVINCIBLE) yield break;
+
+        Character.State = Character.STATE.STUNNED_INVINCIBLE;
+        _recoveryTimerActive = false;
+        _stunnedActive = false;
+        _recoverTimeTaps = 0;
+        _stunnedInvincibleActive = true;
+        SetToStartPosition();
+        _ragdollScript?.SetBodyMeshVisible(false);
+
+        for (var n = 1; n <= STUNNED_INVINCIBILITY_STEPS; n++)
+        {
+            yield return Wait.Seconds(TIME_STUNNED_INVINCIBILITY_LOOP);
+            if (n < STUNNED_INVINCIBILITY_STEPS)
+            {
+                _ragdollScript?.SetBodyMeshVisible(n % 2 == 1);
+                continue;
+            }
+            _ragdollScript?.SetBodyMeshVisible(true);
+            if (GlobalManager.Instance.IsPlaying)
+            {
+                if (Character.State == Character.STATE.STUNNED_INVINCIBLE) Character.State = Character.STATE.ACTIVE;
+                _stunnedInvincibleActive = false;
+                _ragdollScript?.SetColliderObjectsEnabled(true);
+            }
+            else
+            {
+                Character.State = Character.STATE.IDLE;
+                SetToStartPosition();
+            }
+        }
+        _stunnedInvincibleTask = null;
+    }
+
+    /// <summary>Energy at 0: off the pogo stick for good, and the match loop takes over.</summary>
+    public virtual void Dead()
+    {
+        if (Character == null || Character.State == Character.STATE.DEAD) return;
+        Character.State = Character.STATE.DEAD;
+        AudioManager.Instance.PlaySound(Sound.TYPE.DEATH_IMPACT, -1f, -100f);
+        StopPowerupTimer();
+        Dizzy?.SetActive(false);
+        FXPowerupFire?.SetActive(false);
+        FallOff();
+        RaiseDied(this);
+    }
+
+    /// <summary>Burning and lightning damage: spares nobody but the dead, raises no hit.</summary>
+    public void AddPowerupDamage(long damage)
+    {
+        if (Character == null || Character.State == Character.STATE.DEAD) return;
+        var before = Character.Energy;
+        Character.AddDamage(damage, Bodypart.TYPE.NONE);
+        RaiseEnergyUpdated(this, before, Character.Energy);
+        var hips = HipsPosition();
+        if (Character.Energy > 0)
+        {
+            SpawnEffect(IngameObject.TYPE.FX_IMPACT_MEDIUM, hips, null);
+            AudioManager.Instance.PlaySound(Sound.TYPE.MAN_GRUNT, -1f, -100f);
+            if (Character.IsPlayer) HardwareManager.Instance.Vibrate(Vibration.Warning);
+            return;
+        }
+        if (SpawnEffect(IngameObject.TYPE.FX_IMPACT_BIG, hips, null) != null) GameManager.Instance.DeathPosition = hips;
+        AudioManager.Instance.PlaySound(Sound.TYPE.MAN_DEATH, -1f, -100f);
+        Dead();
+    }
+
+    public void DebugKill()
+    {
+        if (GlobalManager.Instance.IsPlaying) AddDamage(null, Bodypart.TYPE.SPINE, true);
+    }
+
+    private Vector3 HipsPosition() => _ragdollScript?.HipsRigidbody?.Transform.Position ?? Transform.Position;
+
+    /// <summary>Stops the ticking of the recovery; the silent audio stand-in hands out no objects to return yet.</summary>
+    private void ReturnRecoverySound()
+    {
+        if (_recoverySoundObject == null) return;
+        _recoverySoundObject.SetActive(false);
+        _recoverySoundObject = null;
+    }
+
+    private void StopStunnedTask()
+    {
+        TaskScheduler.Stop(_stunnedTask);
+        _stunnedTask = null;
+        _stunnedActive = false;
+    }
+
+    private void StopStunnedInvincibleTask()
+    {
+        TaskScheduler.Stop(_stunnedInvincibleTask);
+        _stunnedInvincibleTask = null;
+        _stunnedInvincibleActive = false;
+    }
+
+    /// <summary>
+    /// Shows a pooled effect at a point, tinted by a gradient, and gives it back to its pool after a
+    /// moment. Null when the pool has none to give.
+    /// </summary>
+    internal static GameObject? SpawnEffect(IngameObject.TYPE type, Vector3 position, Color[]? gradient, bool local = false) =>
+        PooledEffect.Play(type, position, gradient, local);
+}

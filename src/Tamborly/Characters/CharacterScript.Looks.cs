@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tamborly.Data;
+using Tamborly.Engine.Rendering;
+
+namespace Tamborly.Characters;
+
+public partial class CharacterScript
+{
+    /// <summary>The skin texture of the record's skin item into the body material.</summary>
+    public virtual void InitCharacterVisuals()
+    {
+        if (!_initialized) Init();
+        var texture = SkinTexture(Character?.SkinInventoryObject);
+        if (texture == null || _ragdollScript is not { HasBodyMesh: true } || CharacterMaterial == null) return;
+        CharacterMaterial.MainTexture = texture;
+    }
+
+    /// <summary>The item's own texture, else the one the looks make for it.</summary>
+    protected Texture2D? SkinTexture(InventoryObject? skin)
+    {
+        if (skin == null || skin.ItemMaterial == null) return null;
+        return skin.ItemMaterial.MainTexture ?? Looks?.GetSkinTexture(skin);
+    }
+
+    public void SetSkin(InventoryObject? item)
+    {
+        var texture = SkinTexture(item);
+        if (texture == null) return;
+        if (CharacterMaterial != null) CharacterMaterial.MainTexture = texture;
+        PaintCanvasObject?.CreateInkTexture(texture);
+    }
+
+    public void SetHeadwear(InventoryObject? item)
+    {
+        if (HeadwearRoot != null) Looks?.ApplyHeadwear(HeadwearRoot, item);
+    }
+
+    public void SetGlove(InventoryObject? item)
+    {
+        foreach (var root in GloveRoots)
+            if (root != null) Looks?.ApplyGlove(root, item);
+    }
+
+    public void SetBall(InventoryObject? item)
+    {
+        if (item == null) return;
+        if (Character != null) Character.BallInventoryObject = item;
+        ThrowableGradient = item.ItemGradient;
+        SetCollectibleBallMaterials(item.ItemMaterial);
+    }
+
+    public void SetPogo(InventoryObject? pogo, InventoryObject? grip) => PogostickScript?.SetVisuals(pogo, grip);
+
+    public void SetCollectibleBallMaterials(Material? material)
+    {
+        if (material == null) return;
+        foreach (var renderer in CollectibleBallRenderers)
+            if (renderer != null) renderer.Material = material.Copy();
+    }
+
+    /// <summary>A fresh paint surface on the skin, built from the skin texture.</summary>
+    public void CreatePaintCanvasTexture()
+    {
+        if (_ragdollScript == null || PaintCanvasObject == null) return;
+        var texture = SkinTexture(Character?.SkinInventoryObject);
+        if (texture == null) return;
+        if (CharacterMaterial != null) CharacterMaterial.MainTexture = texture;
+        PaintCanvasObject.CreateInkTexture(texture);
+    }
+
+    /// <summary>What every set-up does with the record's items.</summary>
+    protected void ApplyItemLooks()
+    {
+        if (Character == null) return;
+        if (IsSet(Character.HeadwearInventoryObject)) SetHeadwear(Character.HeadwearInventoryObject);
+        if (IsSet(Character.GloveInventoryObject)) SetGlove(Character.GloveInventoryObject);
+        PogostickScript?.SetVisuals(Character.PogostickInventoryObject, Character.GripInventoryObject);
+        ApplyBallLooks();
+    }
+
+    protected void ApplyBallLooks()
+    {
+        var ball = Character?.BallInventoryObject;
+        if (ball == null) return;
+        ThrowableGradient = ball.ItemGradient;
+        SetCollectibleBallMaterials(ball.ItemMaterial);
+    }
+
+    protected static bool IsSet(InventoryObject? item) => item != null && item.Type != InventoryObject.TYPE.NONE;
+
+    // Result animations
+
+    public virtual void WinAnimation()
+    {
+        if (_ragdollScript == null) return;
+        PogostickScript?.SetVisible(false);
+        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
+        _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.DANCE);
+    }
+
+    public virtual void LoseAnimation() => _ragdollScript?.Animate(AnimatorAnimationCategory.TYPE.ANGRY);
+
+    public virtual void ResultsWinAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.WIN);
+
+    public virtual void ResultsLoseAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.LOSE);
+
+    private void ResultsAnimation(Vector3 position, AnimatorAnimationCategory.TYPE type)
+    {
+        if (Character != null) Character.State = Character.STATE.INACTIVE;
+        if (_ragdollScript == null) return;
+        _ragdollScript.ClearPogostickJoints();
+        PogostickScript?.SetVisible(false);
+        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
+        _ragdollScript.Animate(type);
+        Transform.LocalPosition = position;
+        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+    }
+}

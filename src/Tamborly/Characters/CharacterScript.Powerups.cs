@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Tasks;
+
+namespace Tamborly.Characters;
+
+public partial class CharacterScript
+{
+    public const float POWERUP_FIRE_TICK = 0.75f;
+    public const int POWERUP_FIRE_TICKS = 4;
+    public const float LIGHTNING_DELAY = 0.1f;
+
+    private bool HasUsablePowerup => Character?.Powerup is { IsPowerup: true } item && item.Type != InventoryObject.TYPE.NONE;
+
+    /// <summary>The meter: charges while the powerup is off, drains while it is on, still while stunned or dead.</summary>
+    public void UpdatePowerup()
+    {
+        if (Character == null || !HasUsablePowerup) return;
+        if (Character.State is not (Character.STATE.ACTIVE or Character.STATE.IDLE or Character.STATE.STUNNED_INVINCIBLE)) return;
+        if (Character.IsPowerupActive)
+        {
+            _powerupValue = Math.Max(_powerupValue - POWERUP_DECREASE_STEP, 0);
+            if (_powerupValue == 0) DeactivatePowerup();
+        }
+        else
+        {
+            _powerupValue = Math.Min(_powerupValue + POWERUP_INCREASE_STEP, POWERUP_MAX);
+        }
+        if (Character.IsPlayer) RaisePowerupUpdated(this, _powerupValue, POWERUP_MAX);
+    }
+
+    /// <summary>Fires the carried powerup: its effect on the fighter, powered balls, and for the player a throw at once.</summary>
+    public virtual void ActivatePowerup()
+    {
+        if (Character == null || !HasUsablePowerup) return;
+        var item = Character.Powerup!;
+        Character.ActivatePowerup();
+        var fx = item.Powerup?.FX ?? IngameObject.TYPE.NONE;
+        if (fx != IngameObject.TYPE.NONE)
+        {
+            var effect = PoolManager.Instance.GetInGameObject(fx);
+            if (effect != null)
+            {
+                effect.Transform.SetParent(Transform, false);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                effect.SetActive(true);
+                PooledEffect.ReturnAfter(fx, effect, item.Powerup!.IsUseLimited ? 1f : MathF.Max(item.Powerup.TimeLimit, 1f));
+            }
+        }
+        foreach (var ball in ThrowableObjects) ball.ActivatePowerup(item);
+        if (Character.IsPlayer) Tap();
+    }
+
+    public virtual void DeactivatePowerup()
+    {
+        if (Character == null || !HasUsablePowerup) return;
+        foreach (var ball in ThrowableObjects) ball.DeactivatePowerup();
+        Character.DeactivatePowerup();
+    }
+
+    private void StartPowerupTimer()
+    {
+        TaskScheduler.Stop(_powerupTimerTask);
+        _powerupTimerTask = TaskScheduler.Run(PowerupTimer(), nameof(PowerupTimer));
+    }
+
+    /// <summary>Four ticks of burning, 0.75 s apart.</summary>
+    private IEnumerator<Wait> PowerupTimer()
+    {
+        if (_powerupType == InventoryObject.TYPE.NONE) yield break;
+        _powerupTimerActive = true;
+        FXPowerupFire?.SetActive(true);
+        if (_powerupType != InventoryObject.TYPE.POWERUP_2)
+        {
+            FXPowerupFire?.SetActive(false);
+            _powerupTimerActive = false;
+            yield break;
+        }
+        var ticks = 0;
+        yield return Wait.Seconds(POWERUP_FIRE_TICK);
+        while (true)
+        {
+            if (!_powerupTimerActive)
+            {
+                FXPowerupFire?.SetActive(false);
+                break;
+            }
+            AddPowerupDamage(Character?.GetPowerupFireDamage() ?? 0);
+            ticks++;
+            if (ticks >= POWERUP_FIRE_TICKS)
+            {
+                FXPowerupFire?.SetActive(false);
+                _powerupTimerActive = false;
+                break;
+            }
+            yield return Wait.Seconds(POWERUP_FIRE_TICK);
+        }
+        _powerupType = InventoryObject.TYPE.NONE;
+        _powerupTimerTask = null;
+    }
+
+    private void StopPowerupTimer()
+    {
+        TaskScheduler.Stop(_powerupTimerTask);
+        _powerupTimerTask = null;
+        _powerupTimerActive = false;
+        _powerupType = InventoryObject.TYPE.NONE;
+        FXPowerupFire?.SetActive(false);
+    }
+
+    /// <summary>The ghost ball's strike: a bolt at the target's feet a moment later, and its damage when the bolt came.</summary>
+    private void StartLightningStrike(Vector3 localPosition) =>
+        TaskScheduler.Run(LightningStrike(localPosition), nameof(LightningStrike));
+
+    private IEnumerator<Wait> LightningStrike(Vector3 localPosition)
+    {
+        yield return Wait.Seconds(LIGHTNING_DELAY);
+        var world = Transform.Parent != null ? Vector3.Transform(localPosition, Transform.Parent.LocalToWorldMatrix) : localPosition;
+        var bolt = PooledEffect.Play(IngameObject.TYPE.FX_LIGHTNINGBOLT, world, null);
+        if (bolt != null) AddPowerupDamage(Character?.GetPowerupLightningDamage() ?? 0);
+    }
+}
