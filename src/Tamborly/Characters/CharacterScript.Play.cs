@@ -107,7 +107,8 @@ public partial class CharacterScript
         }
 
         for (var i = 0; i < ThrowableObjects.Count; i++) ThrowableObjects[i].Throw(i, powerup);
-        ThrowableObjects = new List<ThrowableObject>();
+        // Emptied in place: a throw every second should not cost a list each time.
+        ThrowableObjects.Clear();
         _ragdollScript?.Throw(sound);
     }
 
@@ -125,7 +126,6 @@ public partial class CharacterScript
     public void CreateThrowableObjects(int count)
     {
         if (ThrowableObjects.Count > 0) return;
-        ThrowableObjects = new List<ThrowableObject>();
         for (var i = 0; i < count; i++)
             if (!TakeBall()) break;
     }
@@ -160,12 +160,12 @@ public partial class CharacterScript
     public void RemoveThrowableObjects()
     {
         foreach (var ball in ThrowableObjects) ball.Deactivate();
-        ThrowableObjects = new List<ThrowableObject>();
+        ThrowableObjects.Clear();
     }
 
     public void DisconnectThrowableObjects()
     {
         foreach (var ball in ThrowableObjects) ball.Disconnect();
-        ThrowableObjects = new List<ThrowableObject>();
+        ThrowableObjects.Clear();
     }
 }

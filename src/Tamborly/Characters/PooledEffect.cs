@@ -2,7 +2,6 @@ using System.Numerics;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
-using Tamborly.Engine.Tasks;
 
 namespace Tamborly.Characters;
 
@@ -36,29 +35,10 @@ public static class PooledEffect
         return effect;
     }
 
-    /// <summary>Hands the effect back to its pool after <paramref name="seconds"/>, shrinking it on the way out.</summary>
-    public static void ReturnAfter(IngameObject.TYPE type, GameObject effect, float seconds) =>
-        TaskScheduler.Run(Fade(type, effect, seconds), "PooledEffect");
-
-    private static IEnumerator<Wait> Fade(IngameObject.TYPE type, GameObject effect, float seconds)
+    /// <summary>Hands the effect back to its pool after <paramref name="seconds"/> of game time, shrinking it on the way out.</summary>
+    public static void ReturnAfter(IngameObject.TYPE type, GameObject effect, float seconds)
     {
-        var scale = effect.Transform.LocalScale;
-        var elapsed = 0f;
-        while (elapsed < seconds)
-        {
-            yield return Wait.OneFrame;
-            if (effect.IsDestroyed) yield break;
-            if (!effect.ActiveSelf)
-            {
-                effect.Transform.LocalScale = scale;
-                yield break;
-            }
-            elapsed += Time.DeltaTime;
-            var k = 1f - 0.5f * Math.Clamp(elapsed / seconds, 0f, 1f);
-            effect.Transform.LocalScale = scale * k;
-        }
-        if (effect.IsDestroyed) yield break;
-        effect.Transform.LocalScale = scale;
-        PoolManager.Instance.ReturnInGameObject(type, effect);
+        var timer = effect.GetComponent<PooledEffectTimer>() ?? effect.AddComponent<PooledEffectTimer>();
+        timer.Begin(type, seconds);
     }
 }

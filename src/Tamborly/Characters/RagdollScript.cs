@@ -490,13 +490,14 @@ public class RagdollScript : Behaviour
     }
 
     /// <summary>
-    /// While pinned to the pogo stick, the rider's bodies follow the stick through the pins alone: the
-    /// bounce moves this object, and with it every body below it, so that move is taken back from the
-    /// free bodies before each step. Otherwise they would be carried twice, by the move and by the pins.
+    /// Free bodies go only where physics takes them. While pinned to the pogo stick they follow the stick
+    /// through the pins; the bounce moves this object, and with it every body below it, so that move is
+    /// taken back from the free bodies before each step (else they would be carried twice, by the move and
+    /// by the pins). A fallen body likewise stays where it lies when its fighter is stood back on the ground.
     /// </summary>
     private void KeepPinnedBodiesInStep()
     {
-        if (_mode != MODE.ENABLE_PHYSICS_WITH_POGO_JOINTS)
+        if (_mode is not (MODE.ENABLE_PHYSICS_WITH_POGO_JOINTS or MODE.ENABLE_PHYSICS))
         {
             _carrying = false;
             return;

@@ -98,7 +98,7 @@ public static class CharacterBuilder
         return new[]
         {
             new Bone(Hips, new Vector3(0, 0.90f, 0), Vector3.UnitY, 0.18f, SHAPE.SPHERE, 0.15f,
-                new Vector3(0, 0.06f, 0), new Vector3(0.38f, 0.3f, 0.28f), PrimitiveMesh.Sphere, 3f, BodypartType.HIPS, null),
+                new Vector3(0, 0.06f, 0), new Vector3(0.38f, 0.3f, 0.28f), PrimitiveMesh.Sphere, 3.5f, BodypartType.HIPS, null),
             new Bone(Spine, new Vector3(0, 1.08f, 0), Vector3.UnitY, 0.18f, SHAPE.CAPSULE, 0.14f,
                 new Vector3(0, 0.1f, 0), new Vector3(0.6f, 0.34f, 0.5f), PrimitiveMesh.Capsule, 3f, BodypartType.SPINE, spine),
             new Bone(Chest, new Vector3(0, 1.26f, 0), Vector3.UnitY, 0.30f, SHAPE.CAPSULE, 0.19f,
@@ -106,25 +106,25 @@ public static class CharacterBuilder
             new Bone(Neck, new Vector3(0, 1.56f, 0), Vector3.UnitY, 0.08f, SHAPE.NONE, 0.065f,
                 new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.16f, 0.26f), PrimitiveMesh.Capsule, 0f, BodypartType.NECK, null),
             new Bone(Head, new Vector3(0, 1.64f, 0), Vector3.UnitY, 0.56f, SHAPE.SPHERE, 0.26f,
-                new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), PrimitiveMesh.Sphere, 2f, BodypartType.HEAD, new Joint(-30, 30, 30, 30)),
+                new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), PrimitiveMesh.Sphere, 2.5f, BodypartType.HEAD, new Joint(-30, 30, 30, 30)),
             new Bone(LeftShoulder, new Vector3(-0.07f, 1.50f, 0), -Vector3.UnitX, 0.15f, SHAPE.NONE, 0f,
                 Vector3.Zero, Vector3.Zero, PrimitiveMesh.Sphere, 0f, BodypartType.LEFT_SHOULDER, null),
-            Capsule(LeftArm, new Vector3(-0.22f, 1.50f, 0), leftElbow, 0.065f, 1.2f, BodypartType.LEFT_ARM, shoulder),
-            Capsule(LeftForeArm, leftElbow, leftWrist, 0.055f, 0.8f, BodypartType.LEFT_FORE_ARM, elbow),
+            Capsule(LeftArm, new Vector3(-0.22f, 1.50f, 0), leftElbow, 0.065f, 1.6f, BodypartType.LEFT_ARM, shoulder),
+            Capsule(LeftForeArm, leftElbow, leftWrist, 0.055f, 1.2f, BodypartType.LEFT_FORE_ARM, elbow),
             new Bone(LeftHand, leftWrist, Vector3.UnitZ, 0.12f, SHAPE.SPHERE, 0.06f,
-                new Vector3(0, 0.06f, 0), new Vector3(0.12f, 0.13f, 0.1f), PrimitiveMesh.Sphere, 0.4f, BodypartType.LEFT_HAND, wrist),
+                new Vector3(0, 0.06f, 0), new Vector3(0.12f, 0.13f, 0.1f), PrimitiveMesh.Sphere, 0.8f, BodypartType.LEFT_HAND, wrist),
             new Bone(RightShoulder, new Vector3(0.07f, 1.50f, 0), Vector3.UnitX, 0.15f, SHAPE.NONE, 0f,
                 Vector3.Zero, Vector3.Zero, PrimitiveMesh.Sphere, 0f, BodypartType.RIGHT_SHOULDER, null),
-            Capsule(RightArm, new Vector3(0.22f, 1.50f, 0), rightElbow, 0.065f, 1.2f, BodypartType.RIGHT_ARM, shoulder),
-            Capsule(RightForeArm, rightElbow, rightWrist, 0.055f, 0.8f, BodypartType.RIGHT_FORE_ARM, elbow),
+            Capsule(RightArm, new Vector3(0.22f, 1.50f, 0), rightElbow, 0.065f, 1.6f, BodypartType.RIGHT_ARM, shoulder),
+            Capsule(RightForeArm, rightElbow, rightWrist, 0.055f, 1.2f, BodypartType.RIGHT_FORE_ARM, elbow),
             new Bone(RightHand, rightWrist, Vector3.UnitY, 0.12f, SHAPE.SPHERE, 0.06f,
-                new Vector3(0, 0.06f, 0), new Vector3(0.12f, 0.13f, 0.1f), PrimitiveMesh.Sphere, 0.4f, BodypartType.RIGHT_HAND, wrist),
-            Capsule(LeftUpLeg, new Vector3(-0.11f, 0.88f, 0), leftKnee, 0.085f, 2.5f, BodypartType.LEFT_UP_LEG, hip),
-            Capsule(LeftLeg, leftKnee, leftAnkle, 0.07f, 1.8f, BodypartType.LEFT_LEG, knee),
-            Capsule(LeftFoot, leftAnkle, leftAnkle + footDirection * 0.2f, 0.055f, 0.6f, BodypartType.LEFT_FOOT, ankle),
-            Capsule(RightUpLeg, new Vector3(0.11f, 0.88f, 0), rightKnee, 0.085f, 2.5f, BodypartType.RIGHT_UP_LEG, hip),
-            Capsule(RightLeg, rightKnee, rightAnkle, 0.07f, 1.8f, BodypartType.RIGHT_LEG, knee),
-            Capsule(RightFoot, rightAnkle, rightAnkle + footDirection * 0.2f, 0.055f, 0.6f, BodypartType.RIGHT_FOOT, ankle),
+                new Vector3(0, 0.06f, 0), new Vector3(0.12f, 0.13f, 0.1f), PrimitiveMesh.Sphere, 0.8f, BodypartType.RIGHT_HAND, wrist),
+            Capsule(LeftUpLeg, new Vector3(-0.11f, 0.88f, 0), leftKnee, 0.085f, 2.8f, BodypartType.LEFT_UP_LEG, hip),
+            Capsule(LeftLeg, leftKnee, leftAnkle, 0.07f, 2f, BodypartType.LEFT_LEG, knee),
+            Capsule(LeftFoot, leftAnkle, leftAnkle + footDirection * 0.2f, 0.055f, 1f, BodypartType.LEFT_FOOT, ankle),
+            Capsule(RightUpLeg, new Vector3(0.11f, 0.88f, 0), rightKnee, 0.085f, 2.8f, BodypartType.RIGHT_UP_LEG, hip),
+            Capsule(RightLeg, rightKnee, rightAnkle, 0.07f, 2f, BodypartType.RIGHT_LEG, knee),
+            Capsule(RightFoot, rightAnkle, rightAnkle + footDirection * 0.2f, 0.055f, 1f, BodypartType.RIGHT_FOOT, ankle),
         };
     }
 
@@ -256,8 +256,8 @@ public static class CharacterBuilder
         ragdoll.ThrowHandRigidbody = bodies[RightHand];
         ragdoll.PogostickConnectedRigidbodies = new Rigidbody?[] { bodies[LeftFoot], bodies[RightFoot], bodies[LeftHand], bodies[Hips] };
         ragdoll.SpineConstantForce = new Vector3(0, 45f, 0);
-        ragdoll.ThrowHandConstantForce = new Vector3(0, 24f, 0);
-        ragdoll.ThrowHandThrowForce = new Vector3(side * 3.5f, 1.5f, 0);
+        ragdoll.ThrowHandConstantForce = new Vector3(0, 36f, 0);
+        ragdoll.ThrowHandThrowForce = new Vector3(side * 6f, 2.5f, 0);
         ragdoll.BodyHitForce = 6f;
         ragdoll.EnableMode = RagdollScript.MODE.STATIC;
         ragdoll.Animator = root.AddComponent<Animator>();

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tamborly.Characters;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
+using Tamborly.Engine.Rendering;
+using Tamborly.Match;
+
+namespace Tamborly.Tests.Characters;
+
+/// <summary>Powered balls and the meter: triple shot, ghost and fire balls, and the burning they leave.</summary>
+public sealed class PowerupTests : CharacterTestBase
+{
+    private static readonly Vector3 Away = new(0, 40, 0);
+
+    private static CharacterScript Armed(InventoryObject.TYPE powerup, bool isPlayer = true, Vector3? at = null)
+    {
+        var character = Bare<CharacterScript>(Record(isPlayer, attack: 100));
+        character.Transform.LocalPosition = at ?? Away;
+        character.Character!.Powerup = PoolManager.Instance.GetInventoryObject(powerup);
+        character.Character.ActivatePowerup();
+        character.CreateThrowableObjects(1);
+        return character;
+    }
+
+    private static List<ThrowableObject> Flying() =>
+        GameObject.FindObjectsByType<ThrowableObject>().Where(b => b.InUse && b.Active).OrderBy(b => b.Transform.Position.Y).ToList();
+
+    [Fact]
+    public void ATripleShotThrowsThreeBallsTheSideOnesSmallerWithHalfTheDamage()
+    {
+        var character = Armed(InventoryObject.TYPE.POWERUP_0);
+        var attack = character.Character!.GetAttack();
+
+        character.Tap();
+        var balls = Flying();
+
+        Assert.Equal(3, balls.Count);
+        var (low, middle, high) = (balls[0], balls[1], balls[2]);
+        Assert.Equal(attack, middle.Damage);
+        Assert.Equal(attack / 2, low.Damage);
+        Assert.Equal(attack / 2, high.Damage);
+        Assert.Equal(0.6f, high.Transform.Position.Y - low.Transform.Position.Y, 4);
+        Assert.Equal(new Vector3(0, 0.03f, 0), high.EffectVelocity);
+        Assert.Equal(new Vector3(0, -0.03f, 0), low.EffectVelocity);
+        Assert.True(high.MeshRenderer!.Transform.LocalScale.X < middle.MeshRenderer!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void AGhostBallFliesThroughTheOtherSidesBallsAndWallsAndEndsOnTheGroundWithoutASplash()
+    {
+        var ghostThrower = Armed(InventoryObject.TYPE.POWERUP_1, at: Away + new Vector3(-2, 0, 0));
+        var ghost = ghostThrower.ThrowableObjects[0];
+        var other = Bare<CharacterScript>(Record(isPlayer: false));
+        other.Transform.LocalPosition = Away + new Vector3(2, 0, 0);
+        other.CreateThrowableObjects(1);
+        var plain = other.ThrowableObjects[0];
+        var wall = new GameObject("Wall") { Layer = GameManager.LAYER_ENVIRONMENT };
+        wall.Transform.LocalPosition = Away + new Vector3(3.5f, 0, 0);
+        wall.Transform.LocalScale = new Vector3(0.5f, 8, 4);
+        wall.AddComponent<BoxCollider>();
+        var ground = new GameObject("Ground") { Layer = GameManager.LAYER_GROUND };
+        ground.Transform.LocalPosition = Away + new Vector3(0, -3f, 0);
+        ground.Transform.LocalScale = new Vector3(40, 1, 4);
+        ground.AddComponent<BoxCollider>();
+
+        ghostThrower.Tap();
+        other.Tap();
+        Assert.Equal((long)MathF.Floor(1.15f * ghostThrower.Character!.GetAttack()), ghost.Damage);
+        Assert.True(Host.RunUntil(() => !plain.InUse, 120), "the balls never met");
+        Assert.True(ghost.InUse);
+        int Splashes() => ActiveEffects(IngameObject.TYPE.FX_SPLASH_BALLS) + ActiveEffects(IngameObject.TYPE.FX_SPLASH_GHOSTBALL);
+        var before = Splashes();
+
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (!ghost.InUse) return true;
+            before = Splashes();
+            return false;
+        }, 600), "the ghost ball never came down");
+        Assert.True(ghost.Transform.Position.X > Away.X + 3.5f, "the ghost ball stopped at the wall");
+        Assert.True(Splashes() <= before, "the ghost ball splashed on the ground");
+    }
+
+    [Fact]
+    public void AFireBallNeverPaints()
+    {
+        var ground = new GameObject("Ground") { Layer = GameManager.LAYER_GROUND };
+        ground.Transform.LocalPosition = Away + new Vector3(0, -1f, 0);
+        ground.Transform.LocalScale = new Vector3(40, 1, 4);
+        ground.AddComponent<MeshRenderer>();
+        ground.AddComponent<BoxCollider>();
+        var canvas = ground.AddComponent<PaintCanvas>();
+        ground.AddComponent<PaintCanvasObject>();
+        var thrower = Armed(InventoryObject.TYPE.POWERUP_2);
+        var ball = thrower.ThrowableObjects[0];
+
+        thrower.Tap();
+        Assert.True(Host.RunUntil(() => !ball.InUse, 600));
+
+        Assert.Equal(0, canvas.StampCount);
+        Assert.True(ActiveEffects(IngameObject.TYPE.FX_SPLASH_FIREBALL) > 0);
+    }
+
+    [Fact]
+    public void AFireBallSetsTheTargetBurningForFourTicksOnce()
+    {
+        var target = Bare<CharacterScript>(Record(isPlayer: false, attack: 20, health: 300));
+        target.Character!.State = Character.STATE.IDLE;
+        Playing();
+        var fire = Armed(InventoryObject.TYPE.POWERUP_2);
+        var first = fire.ThrowableObjects[0];
+        fire.Tap();
+        var tick = target.Character.GetPowerupFireDamage();
+        var hit = Character.GetDamage(first.Damage, target.Character.GetDefense(), Bodypart.TYPE.SPINE);
+
+        target.AddDamage(first, Bodypart.TYPE.SPINE, false);
+        Assert.True(target.PowerupTimerActive);
+        // A second fire ball while it burns neither restarts nor lengthens the burning.
+        Host.RunSeconds(0.5f);
+        fire.CreateThrowableObjects(1);
+        var second = fire.ThrowableObjects[0];
+        fire.Tap();
+        target.AddDamage(second, Bodypart.TYPE.SPINE, false);
+        Host.RunSeconds(3.2f);
+
+        var burn = Character.GetDamage(tick, target.Character.GetDefense(), Bodypart.TYPE.NONE);
+        Assert.False(target.PowerupTimerActive);
+        Assert.Equal(300 - 2 * hit - 4 * burn, target.Character.Energy);
+    }
+
+    [Fact]
+    public void TheMeterChargesOnlyWithAPowerupAndOnlyWhilePlaying()
+    {
+        var raised = 0;
+        CharacterScript.OnCharacterPowerupUpdated += (_, _, _) => raised++;
+        var plain = Bare<CharacterScript>(Record(isPlayer: true));
+        plain.Character!.State = Character.STATE.IDLE;
+        var armed = Bare<CharacterScript>(Record(isPlayer: true));
+        armed.Character!.State = Character.STATE.IDLE;
+        armed.Character.Powerup = PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.POWERUP_0);
+
+        Host.Step(10);
+        Assert.Equal(CharacterScript.POWERUP_START_VALUE, armed.PowerupValue);
+        Playing();
+        Host.Step(250);
+
+        Assert.Equal(CharacterScript.POWERUP_START_VALUE, plain.PowerupValue);
+        Assert.Equal(CharacterScript.POWERUP_MAX, armed.PowerupValue);
+        Assert.True(armed.PowerupAvailable);
+        Assert.Equal(250, raised);
+    }
+}
