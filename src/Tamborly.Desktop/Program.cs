@@ -52,7 +52,10 @@ public static class Program
             ScreenshotWhen = () =>
             {
                 mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
-                return mainFrames >= Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames);
+                if (mainFrames < Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames)) return false;
+                // Said beside the picture, so a check can tell what it should show.
+                Debug.Log(Tamborly.Match.ArenaReport.Describe());
+                return true;
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
             // The game measures the screen when it starts, so it boots once the window has its real size.

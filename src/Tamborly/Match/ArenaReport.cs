@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tamborly.Characters;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Rendering;
+
+namespace Tamborly.Match;
+
+/// <summary>
+/// What the arena shows, in words: where each fighter is drawn on screen and how much paint the
+/// arena holds. The desktop build prints it beside a screenshot so a check can read the picture.
+/// </summary>
+public static class ArenaReport
+{
+    /// <summary>Screen rectangle (pixels, top-left origin) around a fighter's drawn parts; empty when nothing is in front of the camera.</summary>
+    public static (int X, int Y, int Width, int Height) ScreenBounds(CharacterScript fighter, Camera camera)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var renderer in fighter.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.Visible || !renderer.IsActiveAndEnabled) continue;
+            var p = camera.WorldToScreenPoint(renderer.Transform.Position);
+            if (p.Z <= 0) continue;
+            var point = new Vector2(p.X, Screen.Height - p.Y);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        if (min.X > max.X) return (0, 0, 0, 0);
+        return ((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
+    }
+
+    /// <summary>Paint stamps on every paint surface outside the fighters.</summary>
+    public static int ArenaPaintStamps()
+    {
+        var total = 0;
+        foreach (var canvas in GameObject.FindObjectsByType<PaintCanvas>())
+            if (canvas.GameObject.GetComponentInParent<CharacterScript>() == null) total += canvas.StampCount;
+        return total;
+    }
+
+    /// <summary>One line: "arena: player x,y,w,h; opponent x,y,w,h; paint N".</summary>
+    public static string Describe()
+    {
+        var game = GameManager.Instance;
+        var camera = game.CameraComponent;
+        var text = new StringBuilder("arena:");
+        Append(text, "player", game.PlayerScript, camera);
+        Append(text, "opponent", game.OpponentScript, camera);
+        text.Append(" paint ").Append(ArenaPaintStamps().ToString(CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    private static void Append(StringBuilder text, string name, CharacterScript? fighter, Camera? camera)
+    {
+        var (x, y, w, h) = fighter == null || camera == null ? (0, 0, 0, 0) : ScreenBounds(fighter, camera);
+        text.Append(CultureInfo.InvariantCulture, $" {name} {x},{y},{w},{h};");
+    }
+}
