@@ -177,7 +177,8 @@ public sealed class RaylibRenderer : IDisposable
             }
             var texture = material?.MainTexture is { } main ? _textures.Get(main, _frame) : GpuTextures.White;
             SetMap(ToRaylib(color), texture);
-            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero);
+            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero,
+                PrimitiveGeometry.TextureCells(renderer.Mesh));
             RL.DrawMesh(mesh, _material, ToGlModel(renderer.Transform.LocalToWorldMatrix));
         }
     }
