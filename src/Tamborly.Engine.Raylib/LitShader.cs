@@ -85,10 +85,14 @@ internal sealed class LitShader : IDisposable
                 vec3 h = normalize(l + v);
                 shine += lightColors[i] * gloss * 0.7 * pow(max(dot(n, h), 0.0), shininess) * step(0.0, dot(n, l));
             }
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            light += ambientSky * rim * 0.35;
+            // A rim on the sides of shapes (not on floors and ceilings) lifts silhouettes off the background.
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - n.y * n.y);
+            light += ambientSky * rim * 0.3;
 
             vec3 lit = albedo.rgb * light + shine;
+            // A soft shoulder instead of a hard clip, so fully lit colours keep their hue.
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
             vec3 rgb = mix(lit, albedo.rgb, unlit);
             if (fogOn > 0.5)
             {
@@ -136,7 +140,7 @@ internal sealed class LitShader : IDisposable
         directions[..count].CopyTo(dirs);
         colors[..count].CopyTo(cols);
         RL.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambientSky, ambient * 1.15f, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientSky, ambient * 1.05f, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _ambientGround, ambient * 0.6f, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         RL.SetShaderValueV(Shader, _lightDirs, dirs, ShaderUniformDataType.Vec3, MaxLights);
