@@ -22,15 +22,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
+        centroid out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,8 +38,10 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
+        centroid in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform vec4 uvTransform;
+        uniform vec2 uvCells;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
@@ -56,7 +57,16 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            // The mesh's coordinates, moved onto its patch of the texture, kept half a texel inside the
+            // patch's cell so that filtering never picks up a neighbouring face's (or surface's) texels.
+            vec2 cell = min(floor(fragTexCoord * uvCells), uvCells - 1.0);
+            vec2 a = (cell / uvCells) * uvTransform.xy + uvTransform.zw;
+            vec2 b = ((cell + 1.0) / uvCells) * uvTransform.xy + uvTransform.zw;
+            vec2 halfTexel = 0.5 / vec2(textureSize(texture0, 0));
+            vec2 lo = min(a, b) + halfTexel;
+            vec2 hi = max(max(a, b) - halfTexel, lo);
+            vec2 uv = clamp(fragTexCoord * uvTransform.xy + uvTransform.zw, lo, hi);
+            vec4 albedo = texture(texture0, uv) * colDiffuse;
             vec3 toView = viewPos - fragPosition;
             vec3 v = normalize(toView);
             vec3 n = normalize(fragNormal);
@@ -75,10 +85,14 @@ internal sealed class LitShader : IDisposable
                 vec3 h = normalize(l + v);
                 shine += lightColors[i] * gloss * 0.7 * pow(max(dot(n, h), 0.0), shininess) * step(0.0, dot(n, l));
             }
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            light += ambientSky * rim * 0.35;
+            // A rim on the sides of shapes (not on floors and ceilings) lifts silhouettes off the background.
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - n.y * n.y);
+            light += ambientSky * rim * 0.3;
 
             vec3 lit = albedo.rgb * light + shine;
+            // A soft shoulder instead of a hard clip, so fully lit colours keep their hue.
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
             vec3 rgb = mix(lit, albedo.rgb, unlit);
             if (fogOn > 0.5)
             {
@@ -90,7 +104,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _viewPos, _ambientSky, _ambientGround, _lightCount, _lightDirs, _lightColors, _unlit, _gloss, _uvTransform, _fogOn, _fogColor, _fogRange;
+    private readonly int _viewPos, _ambientSky, _ambientGround, _lightCount, _lightDirs, _lightColors, _unlit, _gloss, _uvTransform, _uvCells, _fogOn, _fogColor, _fogRange;
 
     public LitShader()
     {
@@ -105,6 +119,7 @@ internal sealed class LitShader : IDisposable
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _gloss = RL.GetShaderLocation(Shader, "gloss");
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        _uvCells = RL.GetShaderLocation(Shader, "uvCells");
         _fogOn = RL.GetShaderLocation(Shader, "fogOn");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogRange = RL.GetShaderLocation(Shader, "fogRange");
@@ -125,7 +140,7 @@ internal sealed class LitShader : IDisposable
         directions[..count].CopyTo(dirs);
         colors[..count].CopyTo(cols);
         RL.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambientSky, ambient * 1.15f, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientSky, ambient * 1.05f, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _ambientGround, ambient * 0.6f, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         RL.SetShaderValueV(Shader, _lightDirs, dirs, ShaderUniformDataType.Vec3, MaxLights);
@@ -135,10 +150,14 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>The per-object part: unlit or lit, how glossy, and which patch of the texture the mesh's coordinates cover.</summary>
-    public void SetSurface(bool unlit, float glossiness, Vector2 textureScale, Vector2 textureOffset)
+    /// <summary>
+    /// The per-object part: unlit or lit, how glossy, which patch of the texture the mesh's coordinates
+    /// cover, and the grid of separate pieces the mesh lays out in it (see <see cref="PrimitiveGeometry.TextureCells"/>).
+    /// </summary>
+    public void SetSurface(bool unlit, float glossiness, Vector2 textureScale, Vector2 textureOffset, Vector2 cells)
     {
         if (!IsValid) return;
+        RL.SetShaderValue(Shader, _uvCells, cells, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _gloss, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _uvTransform, new Vector4(textureScale, textureOffset.X, textureOffset.Y), ShaderUniformDataType.Vec4);

@@ -37,6 +37,17 @@ public static class PrimitiveGeometry
         (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
     };
 
+    /// <summary>
+    /// How the shape's texture splits into separate pieces: the cube's six faces in 3 x 2 cells, the
+    /// cylinder's and cone's side below their caps; the drawing keeps filtering inside each piece.
+    /// </summary>
+    public static Vector2 TextureCells(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Cube => new Vector2(3, 2),
+        PrimitiveMesh.Cylinder or PrimitiveMesh.Cone => new Vector2(1, 2),
+        _ => Vector2.One,
+    };
+
     /// <summary>The built-in shapes; <see cref="PrimitiveMesh.Custom"/> draws the renderer's own mesh instead.</summary>
     public static bool IsBuiltIn(PrimitiveMesh mesh) => mesh is >= PrimitiveMesh.Cube and <= PrimitiveMesh.Cone;
 

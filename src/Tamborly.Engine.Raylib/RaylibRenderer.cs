@@ -177,7 +177,8 @@ public sealed class RaylibRenderer : IDisposable
             }
             var texture = material?.MainTexture is { } main ? _textures.Get(main, _frame) : GpuTextures.White;
             SetMap(ToRaylib(color), texture);
-            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero);
+            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero,
+                PrimitiveGeometry.TextureCells(renderer.Mesh));
             RL.DrawMesh(mesh, _material, ToGlModel(renderer.Transform.LocalToWorldMatrix));
         }
     }
@@ -357,25 +358,28 @@ public sealed class RaylibRenderer : IDisposable
         if (size < 1f) return;
         var font = _fonts.Get(text.Bold, size);
         var spacing = FontLibrary.Spacing(font, size);
-        var lines = _textLines.Get(text.Value, item.Width, text.Bold, size, font, spacing, _frame);
+        var lines = _textLines.Get(text, item.Width, size, font, spacing, _frame);
         var step = size * LineHeight;
-        var blockHeight = size + step * (lines.Length - 1);
+        var blockHeight = size + step * (lines.Count - 1);
         var y = item.Y + (item.Height - blockHeight) / 2f;
         var color = ToRaylib(item.Color);
-        foreach (var line in lines)
+        fixed (byte* utf8 = lines.Buffer)
         {
-            if (line.Width > 0f)
+            for (var i = 0; i < lines.Count; i++)
             {
-                var x = text.Alignment switch
+                var width = lines.Width(i);
+                if (width > 0f)
                 {
-                    TextAlignment.Left => item.X,
-                    TextAlignment.Right => item.X + item.Width - line.Width,
-                    _ => item.X + (item.Width - line.Width) / 2f,
-                };
-                fixed (byte* utf8 = line.Utf8)
-                    RL.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                    var x = text.Alignment switch
+                    {
+                        TextAlignment.Left => item.X,
+                        TextAlignment.Right => item.X + item.Width - width,
+                        _ => item.X + (item.Width - width) / 2f,
+                    };
+                    RL.DrawTextEx(font, (sbyte*)(utf8 + lines.Start(i)), new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                }
+                y += step;
             }
-            y += step;
         }
     }
 

@@ -1,64 +1,71 @@
-using System.Text;
 using Raylib_cs;
+using Tamborly.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamborly.Engine.Raylib;
 
 /// <summary>
-/// Wrapped, measured and encoded lines of the texts on screen, kept while they are drawn: a label
-/// that does not change costs no wrapping, measuring or string marshalling frame after frame.
+/// The wrapped, measured and encoded lines of each text on screen, kept with the text: a label that
+/// does not change costs no layout at all, and one that changes is laid out again into the same buffers.
 /// </summary>
 internal sealed class TextLines
 {
     private const int KeepUnusedFrames = 300;
+    private const int ScratchStart = 256;
 
-    private readonly Dictionary<Key, Entry> _entries = new();
-    private readonly List<Key> _stale = new();
+    private readonly Dictionary<Text, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> _stale = new();
+    private readonly Utf8TextLayout.Measure _measure;
+    private byte[] _scratch = new byte[ScratchStart];
+    private Font _font;
+    private float _size;
+    private float _spacing;
 
-    /// <summary>A line as Raylib reads it (UTF-8, zero-terminated) and its width in pixels.</summary>
-    public readonly record struct Line(byte[] Utf8, float Width);
+    public TextLines() => _measure = MeasureWithCurrentFont;
 
-    private readonly record struct Key(string Text, float MaxWidth, bool Bold, float Size);
-
-    private sealed class Entry(Line[] lines)
+    private sealed class Entry
     {
-        public readonly Line[] Lines = lines;
+        public readonly Utf8TextLayout Lines = new();
+        public string? Text;
+        public float MaxWidth;
+        public float Size;
+        public uint FontTexture;
         public long LastUsed;
     }
 
-    public Line[] Get(string text, float maxWidth, bool bold, float size, Font font, float spacing, long frame)
+    public Utf8TextLayout Get(Text graphic, float maxWidth, float size, Font font, float spacing, long frame)
     {
-        var key = new Key(text, maxWidth, bold, size);
-        if (!_entries.TryGetValue(key, out var entry))
+        if (!_entries.TryGetValue(graphic, out var entry))
         {
-            entry = new Entry(Layout(text, maxWidth, size, font, spacing));
-            _entries[key] = entry;
+            entry = new Entry();
+            _entries[graphic] = entry;
+        }
+        var text = graphic.Value;
+        if (!string.Equals(entry.Text, text, StringComparison.Ordinal) || entry.MaxWidth != maxWidth || entry.Size != size || entry.FontTexture != font.Texture.Id)
+        {
+            (_font, _size, _spacing) = (font, size, spacing);
+            entry.Lines.Layout(text, maxWidth, _measure);
+            (entry.Text, entry.MaxWidth, entry.Size, entry.FontTexture) = (text, maxWidth, size, font.Texture.Id);
         }
         entry.LastUsed = frame;
         return entry.Lines;
-    }
-
-    // Apart from Get, so that the measuring closure is only made when a text is new.
-    private static Line[] Layout(string text, float maxWidth, float size, Font font, float spacing)
-    {
-        var wrapped = TextLayout.Wrap(text, maxWidth, s => RL.MeasureTextEx(font, s, size, spacing).X);
-        var lines = new Line[wrapped.Count];
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var line = wrapped[i];
-            var width = line.Length == 0 ? 0f : RL.MeasureTextEx(font, line, size, spacing).X;
-            lines[i] = new Line(Encoding.UTF8.GetBytes(line + "\0"), width);
-        }
-        return lines;
     }
 
     /// <summary>Forgets texts that have not been drawn for a while.</summary>
     public void Trim(long frame)
     {
         _stale.Clear();
-        foreach (var (key, entry) in _entries)
-            if (frame - entry.LastUsed > KeepUnusedFrames) _stale.Add(key);
-        foreach (var key in _stale) _entries.Remove(key);
+        foreach (var (text, entry) in _entries)
+            if (frame - entry.LastUsed > KeepUnusedFrames) _stale.Add(text);
+        foreach (var text in _stale) _entries.Remove(text);
         _stale.Clear();
+    }
+
+    private unsafe float MeasureWithCurrentFont(ReadOnlySpan<byte> text)
+    {
+        if (_scratch.Length < text.Length + 1) Array.Resize(ref _scratch, Math.Max(text.Length + 1, _scratch.Length * 2));
+        text.CopyTo(_scratch);
+        _scratch[text.Length] = 0;
+        fixed (byte* utf8 = _scratch) return RL.MeasureTextEx(_font, (sbyte*)utf8, _size, _spacing).X;
     }
 }

@@ -315,6 +315,37 @@ public sealed class PaintCanvasTests
     }
 
     [Fact]
+    public void CustomMeshesArePaintedThroughTheirOwnTextureCoordinates()
+    {
+        // A 2 x 1 sheet facing -Z whose texture is laid on upside down.
+        var mesh = new Mesh
+        {
+            Vertices = new[] { new Vector3(-1, -0.5f, 0), new Vector3(1, -0.5f, 0), new Vector3(1, 0.5f, 0), new Vector3(-1, 0.5f, 0) },
+            Uv = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        var go = new GameObject("sheet");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Custom;
+        renderer.CustomMesh = mesh;
+        renderer.Material = new Material(Base) { MainTexture = new Texture2D(100, 100, Base) };
+        var canvas = go.AddComponent<PaintCanvas>();
+        _host.Step();
+        _brush.Scale = 0.2f;
+
+        Assert.True(canvas.PaintNearestPoint(_brush, new Vector3(0.5f, 0.25f, -0.1f)));
+
+        Assert.True(IsPaint(At(canvas, new Vector2(0.75f, 0.25f))));
+        Assert.True(IsBase(At(canvas, new Vector2(0.75f, 0.75f))));
+        // 0.2 units across a sheet 2 wide and 1 tall: about 10 texels wide and 20 tall.
+        var (width, height) = PaintedExtent(canvas.PaintTexture!);
+        Assert.InRange(width, 5, 11);
+        Assert.InRange(height, 10, 21);
+        Assert.True(canvas.TryRaycast(new Vector3(-0.5f, 0, -3), Vector3.UnitZ, out var hit));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void ACopiedObjectPaintsItsOwnCleanTexture()
     {
         var original = Surface(PrimitiveMesh.Sphere, texture: new Texture2D(32, 32, Base));
