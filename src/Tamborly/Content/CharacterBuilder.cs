@@ -76,7 +76,7 @@ public static class CharacterBuilder
                 new Vector3(0, length / 2f, 0), new Vector3(radius * 4f, length + 2f * radius, radius * 4f), PrimitiveMesh.Capsule, mass, part, limits);
         }
 
-        var spine = new Joint(-25, 25, 15, 20);
+        var spine = new Joint(-15, 15, 8, 10);
         var shoulder = new Joint(-60, 60, 50, 70);
         var elbow = new Joint(-100, 100, 10, 10);
         var wrist = new Joint(-40, 40, 30, 30);
@@ -106,7 +106,7 @@ public static class CharacterBuilder
             new Bone(Neck, new Vector3(0, 1.56f, 0), Vector3.UnitY, 0.08f, SHAPE.NONE, 0.065f,
                 new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.16f, 0.26f), PrimitiveMesh.Capsule, 0f, BodypartType.NECK, null),
             new Bone(Head, new Vector3(0, 1.64f, 0), Vector3.UnitY, 0.56f, SHAPE.SPHERE, 0.26f,
-                new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), PrimitiveMesh.Sphere, 2.5f, BodypartType.HEAD, new Joint(-30, 30, 30, 30)),
+                new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), PrimitiveMesh.Sphere, 2.5f, BodypartType.HEAD, new Joint(-20, 20, 12, 12)),
             new Bone(LeftShoulder, new Vector3(-0.07f, 1.50f, 0), -Vector3.UnitX, 0.15f, SHAPE.NONE, 0f,
                 Vector3.Zero, Vector3.Zero, PrimitiveMesh.Sphere, 0f, BodypartType.LEFT_SHOULDER, null),
             Capsule(LeftArm, new Vector3(-0.22f, 1.50f, 0), leftElbow, 0.065f, 1.6f, BodypartType.LEFT_ARM, shoulder),
@@ -255,7 +255,7 @@ public static class CharacterBuilder
         ragdoll.SpineRigidbody = bodies[Spine];
         ragdoll.ThrowHandRigidbody = bodies[RightHand];
         ragdoll.PogostickConnectedRigidbodies = new Rigidbody?[] { bodies[LeftFoot], bodies[RightFoot], bodies[LeftHand], bodies[Hips] };
-        ragdoll.SpineConstantForce = new Vector3(0, 45f, 0);
+        ragdoll.SpineConstantForce = new Vector3(0, 110f, 0);
         ragdoll.ThrowHandConstantForce = new Vector3(0, 36f, 0);
         ragdoll.ThrowHandThrowForce = new Vector3(side * 6f, 2.5f, 0);
         ragdoll.BodyHitForce = 6f;
