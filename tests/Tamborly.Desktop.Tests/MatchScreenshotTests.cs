@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tamborly.Desktop.Tests;
+
+/// <summary>A match in the real window: after some seconds of play both fighters are drawn and the arena holds paint.</summary>
+public sealed partial class MatchScreenshotTests
+{
+    [GeneratedRegex(@"arena: player (\d+),(\d+),(\d+),(\d+); opponent (\d+),(\d+),(\d+),(\d+); paint (\d+)")]
+    private static partial Regex ArenaLine();
+
+    [SkippableFact]
+    public void ArenaShowsTwoFightersAndPaint()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "match.png");
+
+        using var game = DesktopProcess.Start(data.Path, "--dev", "--data-dir", data.Path,
+            "--screenshot", shot, "--screenshot-delay", "20", "--quit-after-screenshot", "--max-frames", "12000");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "The game did not close by itself.\n" + game.Describe());
+        Assert.True(game.ExitCode == 0, game.Describe());
+
+        var match = ArenaLine().Match(game.Errors);
+        Assert.True(match.Success, "The game did not say what the arena shows.\n" + game.Describe());
+        int At(int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        var image = PngReader.Read(shot);
+        foreach (var (name, first) in new[] { ("player", 1), ("opponent", 5) })
+        {
+            var (x, y, w, h) = (At(first), At(first + 1), At(first + 2), At(first + 3));
+            Assert.True(w > 10 && h > 40, $"The {name} is not drawn at a readable size: {w} x {h}.");
+            Assert.True(x >= 0 && y >= 0 && x + w <= image.Width && y + h <= image.Height,
+                $"The {name} is outside the {image.Width} x {image.Height} window: {x},{y} {w} x {h}.");
+            // Where a fighter stands the picture is busy: many colours, not a flat backdrop.
+            var colours = new HashSet<uint>();
+            for (var py = y; py < y + h; py++)
+                for (var px = x; px < x + w; px++) colours.Add(image.At(px, py) & 0xF0F0F0);
+            Assert.True(colours.Count >= 40, $"The {name}'s part of the picture has only {colours.Count} colours.");
+        }
+        Assert.True(At(9) > 0, "No ball painted the arena in 20 s of play.");
+    }
+}
