@@ -10,6 +10,39 @@ public static class Runtime
 {
     private static readonly List<GameObject> Objects = new();
     private static readonly List<Component> Components = new();
+
+    // Per-phase lists hold only components whose type has work in that phase, in creation order,
+    // so the frame does not walk every idle pooled object three times.
+    private static readonly List<Component> UpdateComponents = new();
+    private static readonly List<Component> LateUpdateComponents = new();
+    private static readonly List<Component> FixedUpdateComponents = new();
+    private static readonly Dictionary<Type, Phases> PhasesByType = new();
+
+    [Flags]
+    private enum Phases
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        FixedUpdate = 4,
+    }
+
+    private static Phases PhasesOf(Type type)
+    {
+        if (PhasesByType.TryGetValue(type, out var phases)) return phases;
+        phases = Phases.None;
+        if (Overrides(type, "Update")) phases |= Phases.Update;
+        if (Overrides(type, "LateUpdate")) phases |= Phases.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) phases |= Phases.FixedUpdate;
+        PhasesByType[type] = phases;
+        return phases;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return info != null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;
+    }
     private static long _sequence;
     private static int _deferDepth;
     private static bool _needsCompaction;
@@ -36,6 +69,10 @@ public static class Runtime
     {
         component.Sequence = ++_sequence;
         Components.Add(component);
+        var phases = PhasesOf(component.GetType());
+        if ((phases & Phases.Update) != 0) UpdateComponents.Add(component);
+        if ((phases & Phases.LateUpdate) != 0) LateUpdateComponents.Add(component);
+        if ((phases & Phases.FixedUpdate) != 0) FixedUpdateComponents.Add(component);
     }
 
     /// <summary>Holds creation steps back while a scene is built, then runs them in creation order.</summary>
@@ -165,20 +202,20 @@ public static class Runtime
         }
     }
 
-    internal static void RunUpdate() => RunPhase(static c => c.CallUpdate());
-    internal static void RunLateUpdate() => RunPhase(static c => c.CallLateUpdate());
-    internal static void RunFixedUpdate() => RunPhase(static c => c.CallFixedUpdate());
+    internal static void RunUpdate() => RunPhase(UpdateComponents, static c => c.CallUpdate());
+    internal static void RunLateUpdate() => RunPhase(LateUpdateComponents, static c => c.CallLateUpdate());
+    internal static void RunFixedUpdate() => RunPhase(FixedUpdateComponents, static c => c.CallFixedUpdate());
 
     internal static void BroadcastPause(bool paused) => Broadcast(c => c.CallOnApplicationPause(paused));
     internal static void BroadcastFocus(bool focus) => Broadcast(c => c.CallOnApplicationFocus(focus));
     internal static void BroadcastQuit() => Broadcast(static c => c.CallOnApplicationQuit());
 
-    private static void RunPhase(Action<Component> call)
+    private static void RunPhase(List<Component> components, Action<Component> call)
     {
-        var count = Components.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = Components[i];
+            var c = components[i];
             if (c.Started && c.IsActiveAndEnabled) Invoke(c, call);
         }
     }
@@ -213,6 +250,9 @@ public static class Runtime
         _needsCompaction = false;
         Objects.RemoveAll(static o => o.IsDestroyed);
         Components.RemoveAll(static c => c.Destroyed);
+        UpdateComponents.RemoveAll(static c => c.Destroyed);
+        LateUpdateComponents.RemoveAll(static c => c.Destroyed);
+        FixedUpdateComponents.RemoveAll(static c => c.Destroyed);
     }
 
     /// <summary>Destroys every object of every scene and clears all engine state.</summary>
@@ -222,6 +262,9 @@ public static class Runtime
             if (o.Transform.Parent == null) DestroyObject(o);
         Objects.Clear();
         Components.Clear();
+        UpdateComponents.Clear();
+        LateUpdateComponents.Clear();
+        FixedUpdateComponents.Clear();
         _deferDepth = 0;
         _needsCompaction = false;
         SceneManager.ResetAll();
