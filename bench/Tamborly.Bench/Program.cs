@@ -33,7 +33,7 @@ try
 
     var taps = new Random(99);
     var nextTap = 30;
-    long steadyFrames = 0, steadyBytes = 0, frames = 0;
+    long steadyFrames = 0, steadyBytes = 0, frames = 0, allocFrames = 0;
     clock.Restart();
     var start = host.Frames;
     const int limit = 60 * 60 * 10;
@@ -50,7 +50,9 @@ try
         host.Step();
         if (playing && GlobalManager.Instance.IsPlaying)
         {
-            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            steadyBytes += used;
+            if (used > 0) allocFrames++;
             steadyFrames++;
         }
         frames++;
@@ -63,7 +65,7 @@ try
     }
     var simulated = frames / 60.0;
     Console.WriteLine($"matches: {matches} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
-    Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame");
+    Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame on average; {steadyFrames - allocFrames} of them allocated nothing");
     return 0;
 }
 finally

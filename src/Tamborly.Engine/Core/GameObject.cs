@@ -111,13 +111,21 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same into a caller-owned list (cleared first), so repeated lookups allocate nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        Collect(this, into, includeInactive);
 
         static void Collect(GameObject go, List<T> into, bool inactive)
         {
             if (!inactive && !go.ActiveInHierarchy) return;
-            into.AddRange(go.GetComponents<T>());
+            foreach (var component in go._components)
+                if (!component.Destroyed && component is T t) into.Add(t);
             foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
         }
     }

@@ -313,8 +313,7 @@ public class RagdollScript : Behaviour
     {
         _bodyMeshVisible = visible;
         if (MeshRoot == null) return;
-        _meshRenderers.Clear();
-        _meshRenderers.AddRange(MeshRoot.GameObject.GetComponentsInChildren<MeshRenderer>(true));
+        MeshRoot.GameObject.GetComponentsInChildren(_meshRenderers, includeInactive: true);
         foreach (var renderer in _meshRenderers) renderer.Visible = visible;
     }
 
