@@ -20,7 +20,7 @@ public static class Program
           --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
                                      over the frames after the main scene has settled
           --no-frame-cap             run as fast as the machine allows (for measuring)
-          --dev                      development mode: log to standard error
+          --dev                      development mode: log and start-up timings to standard error
           --help                     show this text
         """;
 
@@ -43,6 +43,9 @@ public static class Program
         }
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
 
+        var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;
+        if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;
+
         var mainFrames = 0;
         var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames) : null;
         var host = new RaylibHost(new RaylibHostOptions
@@ -60,7 +63,11 @@ public static class Program
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
             // The game measures the screen when it starts, so it boots once the window has its real size.
             OnWindowOpened = boot,
-            OnFrameDrawn = stats == null ? null : () => stats.FrameDrawn(SceneManager.GetActiveScene().Name == "Main"),
+            OnFrameDrawn = stats == null && timing == null ? null : () =>
+            {
+                timing?.FrameDrawn();
+                stats?.FrameDrawn(SceneManager.GetActiveScene().Name == "Main");
+            },
             NoFrameCap = parsed.NoFrameCap,
         });
         try

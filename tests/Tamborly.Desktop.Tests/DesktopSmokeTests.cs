@@ -33,6 +33,28 @@ public sealed class DesktopSmokeTests
         Assert.True(large.Count >= 2, $"The screenshot is one flat colour ({large.Count} colour covers over 1%).");
     }
 
+    [SkippableFact]
+    public void DevelopmentModeTellsTheStartUpTimes()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        // The game scene is up about 160 frames in, whatever the machine's speed.
+        using var game = DesktopProcess.Start(data.Path, "--dev", "--data-dir", data.Path, "--max-frames", "600");
+        Assert.True(game.WaitForExit(Patience), "The game did not close by itself.\n" + game.Describe());
+
+        long Figure(string name)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(game.Errors, $@"^{name}: (\d+) ms$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            Assert.True(match.Success, $"No '{name}' line.\n" + game.Describe());
+            return long.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var first = Figure("first frame");
+        var ready = Figure("game scene ready");
+        Assert.InRange(first, 1, ready);
+        // A first run waits for consent and the advert service before the hand-over fade: 2.5 s at least.
+        Assert.True(ready - first >= 2000, $"The game scene was ready {ready - first} ms after the first frame.\n" + game.Describe());
+    }
+
     [SkippableTheory]
     [InlineData(Sigint)]
     [InlineData(Sigterm)]
