@@ -104,6 +104,8 @@ public sealed class RaylibHost : IHost
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new WindowUnavailableException($"Could not open a window: {problem}.");
         ListenForSignals();
+        // Finding the font files asks fontconfig; let it run while the graphics driver starts up.
+        var fonts = System.Threading.Tasks.Task.Run(() => new FontLibrary());
         RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         InitWindowIn(ScreenshotFolder());
@@ -117,7 +119,7 @@ public sealed class RaylibHost : IHost
         var dpi = RL.GetWindowScaleDPI();
         Screen.Dpi = 96f * MathF.Max(dpi.X, 1f);
 
-        _fonts = new FontLibrary();
+        _fonts = fonts.Result;
         _renderer = new RaylibRenderer(_fonts);
         Application.UrlOpened += UrlLauncher.Open;
         Debug.Log($"Window open at {_width} x {_height}.");
