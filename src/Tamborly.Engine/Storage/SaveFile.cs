@@ -32,8 +32,20 @@ public sealed class SaveFile
 
     public SaveFileLoadResult LoadResult { get; private set; } = SaveFileLoadResult.NewFile;
 
-    /// <summary>Where a damaged file was moved to; null unless <see cref="LoadResult"/> is Damaged and the move worked.</summary>
+    /// <summary>Where a damaged file was kept (moved, or else copied); null unless <see cref="LoadResult"/> is Damaged and that worked.</summary>
     public string? DamagedCopyPath { get; private set; }
+
+    /// <summary>
+    /// A damaged file could be neither moved nor copied aside, so it is the only copy of whatever it
+    /// holds: nothing is written over it, and every <see cref="Sync"/> fails.
+    /// </summary>
+    public bool WritesHeld { get; private set; }
+
+    /// <summary>
+    /// The damaged file looks like a save of this kind whose first bytes do not decrypt with this
+    /// password: most likely it was written with another password (or its salt or nonce is damaged).
+    /// </summary>
+    public bool LikelyWrittenWithAnotherPassword { get; private set; }
 
     /// <summary>A snapshot of the keys.</summary>
     public IReadOnlyCollection<string> Keys
@@ -108,6 +120,11 @@ public sealed class SaveFile
 
         lock (_gate)
         {
+            if (WritesHeld)
+            {
+                Debug.LogError($"Not writing save file '{_settings.Path}': the damaged file there could not be kept aside, so it is left as it is.");
+                return false;
+            }
             string? temp = null;
             try
             {
@@ -122,6 +139,8 @@ public sealed class SaveFile
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
+                temp = null;
+                DeleteLeftovers(path);
                 return true;
             }
             catch (Exception e)
@@ -149,13 +168,21 @@ public sealed class SaveFile
             Debug.LogWarning($"Save file '{_settings.Path}' is encrypted without a password.");
 
         var path = _settings.Path;
+        byte[]? bytes = null;
         try
         {
+            if (Directory.Exists(path))
+            {
+                // Not ours to touch: the save starts empty and cannot be written until the folder is gone.
+                Debug.LogWarning($"A folder stands where the save file '{path}' should be; nothing can be written there until it is moved.");
+                return;
+            }
             if (!File.Exists(path)) return;
             // Pipes and devices report no length; never open those, a pipe would block forever.
             if (new FileInfo(path).Length < SaveFileFormat.HeaderSize)
                 throw new InvalidDataException("The file is too short.");
-            foreach (var (key, value) in SaveValueJson.Read(_format.Decode(File.ReadAllBytes(path))))
+            bytes = File.ReadAllBytes(path);
+            foreach (var (key, value) in SaveValueJson.Read(_format.Decode(bytes)))
                 _values[key] = value;
             LoadResult = SaveFileLoadResult.Loaded;
         }
@@ -163,31 +190,98 @@ public sealed class SaveFile
         {
             _values.Clear();
             LoadResult = SaveFileLoadResult.Damaged;
-            DamagedCopyPath = MoveAside(path, clock);
-            var kept = DamagedCopyPath is null ? "it could not be moved aside" : $"kept it as '{DamagedCopyPath}'";
-            Debug.LogWarning($"Save file '{path}' is damaged ({e.GetType().Name}: {e.Message}); {kept} and started empty.");
+            LikelyWrittenWithAnotherPassword = e is AuthenticationTagMismatchException && bytes is not null && !_format.KeyFitsPayloadStart(bytes);
+            DamagedCopyPath = KeepAside(path, clock);
+            WritesHeld = DamagedCopyPath is null;
+            var cause = LikelyWrittenWithAnotherPassword
+                ? "it does not decrypt with this password, so it was most likely written with another one"
+                : $"{e.GetType().Name}: {e.Message}";
+            var kept = WritesHeld
+                ? "it could not be kept aside, so nothing will be written over it"
+                : $"kept it as '{DamagedCopyPath}'";
+            Debug.LogWarning($"Save file '{path}' could not be opened ({cause}); {kept}, and the save starts empty.");
         }
     }
 
-    /// <summary>Renames a damaged file to "&lt;path&gt;.damaged-&lt;UTC time&gt;[-n]"; null when that fails.</summary>
-    private static string? MoveAside(string path, TimeProvider clock)
+    /// <summary>
+    /// Keeps a damaged file as "&lt;path&gt;.damaged-&lt;UTC time&gt;[-n]": moved there, or copied when it
+    /// cannot be moved. Null when neither works.
+    /// </summary>
+    private static string? KeepAside(string path, TimeProvider clock)
     {
         var stem = $"{path}.damaged-{clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var copy = FreeName(stem);
+        if (copy is null)
+        {
+            Debug.LogError($"Could not keep damaged save file '{path}' aside: every name for the copy is taken.");
+            return null;
+        }
+
+        string moveProblem;
         try
         {
-            for (int n = 1; n <= 1000; n++)
+            File.Move(path, copy);
+            return copy;
+        }
+        catch (Exception e)
+        {
+            moveProblem = $"{e.GetType().Name}: {e.Message}";
+        }
+        try
+        {
+            // Only a file with bytes in it: a pipe reports none, and reading one would block.
+            if (new FileInfo(path).Length == 0) throw new IOException("There is nothing in it to copy.");
+            // A move that fails half-way can leave a second name for the file; that keeps it as well as a copy.
+            if (!File.Exists(copy) || !File.ReadAllBytes(copy).AsSpan().SequenceEqual(File.ReadAllBytes(path)))
             {
-                var copy = n == 1 ? stem : $"{stem}-{n}";
-                if (File.Exists(copy) || Directory.Exists(copy)) continue;
-                File.Move(path, copy);
-                return copy;
+                copy = FreeName(stem) ?? throw new IOException("Every name for the copy is taken.");
+                File.Copy(path, copy);
+            }
+            Debug.LogWarning($"Damaged save file '{path}' could not be moved aside ({moveProblem}); copied it to '{copy}' instead.");
+            return copy;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Could not keep damaged save file '{path}' aside: moving failed ({moveProblem}), copying failed ({e.GetType().Name}: {e.Message}).");
+            return null;
+        }
+    }
+
+    private static string? FreeName(string stem)
+    {
+        for (int n = 1; n <= 1000; n++)
+        {
+            var name = n == 1 ? stem : $"{stem}-{n}";
+            if (!File.Exists(name) && !Directory.Exists(name)) return name;
+        }
+        return null;
+    }
+
+    /// <summary>Temporary files of writes that never finished (the game was killed mid-write) go once a write has.</summary>
+    private static void DeleteLeftovers(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        var prefix = System.IO.Path.GetFileName(path) + ".tmp-";
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                var suffix = System.IO.Path.GetFileName(leftover.AsSpan())[prefix.Length..];
+                if (suffix.Length == 12 && IsLowerHex(suffix)) File.Delete(leftover);
             }
         }
         catch (Exception e)
         {
-            Debug.LogError($"Could not move damaged save file '{path}' aside: {e.GetType().Name}: {e.Message}");
+            // The write itself has happened; a leftover that stays is only untidy.
+            Debug.LogWarning($"Could not clear unfinished temporary save files beside '{path}': {e.Message}");
         }
-        return null;
+    }
+
+    private static bool IsLowerHex(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
     }
 
     private static void TryDelete(string path)

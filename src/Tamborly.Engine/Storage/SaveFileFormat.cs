@@ -85,6 +85,27 @@ internal sealed class SaveFileFormat
         return plain;
     }
 
+    /// <summary>
+    /// Whether this password's key turns the first ciphertext bytes into the start of a save's JSON
+    /// ("{" then a quote or "}"). Only tells a wrong password from a damaged body once decryption has
+    /// failed; one wrong key in 32,768 passes by chance.
+    /// </summary>
+    public bool KeyFitsPayloadStart(byte[] file)
+    {
+        if (_encryption != EncryptionType.Aes || file.Length < HeaderSize + 2) return true;
+        // GCM encrypts the first block of the payload with the counter block nonce || 2.
+        Span<byte> counter = stackalloc byte[16];
+        file.AsSpan(NonceOffset, NonceSize).CopyTo(counter);
+        counter[15] = 2;
+        Span<byte> stream = stackalloc byte[16];
+        using var aes = Aes.Create();
+        aes.Key = KeyFor(file.AsSpan(SaltOffset, SaltSize).ToArray());
+        aes.EncryptEcb(counter, stream, PaddingMode.None);
+        var first = (byte)(file[HeaderSize] ^ stream[0]);
+        var second = (byte)(file[HeaderSize + 1] ^ stream[1]);
+        return first == (byte)'{' && (second == (byte)'"' || second == (byte)'}');
+    }
+
     private byte[] KeyFor(byte[] salt)
     {
         if (_key is null || _salt is null || !_salt.AsSpan().SequenceEqual(salt))

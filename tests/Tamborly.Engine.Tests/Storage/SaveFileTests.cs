@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Storage;
+using Tamborly.Tests.Shared;
 
 namespace Tamborly.Engine.Tests.Storage;
 
@@ -333,8 +334,14 @@ public sealed class SaveFileTests : IDisposable
         Assert.Matches(new Regex(@"^profile\.sav\.damaged-\d{8}-\d{6}$"), Path.GetFileName(copy));
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.False(File.Exists(SavePath));
+        Assert.False(save.WritesHeld);
         Assert.Contains(Logged(LogLevel.Warning), m => m.Contains(copy));
         AssertPasswordNeverLogged();
+        // Another password, or damage to the salt or nonce the key and keystream come from, look alike;
+        // a body that was cut or altered still decrypts its first bytes and is told apart.
+        var otherKey = kind is "wrong-password" or "flipped-salt" or "flipped-nonce";
+        Assert.Equal(otherKey, save.LikelyWrittenWithAnotherPassword);
+        Assert.Equal(otherKey, Logged(LogLevel.Warning).Any(m => m.Contains("another one")));
 
         save.Save("after", 1);
         Assert.True(save.Sync());
@@ -381,6 +388,176 @@ public sealed class SaveFileTests : IDisposable
         Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
         Assert.Equal(SaveFileLoadResult.Damaged, (await opening).LoadResult);
         Assert.False(File.Exists(SavePath));
+    }
+
+    private static readonly byte[] Garbage = Enumerable.Range(0, 300).Select(i => (byte)(i * 41 + 7)).ToArray();
+
+    [SkippableFact]
+    public void ADamagedFileThatCannotBeMovedIsCopiedAsideFirst()
+    {
+        // In a shared folder with the sticky bit (like /tmp) only a file's owner may rename it.
+        Skip.IfNot(Unprivileged.IsRoot, "Needs a file of another user in a shared folder: run as root.");
+        var shared = Path.Combine(_folder, "shared");
+        Directory.CreateDirectory(shared);
+        Unprivileged.SetMode(shared, "1777");
+        var path = Path.Combine(shared, "profile.sav");
+        File.WriteAllBytes(path, Garbage);
+
+        Unprivileged.Run(() =>
+        {
+            var save = new SaveFile(Settings(path: path));
+
+            Assert.Equal(SaveFileLoadResult.Damaged, save.LoadResult);
+            Assert.False(save.WritesHeld, string.Join("\n", Logged(LogLevel.Error)));
+            Assert.Equal(Garbage, File.ReadAllBytes(save.DamagedCopyPath!));
+            Assert.Equal(Garbage, File.ReadAllBytes(path));
+            Assert.Contains(Logged(LogLevel.Warning), m => m.Contains("copied it to"));
+        });
+    }
+
+    [SkippableFact]
+    public void ADamagedFileThatCanBeNeitherMovedNorCopiedIsNeverWrittenOver()
+    {
+        Skip.IfNot(Unprivileged.Available, "File modes are only checked on Linux.");
+        var locked = Path.Combine(_folder, "locked");
+        Directory.CreateDirectory(locked);
+        var path = Path.Combine(locked, "profile.sav");
+        File.WriteAllBytes(path, Garbage);
+        Unprivileged.SetMode(locked, "555");
+        try
+        {
+            SaveFile? save = null;
+            Unprivileged.Run(() => save = new SaveFile(Settings(path: path)));
+
+            Assert.Equal(SaveFileLoadResult.Damaged, save!.LoadResult);
+            Assert.True(save.WritesHeld);
+            Assert.Null(save.DamagedCopyPath);
+            Assert.Contains(Logged(LogLevel.Warning), m => m.Contains("nothing will be written over it"));
+
+            // Even once the folder lets it write, the only copy of whatever the file held is left alone.
+            Unprivileged.SetMode(locked, "755");
+            save.Save("coins", 1);
+            Assert.False(save.Sync());
+            Assert.Equal(Garbage, File.ReadAllBytes(path));
+            Assert.Equal([path], Directory.GetFiles(locked));
+            Assert.Contains(Logged(LogLevel.Error), m => m.Contains("left as it is"));
+        }
+        finally
+        {
+            Unprivileged.SetMode(locked, "755");
+        }
+    }
+
+    [SkippableFact]
+    public void AFileInAReadOnlyFolderStillLoadsAndAFailedWriteLeavesItAsItWas()
+    {
+        Skip.IfNot(Unprivileged.Available, "File modes are only checked on Linux.");
+        var locked = Path.Combine(_folder, "locked");
+        var path = Path.Combine(locked, "profile.sav");
+        var first = new SaveFile(Settings(path: path));
+        first.Save("coins", 10);
+        Assert.True(first.Sync());
+        var before = File.ReadAllBytes(path);
+        Unprivileged.SetMode(locked, "555");
+        try
+        {
+            Unprivileged.Run(() =>
+            {
+                var save = new SaveFile(Settings(path: path));
+                Assert.Equal(SaveFileLoadResult.Loaded, save.LoadResult);
+                Assert.Equal(10, save.Load("coins", 0));
+                save.Save("coins", 20);
+
+                Assert.False(save.Sync());
+                Assert.Equal(before, File.ReadAllBytes(path));
+                Assert.Equal([path], Directory.GetFiles(locked));
+            });
+        }
+        finally
+        {
+            Unprivileged.SetMode(locked, "755");
+        }
+    }
+
+    [Fact]
+    public void EveryCutOfAWrittenFileIsRefusedAndNotTakenForAnotherPassword()
+    {
+        // A file cut at any length, as a crash of a writer that wrote in place would leave it, never
+        // reads as a shorter or empty save.
+        var values = new Dictionary<string, object> { ["coins"] = 120, ["name"] = "Ada", ["seen"] = new List<int> { 1, 2 } };
+        var format = new SaveFileFormat(EncryptionType.Aes, _password);
+        var file = format.Encode(SaveValueJson.Write(values));
+
+        for (var length = 0; length < file.Length; length++)
+        {
+            var cut = file[..length];
+            Assert.ThrowsAny<Exception>(() => SaveValueJson.Read(format.Decode(cut)));
+            if (length >= PayloadAt + 2) Assert.True(format.KeyFitsPayloadStart(cut), $"cut at {length} looks like another password");
+        }
+        Assert.Equal(values.Keys.Order(), SaveValueJson.Read(format.Decode(file)).Keys.Order());
+    }
+
+    [Fact]
+    public void AKillMidWriteNeverLeavesAFileThatLoadsEmptyOrPartly()
+    {
+        const int keys = 2_000;
+        var random = new Random(17);
+        var reported = 0;
+        var killedMidWrite = 0;
+        // Kills land where they land: go on until a few have caught a write half done.
+        for (var round = 0; round < 40 && killedMidWrite < 3; round++)
+        {
+            using (var writer = SaveWriterProcess.Start(SavePath, _password, keys))
+            {
+                // Let it finish one write of its own, then kill it at some moment of the next ones.
+                Assert.True(writer.WaitForGeneration(reported + 1, TimeSpan.FromSeconds(60)), writer.Describe());
+                Thread.Sleep(random.Next(0, 40));
+                writer.Kill();
+                reported = writer.LastGeneration;
+            }
+            if (LeftoverTemporaryFiles().Length > 0) killedMidWrite++;
+
+            var save = new SaveFile(Settings());
+            Assert.Equal(SaveFileLoadResult.Loaded, save.LoadResult);
+            var generation = save.Load("generation", 0);
+            Assert.InRange(generation, reported, reported + 1); // the write it finished, or the one after
+            Assert.Equal(keys + 2, save.Count);
+            Assert.Equal(SaveWriter.Filler(generation), save.Load("filler", ""));
+            foreach (var i in new[] { 0, 1, keys / 2, keys - 1 })
+                Assert.Equal(generation, save.Load("k" + i, -1));
+            reported = generation;
+        }
+        Assert.True(killedMidWrite > 0, "No kill landed in the middle of a write, so nothing was shown.");
+    }
+
+    [Fact]
+    public void AWriteClearsTemporaryFilesThatKilledWritesLeftBehindAndNothingElse()
+    {
+        var leftovers = new[] { SavePath + ".tmp-0123456789ab", SavePath + ".tmp-ffffffffffff" };
+        var others = new[] { SavePath + ".tmp-notours", SavePath + ".tmp-0123456789AB", Path.Combine(_folder, "other.sav.tmp-0123456789ab") };
+        foreach (var f in leftovers.Concat(others)) File.WriteAllText(f, "half a save");
+        var save = new SaveFile(Settings());
+        save.Save("coins", 3);
+
+        Assert.True(save.Sync());
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f)));
+        Assert.All(others, f => Assert.True(File.Exists(f)));
+        Assert.Equal(3, new SaveFile(Settings()).Load("coins", 0));
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeIsReportedAndLeftAlone()
+    {
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "keep.txt"), "keep me");
+
+        var save = new SaveFile(Settings());
+
+        Assert.Equal(SaveFileLoadResult.NewFile, save.LoadResult);
+        Assert.Contains(Logged(LogLevel.Warning), m => m.Contains("A folder stands where"));
+        Assert.False(save.Sync());
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(SavePath, "keep.txt")));
     }
 
     // ---- writing ----
