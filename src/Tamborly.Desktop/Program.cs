@@ -42,6 +42,8 @@ public static class Program
             return 0;
         }
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
+        // Development mode reports it through the game's own log.
+        if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 
         var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;
         if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;

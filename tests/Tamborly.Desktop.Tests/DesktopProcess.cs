@@ -12,7 +12,7 @@ public sealed class DesktopProcess : IDisposable
     private readonly StringBuilder _errors = new();
     private readonly object _gate = new();
 
-    private DesktopProcess(IEnumerable<string> args, string workingDirectory)
+    private DesktopProcess(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tamborly.Desktop.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("The desktop game was not built next to the tests.", program);
@@ -25,6 +25,8 @@ public sealed class DesktopProcess : IDisposable
         };
         info.ArgumentList.Add(program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (environment != null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         _process = new Process { StartInfo = info };
         _process.OutputDataReceived += (_, e) => Append(_output, e.Data);
         _process.ErrorDataReceived += (_, e) => Append(_errors, e.Data);
@@ -42,6 +44,9 @@ public sealed class DesktopProcess : IDisposable
     }
 
     public static DesktopProcess Start(string workingDirectory, params string[] args) => new(args, workingDirectory);
+
+    public static DesktopProcess StartWith(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args) =>
+        new(args, workingDirectory, environment);
 
     /// <summary>Waits for the game to end; kills it and returns false when it takes longer.</summary>
     public bool WaitForExit(TimeSpan timeout)

@@ -55,6 +55,27 @@ public sealed class DesktopSmokeTests
         Assert.True(ready - first >= 2000, $"The game scene was ready {ready - first} ms after the first frame.\n" + game.Describe());
     }
 
+    [SkippableFact]
+    public void ARefusedSavePasswordIsSaidAtStartUpAndTheBuiltInOneKeepsTheSave()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        const string refused = "letmein";
+        var environment = new Dictionary<string, string> { ["TAMBORLY_SAVE_PASSWORD"] = refused };
+        using var game = DesktopProcess.StartWith(environment, data.Path, "--data-dir", data.Path, "--max-frames", "30");
+        Assert.True(game.WaitForExit(Patience), "The game did not close by itself.\n" + game.Describe());
+
+        Assert.True(game.ExitCode == 0, game.Describe());
+        Assert.Contains("Tamborly: TAMBORLY_SAVE_PASSWORD is refused", game.Errors);
+        Assert.DoesNotContain(refused, game.Errors);
+        var save = new Tamborly.Engine.Storage.SaveFile(new Tamborly.Engine.Storage.SaveSettings
+        {
+            Path = Path.Combine(data.Path, Tamborly.Core.GameConfig.SAVE_FILE_NAME),
+            Password = Tamborly.Core.GameConfig.SAVE_ENCRYPTION_SALT_DEFAULT,
+        });
+        Assert.Equal(Tamborly.Engine.Storage.SaveFileLoadResult.Loaded, save.LoadResult);
+    }
+
     [SkippableTheory]
     [InlineData(Sigint)]
     [InlineData(Sigterm)]

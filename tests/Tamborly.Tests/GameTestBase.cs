@@ -23,6 +23,7 @@ public abstract class GameTestBase : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "tamborly-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         StorageManager.SaveFolderOverride = DataFolder;
+        Application.PersistentDataPath = DataFolder;
         Debug.MessageLogged += OnLog;
         Host = new HeadlessHost();
         // The stand-in match loop stays off unless a test plays matches from start-up.

@@ -43,7 +43,16 @@ public static class GameConfig
     public const string SAVE_ENCRYPTION_SALT_DEFAULT =
         "t4mb0rly-9Qx2-Lk7v-Wm3n-Hc8p-Zr5s-Jd1f-Bg6h-Ny4k-Ua0e-Pt7w-Xo2q-Ri9m-Ev3c-Sl5b-Kf8j-Dz1g-Ow6y-Ca4u-Mh0n-Tb7x-Ge2s-Vq9k-Lf3a-Yw8p";
 
-    public static readonly string SAVE_ENCRYPTION_SALT = ReadSavePassword();
+    /// <summary>The setting that replaces the built-in save password.</summary>
+    public const string SAVE_PASSWORD_VARIABLE = "TAMBORLY_SAVE_PASSWORD";
+
+    private static readonly (string Password, string? Refusal) SavePassword =
+        CheckSavePassword(Environment.GetEnvironmentVariable(SAVE_PASSWORD_VARIABLE));
+
+    public static readonly string SAVE_ENCRYPTION_SALT = SavePassword.Password;
+
+    /// <summary>Why the configured save password was refused (the built-in one is used then); null when it was not.</summary>
+    public static readonly string? SAVE_PASSWORD_REFUSAL = SavePassword.Refusal;
 
     public const string SCREENSHOT_FILE_NAME = "tamborly.png";
     public const string SAVE_SEPARATOR = "_";
@@ -132,9 +141,20 @@ public static class GameConfig
         return plus >= 0 ? info[..plus] : info;
     }
 
-    private static string ReadSavePassword()
+    /// <summary>
+    /// The save password to use for a configured one: itself when it is 128 letters, digits and "-",
+    /// the built-in one when none is configured, and the built-in one with a reason when it is refused.
+    /// The reason never quotes the password.
+    /// </summary>
+    public static (string Password, string? Refusal) CheckSavePassword(string? configured)
     {
-        var configured = Environment.GetEnvironmentVariable("TAMBORLY_SAVE_PASSWORD");
-        return string.IsNullOrEmpty(configured) ? SAVE_ENCRYPTION_SALT_DEFAULT : configured;
+        if (string.IsNullOrEmpty(configured)) return (SAVE_ENCRYPTION_SALT_DEFAULT, null);
+        var others = configured.Count(c => !char.IsAsciiLetterOrDigit(c) && c != '-');
+        if (configured.Length == 128 && others == 0) return (configured, null);
+        var problems = new List<string>();
+        if (configured.Length != 128) problems.Add($"it has {configured.Length} characters");
+        if (others > 0) problems.Add($"{others} of them {(others == 1 ? "is" : "are")} not a letter, a digit or \"-\"");
+        return (SAVE_ENCRYPTION_SALT_DEFAULT,
+            $"{SAVE_PASSWORD_VARIABLE} is refused: a save password must be 128 letters, digits and \"-\", and {string.Join(", and ", problems)}. The built-in password is used.");
     }
 }

@@ -25,8 +25,15 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     private bool _onExitSaved;
     private bool _onExitSaveEnabled;
 
-    /// <summary>How many times the file was written; tests read it.</summary>
+    /// <summary>How many times the file was written successfully; tests read it.</summary>
     public int SyncCount { get; private set; }
+
+    /// <summary>
+    /// The last write of the file failed (disk full, folder not writable, something in the way).
+    /// The progress stays in memory, and the next save-all, on the next trip to the background or on
+    /// quitting, tries again.
+    /// </summary>
+    public bool LastSyncFailed { get; private set; }
 
     static StorageManager()
     {
@@ -48,6 +55,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
             Location = StorageLocation.File,
             Password = GameConfig.SAVE_ENCRYPTION_SALT,
         };
+        if (GameConfig.SAVE_PASSWORD_REFUSAL != null) Debug.LogError(GameConfig.SAVE_PASSWORD_REFUSAL);
     }
 
     private static string ChooseFolder(string internalPath)
@@ -77,11 +85,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     {
         if (_saveSettings == null) Init();
         _saveFileData = new SaveFile(_saveSettings!);
-        if (_saveFileData.LoadResult == SaveFileLoadResult.Damaged)
-        {
-            // The damaged file was moved aside by the library; start over with a fresh one.
-            Debug.LogWarning($"Save file could not be read; kept it as '{_saveFileData.DamagedCopyPath}' and started a new one.");
-        }
+        if (_saveFileData.LoadResult == SaveFileLoadResult.Damaged) ReportDamagedFile(_saveFileData);
         if (_saveFileData.LoadResult != SaveFileLoadResult.Loaded)
         {
             _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
@@ -133,36 +137,66 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     public void ClearSaveFile() => _saveFileData = null;
 
     /// <summary>Empties the file but for "AcceptedTerms", stamps a new "SaveFileCreated" and writes it.</summary>
-    public void ResetSaveFile()
+    public void ResetSaveFile() => ResetAndSync();
+
+    private bool ResetAndSync()
     {
-        if (_saveFileData == null) return;
+        if (_saveFileData == null) return false;
         var accepted = _saveFileData.KeyExists("AcceptedTerms") && _saveFileData.Load("AcceptedTerms", false);
         _saveFileData.Clear();
         _saveFileData.Save("AcceptedTerms", accepted);
         _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
-        Sync();
+        return Sync();
     }
 
-    private void Sync()
+    /// <summary>Writes the file; a write that fails keeps the previous file and is not counted.</summary>
+    private bool Sync()
     {
-        if (_saveFileData == null) return;
-        SyncCount++;
-        // A failed write keeps the previous file; the library reports it.
-        _saveFileData.Sync();
+        if (_saveFileData == null) return false;
+        if (_saveFileData.Sync())
+        {
+            SyncCount++;
+            LastSyncFailed = false;
+            return true;
+        }
+        LastSyncFailed = true;
+        Debug.LogWarning("The save file was not written; the progress stays in memory and the next save-all tries again.");
+        return false;
     }
 
-    /// <summary>The save-all, on going to the background or quitting: at most once per trip.</summary>
+    /// <summary>The save-all, on going to the background or quitting: at most once per trip, unless its write failed.</summary>
     private void OnExit()
     {
         if (!Ready || _onExitSaved || !_onExitSaveEnabled) return;
-        _onExitSaved = true;
+        bool written;
         if (!TutorialManager.Instance.TutorialCompleted)
         {
-            ResetSaveFile();
-            return;
+            written = ResetAndSync();
         }
-        SaveAll();
-        Sync();
+        else
+        {
+            SaveAll();
+            written = Sync();
+        }
+        // A failed write leaves the save-all armed: quitting, or the next trip, tries again.
+        _onExitSaved = written;
+    }
+
+    private static void ReportDamagedFile(SaveFile file)
+    {
+        if (file.WritesHeld)
+        {
+            Debug.LogError("The save file could not be read, and could not be kept aside either: the game runs without writing to it, so it stays as it is.");
+        }
+        else if (file.LikelyWrittenWithAnotherPassword)
+        {
+            Debug.LogWarning($"The save file does not open with the save password in use: it was most likely written with another one (is {GameConfig.SAVE_PASSWORD_VARIABLE} set as it was then?). "
+                + $"It is kept as '{file.DamagedCopyPath}', and a new save file was started.");
+        }
+        else
+        {
+            Debug.LogWarning($"The save file could not be read; it is kept as '{file.DamagedCopyPath}', and a new save file was started.");
+        }
     }
 
     private static void SaveAll()

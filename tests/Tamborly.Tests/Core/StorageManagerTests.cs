@@ -161,22 +161,41 @@ public sealed class StorageManagerTests : GameTestBase
         Assert.Equal(syncs, StorageManager.Instance.SyncCount);
     }
 
-    [Fact]
-    public void WriteThatCannotHappenIsReportedAndPlayGoesOn()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWriteThatFailsIsNotCountedAndQuittingTriesAgain(bool tutorialCompleted)
     {
-        SaveFileProbe.Write(SavePath, f => { f.Save("TutorialPhase", 12); f.Save("Coins", 1); });
+        SaveFileProbe.Write(SavePath, f =>
+        {
+            if (tutorialCompleted) f.Save("TutorialPhase", 12);
+            f.Save("AcceptedTerms", true);
+        });
         BootToMain();
+        Assert.Equal(tutorialCompleted, TutorialManager.Instance.TutorialCompleted);
         StorageManager.Instance.SaveInt("Coins", 99);
+        var written = StorageManager.Instance.SyncCount;
         // Something else now sits where the file should go.
         File.Delete(SavePath);
         Directory.CreateDirectory(SavePath);
 
         Host.SendToBackground();
-        Host.BringToForeground();
         Host.Step(10);
 
+        Assert.True(StorageManager.Instance.LastSyncFailed);
+        Assert.Equal(written, StorageManager.Instance.SyncCount);
         Assert.Contains(Logs, l => l.Level == LogLevel.Error);
         Assert.True(Directory.Exists(SavePath));
-        Assert.Equal(99, StorageManager.Instance.LoadInt("Coins"));
+        Assert.Equal(tutorialCompleted ? 99 : 0, StorageManager.Instance.LoadInt("Coins"));
+
+        // The way is clear again; quitting without coming back first still writes.
+        Directory.Delete(SavePath);
+        Host.Quit();
+
+        Assert.False(StorageManager.Instance.LastSyncFailed);
+        Assert.Equal(written + 1, StorageManager.Instance.SyncCount);
+        var file = SaveFileProbe.Open(SavePath);
+        Assert.Equal(tutorialCompleted ? 99 : 0, file.Load("Coins", 0)); // before the tutorial the save-all resets
+        Assert.True(file.Load("AcceptedTerms", false));
     }
 }
