@@ -56,32 +56,44 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
     private IEnumerator<Wait> InitializeGlobalManagersTask()
     {
         OnGlobalManagersInitStarted?.Invoke();
+        var watch = new StartupWatch(": its Initialized is still false");
         while (!_allGlobalManagersInitialized)
         {
-            if (AllReady()) _allGlobalManagersInitialized = true;
-            else yield return Wait.OneFrame;
+            var waitingOn = FirstNotReady();
+            if (waitingOn == null)
+            {
+                _allGlobalManagersInitialized = true;
+            }
+            else
+            {
+                watch.Waiting(waitingOn);
+                yield return Wait.OneFrame;
+            }
         }
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Initializing);
         OnGlobalManagersInitialized?.Invoke();
     }
 
-    /// <summary>Reads the flags in start-up order, stopping at the first manager that is not ready.</summary>
-    private static bool AllReady() =>
-        LoadingManager.Instance.Initialized
-        && StorageManager.Instance.Initialized
-        && AnalyticsManager.Instance.Initialized
-        && InAppPurchaseManager.Instance.Initialized
-        && AdManager.Instance.Initialized
-        && Match.LeaderboardsManager.Instance.Initialized
-        && Match.AchievementsManager.Instance.Initialized
-        && HardwareManager.Instance.Initialized
-        && DataManager.Instance.Initialized
-        && AudioManager.Instance.Initialized
-        && QualityManager.Instance.Initialized
-        && NotificationManager.Instance.Initialized
-        && SocialManager.Instance.Initialized
-        && AdConsentManager.Instance.Initialized
-        && LocalizationManager.Instance.Initialized
-        && DebugManager.Instance.Initialized
-        && Match.TutorialManager.Instance.Initialized;
+    /// <summary>Reads the flags in start-up order, stopping at the first manager that is not ready; null when all are.</summary>
+    private static string? FirstNotReady()
+    {
+        if (!LoadingManager.Instance.Initialized) return nameof(LoadingManager);
+        if (!StorageManager.Instance.Initialized) return nameof(StorageManager);
+        if (!AnalyticsManager.Instance.Initialized) return nameof(AnalyticsManager);
+        if (!InAppPurchaseManager.Instance.Initialized) return nameof(InAppPurchaseManager);
+        if (!AdManager.Instance.Initialized) return nameof(AdManager);
+        if (!Match.LeaderboardsManager.Instance.Initialized) return nameof(Match.LeaderboardsManager);
+        if (!Match.AchievementsManager.Instance.Initialized) return nameof(Match.AchievementsManager);
+        if (!HardwareManager.Instance.Initialized) return nameof(HardwareManager);
+        if (!DataManager.Instance.Initialized) return nameof(DataManager);
+        if (!AudioManager.Instance.Initialized) return nameof(AudioManager);
+        if (!QualityManager.Instance.Initialized) return nameof(QualityManager);
+        if (!NotificationManager.Instance.Initialized) return nameof(NotificationManager);
+        if (!SocialManager.Instance.Initialized) return nameof(SocialManager);
+        if (!AdConsentManager.Instance.Initialized) return nameof(AdConsentManager);
+        if (!LocalizationManager.Instance.Initialized) return nameof(LocalizationManager);
+        if (!DebugManager.Instance.Initialized) return nameof(DebugManager);
+        if (!Match.TutorialManager.Instance.Initialized) return nameof(Match.TutorialManager);
+        return null;
+    }
 }

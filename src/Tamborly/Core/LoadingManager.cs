@@ -70,9 +70,14 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
         LoadingProgressBar?.GameObject.SetActive(true);
 
         _loadOperation = SceneManager.LoadSceneAsync(_sceneToLoad, LoadSceneMode.Additive, 20);
-        if (_loadOperation == null) yield break;
+        if (_loadOperation == null)
+        {
+            Debug.LogError($"The game scene '{_sceneToLoad}' cannot be loaded: there is no such scene. Start-up stops on the loading screen.");
+            yield break;
+        }
         _loadOperation.AllowSceneActivation = false;
 
+        var watch = new StartupWatch(" (the game scene), which has not finished loading");
         var completed = false;
         while (!completed)
         {
@@ -82,21 +87,42 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
                 completed = true;
                 _loadOperation.AllowSceneActivation = true;
             }
+            else
+            {
+                watch.Waiting(_sceneToLoad);
+            }
             yield return Wait.OneFrame;
         }
 
         _nextScene = SceneManager.GetSceneByName(_sceneToLoad);
-        if (string.IsNullOrEmpty(_nextScene.Name)) yield break;
-        while (!_nextScene.IsLoaded) yield return Wait.OneFrame;
+        if (string.IsNullOrEmpty(_nextScene.Name))
+        {
+            Debug.LogError($"The game scene '{_sceneToLoad}' was not found once loaded. Start-up stops on the loading screen.");
+            yield break;
+        }
+        while (!_nextScene.IsLoaded)
+        {
+            watch.Waiting(_sceneToLoad);
+            yield return Wait.OneFrame;
+        }
 
         LoadingProgressBar?.SetPercentage(1f, false);
-        var overlay = GlobalManager.Instance.OverlayCanvas;
-        overlay?.FadeInOverlay(GameConfig.COLOR_TRANSITION_FULL, 0f, 1f, 0f, false, OverlayAnimationCompleted);
+        if (GlobalManager.Instance.OverlayCanvas is not { Overlay: not null } overlay)
+        {
+            // The hand-over happens when the overlay's fade ends; without an overlay it never does.
+            Debug.LogError($"There is no overlay canvas to fade over the hand-over, so '{_sceneToLoad}' is never shown. Start-up stops on the loading screen.");
+            yield break;
+        }
+        overlay.FadeInOverlay(GameConfig.COLOR_TRANSITION_FULL, 0f, 1f, 0f, false, OverlayAnimationCompleted);
     }
 
     private void OverlayAnimationCompleted()
     {
-        if (!SceneManager.SetActiveScene(_nextScene)) return;
+        if (!SceneManager.SetActiveScene(_nextScene))
+        {
+            Debug.LogError($"The game scene '{_sceneToLoad}' could not be made the active scene. Start-up stops here.");
+            return;
+        }
         UnloadLoadingScene();
         OnLoadingSceneCompleted?.Invoke();
     }

@@ -77,6 +77,12 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
         var rows = text.Split('\n');
         var header = rows[0].Split('\t');
         for (var i = START_COLUMN; i < header.Length; i++) InitLanguage(header[i].Trim(), i, rows);
+        foreach (var language in Languages)
+        {
+            if (language.Initialized) continue;
+            var codes = string.Join(", ", header.Skip(START_COLUMN).Select(static c => c.Trim()));
+            Debug.LogError($"Language '{language.Code}' is configured, but the localisation table's header has no such column (it has: {codes}). Start-up waits for it.");
+        }
 
         yield return Wait.OneFrame;
         // A configured language whose code the header lacks keeps the start-up waiting.

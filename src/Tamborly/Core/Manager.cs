@@ -34,21 +34,34 @@ public sealed class Manager : GenericSingleton<Manager>
 
     private IEnumerator<Wait> InitializeLocalManagersTask()
     {
+        var watch = new StartupWatch(": its Initialized is still false");
         while (!_allLocalManagersInitialized)
         {
-            if (AllReady()) _allLocalManagersInitialized = true;
-            else yield return Wait.OneFrame;
+            var waitingOn = FirstNotReady();
+            if (waitingOn == null)
+            {
+                _allLocalManagersInitialized = true;
+            }
+            else
+            {
+                watch.Waiting(waitingOn);
+                yield return Wait.OneFrame;
+            }
         }
         OnLocalManagersInitialized?.Invoke();
     }
 
-    private static bool AllReady() =>
-        GameManager.Instance.Initialized
-        && UIManager.Instance.Initialized
-        && PoolManager.Instance.Initialized
-        && ScreenshotManager.Instance.Initialized
-        && ScreenRecordingManager.Instance.Initialized
-        && ReactionManager.Instance.Initialized
-        && EnvironmentManager.Instance.Initialized
-        && TournamentManager.Instance.Initialized;
+    /// <summary>Reads the flags in start-up order, stopping at the first manager that is not ready; null when all are.</summary>
+    private static string? FirstNotReady()
+    {
+        if (!GameManager.Instance.Initialized) return nameof(GameManager);
+        if (!UIManager.Instance.Initialized) return nameof(UIManager);
+        if (!PoolManager.Instance.Initialized) return nameof(PoolManager);
+        if (!ScreenshotManager.Instance.Initialized) return nameof(ScreenshotManager);
+        if (!ScreenRecordingManager.Instance.Initialized) return nameof(ScreenRecordingManager);
+        if (!ReactionManager.Instance.Initialized) return nameof(ReactionManager);
+        if (!EnvironmentManager.Instance.Initialized) return nameof(EnvironmentManager);
+        if (!TournamentManager.Instance.Initialized) return nameof(TournamentManager);
+        return null;
+    }
 }

@@ -101,12 +101,15 @@ public sealed class LocalizationManagerTests : GameTestBase
     }
 
     [Fact]
-    public void ConfiguredLanguageMissingFromTheHeaderHoldsReadiness()
+    public void ConfiguredLanguageMissingFromTheHeaderHoldsReadinessAndIsNamed()
     {
         var manager = Create(Table, "de");
         Host.Step(30);
         Assert.False(manager.Initialized);
         Assert.Equal(string.Empty, manager.Get("HELLO"));
+        var error = Assert.Single(Logs, l => l.Level == LogLevel.Error).Message;
+        Assert.Contains("'de'", error);
+        Assert.Contains("(it has: en, fr)", error);
     }
 
     [Fact]

@@ -74,33 +74,62 @@ public sealed class StartupTests : GameTestBase
         Assert.Equal("Tap to throw!", hint.Value);
     }
 
+    private List<string> StartUpWarnings() => Logs.Where(l => l.Message.StartsWith("Start-up has waited", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+
     [Fact]
-    public void GlobalManagerThatIsNotReadyHoldsStartUp()
+    public void GlobalManagerThatIsNotReadyHoldsStartUpAndIsNamed()
     {
         Boot();
         Host.Step();
         DebugManager.Instance.Initialized = false;
-        Host.RunSeconds(10f);
+        Host.RunSeconds(4f);
+        Assert.Empty(StartUpWarnings()); // consent and the advert service take their time first
+        Host.RunSeconds(6f);
         Assert.False(GlobalManager.Instance.AllGlobalManagersInitialized);
         Assert.Null(LoadingManager.Instance.LoadOperation);
         Assert.Equal("Loading", SceneManager.GetActiveScene().Name);
+        Assert.Equal(["Start-up has waited 5 s on DebugManager: its Initialized is still false."], StartUpWarnings());
+
+        Host.RunSeconds(10f);
+        Assert.Single(StartUpWarnings()); // said once, not every frame
 
         DebugManager.Instance.Initialized = true;
         Assert.True(Host.RunUntil(() => Manager.Instance.AllLocalManagersInitialized, 1000));
     }
 
     [Fact]
-    public void LocalManagerThatIsNotReadyHoldsTheGameScene()
+    public void LocalManagerThatIsNotReadyHoldsTheGameSceneAndIsNamed()
     {
         var held = false;
         LoadingManager.OnLoadingSceneCompleted += () => { GameManager.Instance.Initialized = false; held = true; };
         Boot();
         Assert.True(Host.RunUntil(() => held, 2000));
-        Host.RunSeconds(5f);
+        Host.RunSeconds(6f);
         Assert.False(Manager.Instance.AllLocalManagersInitialized);
+        Assert.Equal(["Start-up has waited 5 s on GameManager: its Initialized is still false."], StartUpWarnings());
         GameManager.Instance.Initialized = true;
         Host.Step();
         Assert.True(Manager.Instance.AllLocalManagersInitialized);
+    }
+
+    [Theory]
+    [InlineData("no game scene", "cannot be loaded: there is no such scene")]
+    [InlineData("no overlay", "no overlay canvas to fade over the hand-over")]
+    [InlineData("game scene gone before it is shown", "could not be made the active scene")]
+    public void AHandOverThatCannotHappenSaysWhy(string trouble, string reason)
+    {
+        if (trouble == "no overlay") GlobalManager.OnGlobalManagersInitialized += () => GlobalManager.Instance.OverlayCanvas = null;
+        if (trouble == "game scene gone before it is shown")
+            SceneManager.SceneLoaded += scene => { if (scene.Name == GameConfig.MAIN_SCENE) SceneManager.UnloadSceneAsync(scene.Name, 200); };
+        Boot();
+        if (trouble == "no game scene") SceneManager.ClearRegistrations(); // the loading scene is up; nothing else can load
+
+        Host.RunSeconds(8f);
+
+        Assert.False(Manager.HasInstance && Manager.Instance.AllLocalManagersInitialized);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().Name);
+        var error = Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Message.Contains(reason)).Message;
+        Assert.Contains("'Main'", error);
     }
 
     [Fact]
