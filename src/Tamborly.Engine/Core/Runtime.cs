@@ -282,6 +282,7 @@ public static class Runtime
         Resources.Reset();
         Debug.ResetEngineLogging();
         Platform.AndroidBridge.Current = new Platform.DesktopAndroidBridge();
+        Platform.ReviewService.Reset();
         Resetting?.Invoke();
     }
 }

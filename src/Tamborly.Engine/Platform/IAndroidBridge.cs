@@ -1,6 +1,6 @@
 namespace Tamborly.Engine.Platform;
 
-/// <summary>Calls into the phone platform's own classes. Desktop answers neutral values.</summary>
+/// <summary>Calls into the phone platform's own classes. The desktop stand-in answers a current SDK level and neutral values.</summary>
 public interface IAndroidBridge
 {
     /// <summary>A static int field of a platform class (0 when unknown).</summary>

@@ -182,10 +182,43 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
 
     public bool IsCoreHapticsAvailable() => false;
 
-    /// <summary>No review service on the desktop: the request fails, which records 0 as the ask time.</summary>
+    /// <summary>
+    /// Asks the platform's review service for a review flow. When it comes with no error, the ask time
+    /// is stored and the flow launched (its outcome is not looked at); otherwise 0 is stored, so the
+    /// prompt's own rule may ask again later.
+    /// </summary>
     public void AskForReview()
     {
-        DataManager.Instance.PreviousAskForReviewTime = 0;
+        try
+        {
+            // The client is kept by the completion handler, which launches the flow with it.
+            var client = ReviewService.CreateClient();
+            client.RequestReviewFlow(request => OnReviewFlowRequested(client, request));
+        }
+        catch (Exception e)
+        {
+            // A review prompt is never worth a crash.
+            Debug.LogException(e);
+            DataManager.Instance.PreviousAskForReviewTime = 0;
+        }
+    }
+
+    private static void OnReviewFlowRequested(IReviewService client, ReviewRequest? request)
+    {
+        if (request is not { ErrorCode: ReviewRequest.NoError, Result: { } flow })
+        {
+            DataManager.Instance.PreviousAskForReviewTime = 0;
+            return;
+        }
+        DataManager.Instance.PreviousAskForReviewTime = HelperManager.UnixTimeNow(true);
+        try
+        {
+            client.LaunchReviewFlow(flow);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     public void Vibrate(Vibration type) { }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Platform;
 using Tamborly.Services;
 
 namespace Tamborly.Tests.Core;
@@ -97,14 +99,42 @@ public sealed class HardwareManagerTests : GameTestBase
     }
 
     [Fact]
-    public void DesktopBridgeAnswersNeutralValues()
+    public void EveryCallOnTheDesktopBridgeAnswersWhatTheGameReliesOn()
     {
+        var bridge = new DesktopAndroidBridge();
+        Assert.True(bridge.GetStaticInt("android.os.Build$VERSION", "SDK_INT") > 30);
+        Assert.Equal(0, bridge.GetStaticInt("android.os.Build", "UNKNOWN"));
+        Assert.Equal(0, bridge.GetStaticInt("", ""));
+        Assert.Equal(string.Empty, bridge.GetFilesDirectoryPath());
+        Assert.NotEqual(0, bridge.GetServiceStatus("com.google.android.gms.common.GoogleApiAvailability", "isGooglePlayServicesAvailable"));
+
         var hardware = HardwareManager.Instance;
-        Assert.Equal(string.Empty, hardware.GetAndroidInternalPath());
-        Assert.Equal(0, hardware.GetAndroidSDKVersion());
+        Assert.True(hardware.GetAndroidSDKVersion() > 30);
+        Assert.False(hardware.IsDeviceOld());
         Assert.False(hardware.IsGooglePlayServicesAvailable());
         Assert.False(hardware.DeviceIsIphoneX());
-        hardware.Vibrate(Vibration.ImpactHeavy);
+        Assert.False(hardware.IsCoreHapticsAvailable());
+        foreach (var kind in Enum.GetValues<Vibration>()) hardware.Vibrate(kind);
+        hardware.InitVibrationEngine();
+        hardware.RestartVibrationEngine();
+        hardware.VibrateTransient(1f, 1f);
+        hardware.VibrateContinuous(1f, 1f, 2f, 0.1f);
+        hardware.UpdateContinuousVibrations(0.5f, 0.5f);
+        hardware.StopContinuousVibration();
+        hardware.StopVibration();
+        hardware.StopVibrationEngine();
+        Assert.False(hardware.ContinuousVibration(0.1f).MoveNext());
+    }
+
+    [Fact]
+    public void WithTheDesktopBridgeTheSaveFileLivesInTheDataFolder()
+    {
+        // No internal files folder on the desktop: the store falls back to the data folder.
+        StorageManager.SaveFolderOverride = null;
+        Boot();
+        Host.Step();
+        Assert.Equal(Path.Combine(DataFolder, GameConfig.SAVE_FILE_NAME), StorageManager.Instance.SaveFilePath);
+        Assert.True(File.Exists(SavePath));
     }
 
     [Theory]
@@ -129,5 +159,96 @@ public sealed class HardwareManagerTests : GameTestBase
         public int GetStaticInt(string className, string fieldName) => sdk;
         public string GetFilesDirectoryPath() => string.Empty;
         public int GetServiceStatus(string className, string method) => -1;
+    }
+
+    /// <summary>A review service that answers when the test says, as the phone's does some frames later.</summary>
+    private sealed class ScriptedReviewService : IReviewService
+    {
+        public readonly List<Action<ReviewRequest>> Pending = new();
+        public readonly List<ReviewInfo> Launched = new();
+        public bool Throws;
+
+        public void RequestReviewFlow(Action<ReviewRequest> completed)
+        {
+            if (Throws) throw new InvalidOperationException("The review service is gone.");
+            Pending.Add(completed);
+        }
+
+        public void LaunchReviewFlow(ReviewInfo flow) => Launched.Add(flow);
+    }
+
+    private static readonly DateTime Now = new(2026, 12, 27, 9, 30, 0, DateTimeKind.Utc);
+
+    private ScriptedReviewService BootWithReviewService()
+    {
+        var service = new ScriptedReviewService();
+        ReviewService.Factory = () => service;
+        BootToMain();
+        Host.SetUtcNow(Now);
+        return service;
+    }
+
+    [Fact]
+    public void AGrantedReviewStoresTheTimeWhenTheAnswerComesAndLaunchesTheFlow()
+    {
+        var service = BootWithReviewService();
+        var data = DataManager.Instance;
+
+        HardwareManager.Instance.AskForReview();
+        Assert.Equal(0, data.PreviousAskForReviewTime); // nothing before the service answers
+        Assert.Empty(service.Launched);
+
+        var flow = new ReviewInfo("flow-1");
+        Assert.Single(service.Pending)(new ReviewRequest(ReviewRequest.NoError, flow));
+
+        Assert.Equal((long)(Now - DateTime.UnixEpoch).TotalSeconds, data.PreviousAskForReviewTime);
+        Assert.Equal([flow], service.Launched);
+        Assert.False(data.OkToShowAskForReviewPrompt());
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(2, true)]
+    [InlineData(ReviewRequest.NoError, false)] // no error, yet no flow to launch
+    public void AReviewRequestThatFailsRecordsZeroAndLaunchesNothing(int errorCode, bool withFlow)
+    {
+        var service = BootWithReviewService();
+        DataManager.Instance.PreviousAskForReviewTime = 1234;
+
+        HardwareManager.Instance.AskForReview();
+        Assert.Single(service.Pending)(new ReviewRequest(errorCode, withFlow ? new ReviewInfo("flow") : null));
+
+        Assert.Equal(0, DataManager.Instance.PreviousAskForReviewTime);
+        Assert.Empty(service.Launched);
+    }
+
+    [Fact]
+    public void AReviewServiceThatThrowsCountsAsAFailedRequest()
+    {
+        var service = BootWithReviewService();
+        service.Throws = true;
+        DataManager.Instance.PreviousAskForReviewTime = 1234;
+
+        HardwareManager.Instance.AskForReview();
+
+        Assert.Equal(0, DataManager.Instance.PreviousAskForReviewTime);
+        Assert.Contains(Logs, l => l.Level == LogLevel.Exception && l.Message.Contains("review service is gone"));
+    }
+
+    [Fact]
+    public void TheDesktopReviewStandInSucceedsAndRecordsTheRequestInTheDataFolder()
+    {
+        BootToMain();
+        Host.SetUtcNow(Now);
+
+        HardwareManager.Instance.AskForReview();
+
+        var unix = (long)(Now - DateTime.UnixEpoch).TotalSeconds;
+        Assert.Equal(unix, DataManager.Instance.PreviousAskForReviewTime);
+        var lines = File.ReadAllLines(Path.Combine(DataFolder, DesktopReviewService.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["requested", "launched"], lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.All(lines, l => Assert.Equal(unix, l.GetProperty("time").GetInt64()));
+        Assert.Equal(lines[0].GetProperty("flow").GetString(), lines[1].GetProperty("flow").GetString());
     }
 }
