@@ -34,6 +34,52 @@ public static partial class HelperManager
         return ViewportToCanvasPosition(canvasRect, WorldToViewportPoint(camera, worldPosition));
     }
 
+    /// <summary>
+    /// A pixel position (from the lower left of the screen) as a position on a canvas element anchored
+    /// at the given corner, side or centre of the screen, in canvas units.
+    /// </summary>
+    public static Vector2 PixelToAnchoredCanvasPosition(Vector2 _pixelPosition, DIRECTION _anchorPosition, float _canvasScale)
+    {
+        float w = HardwareManager.ScreenWidth, h = HardwareManager.ScreenHeight;
+        float hw = HardwareManager.ScreenHalfWidth, hh = HardwareManager.ScreenHalfHeight;
+        var offset = _anchorPosition switch
+        {
+            DIRECTION.UP => new Vector2(-hw, -h),
+            DIRECTION.UP_RIGHT => new Vector2(-w, -h),
+            DIRECTION.RIGHT => new Vector2(-w, -hh),
+            DIRECTION.DOWN_RIGHT => new Vector2(-w, 0),
+            DIRECTION.DOWN => new Vector2(-hw, 0),
+            DIRECTION.LEFT => new Vector2(0, -hh),
+            DIRECTION.UP_LEFT => new Vector2(0, -h),
+            DIRECTION.CENTER => new Vector2(-hw, -hh),
+            _ => Vector2.Zero, // NONE and DOWN_LEFT: the screen's own origin
+        };
+        return (_pixelPosition + offset) * _canvasScale;
+    }
+
+    /// <summary>
+    /// A world point through the camera, as a position from the screen centre moved by half a screen
+    /// towards the given direction, in canvas units.
+    /// </summary>
+    public static Vector2 WorldToAnchoredCanvasPosition(Vector3 _position, DIRECTION _centerPosition, Camera _camera, float _canvasScale)
+    {
+        var screen = WorldToScreenPoint(_camera, _position);
+        float hw = HardwareManager.ScreenHalfWidth, hh = HardwareManager.ScreenHalfHeight;
+        var offset = _centerPosition switch
+        {
+            DIRECTION.UP => new Vector2(0, hh),
+            DIRECTION.UP_RIGHT => new Vector2(hw, hh),
+            DIRECTION.RIGHT => new Vector2(hw, 0),
+            DIRECTION.DOWN_RIGHT => new Vector2(hw, -hh),
+            DIRECTION.DOWN => new Vector2(0, -hh),
+            DIRECTION.DOWN_LEFT => new Vector2(-hw, -hh),
+            DIRECTION.LEFT => new Vector2(-hw, 0),
+            DIRECTION.UP_LEFT => new Vector2(-hw, hh),
+            _ => Vector2.Zero, // NONE and CENTER
+        };
+        return (new Vector2(screen.X - hw, screen.Y - hh) + offset) * _canvasScale;
+    }
+
     /// <summary>The camera's viewport point of a world point: x and y from the lower left, z the depth along the view.</summary>
     public static Vector3 WorldToViewportPoint(Camera camera, Vector3 worldPosition) => camera.WorldToViewportPoint(worldPosition);
 
