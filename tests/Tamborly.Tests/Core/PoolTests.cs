@@ -345,13 +345,29 @@ public sealed class PoolTests : GameTestBase
     }
 
     [Fact]
-    public void PoolObjectSizeIsItsInitialPoolSize()
+    public void EveryPooledContentRecordStartsWithItsSizeInIdleCopiesOfItsTemplate()
     {
-        var record = new PoolObject { UseObjectPool = true, Size = 4, Template = _template };
-        Assert.Equal(4, record.Size);
-        Assert.Null(record.Pool);
+        BootToMain();
+        var pools = Tamborly.Data.PoolManager.Instance;
+        // Items are left out: start-up takes each category's equipped item from its pool to show it.
+        var records = pools.IngameObjects!.Cast<PoolObject>()
+            .Concat(pools.UiObjects!)
+            .Concat(pools.InventoryCategories!)
+            .Where(r => r.Pool != null)
+            .ToList();
 
-        record.Pool = new SceneObjectPool(record.Template, record.Size, null, _parent);
-        Assert.Equal(4, record.Pool.Count);
+        Assert.Contains(records, r => r.Size > 1);
+        Assert.All(records, r =>
+        {
+            Assert.Equal(r.Size, r.Pool!.Count);
+            var idle = new GameObject[r.Size];
+            r.Pool.CopyTo(idle);
+            Assert.All(idle, o =>
+            {
+                Assert.NotSame(r.Template, o);
+                Assert.False(o.ActiveSelf);
+                Assert.Equal(r.Template!.Name, o.Name);
+            });
+        });
     }
 }
