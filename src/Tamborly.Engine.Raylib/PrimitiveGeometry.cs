@@ -54,7 +54,7 @@ public static class PrimitiveGeometry
     public static MeshData Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, 14, 22),
+        PrimitiveMesh.Sphere => Sphere(0.5f, 14, 24),
         PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 6, 20),
         PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 20),
         PrimitiveMesh.Cone => Cone(0.5f, 1f, 20),
