@@ -54,10 +54,10 @@ public static class PrimitiveGeometry
     public static MeshData Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, 20, 32),
-        PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 10, 32),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 32),
-        PrimitiveMesh.Cone => Cone(0.5f, 1f, 32),
+        PrimitiveMesh.Sphere => Sphere(0.5f, 14, 24),
+        PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 6, 20),
+        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 20),
+        PrimitiveMesh.Cone => Cone(0.5f, 1f, 20),
         PrimitiveMesh.Plane => Rectangle(new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
         PrimitiveMesh.Quad => Rectangle(Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
         PrimitiveMesh.Custom => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "A custom renderer draws its own mesh; there is no built-in one."),
