@@ -19,7 +19,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public override Vector3 ClosestPoint(Vector3 worldPoint) => ComputeGeometry().ClosestPoint(worldPoint);
 
     internal override ColliderGeometry ComputeGeometry()
     {

@@ -50,7 +50,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public override Vector3 ClosestPoint(Vector3 worldPoint) => ComputeGeometry().ClosestPoint(worldPoint);
 
     internal override ColliderGeometry ComputeGeometry()
     {

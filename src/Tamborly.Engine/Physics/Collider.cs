@@ -44,7 +44,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The point of the shape nearest to a world point (the point itself when inside).</summary>
-    public abstract Vector3 ClosestPoint(Vector3 worldPoint);
+    public Vector3 ClosestPoint(Vector3 worldPoint) => ComputeGeometry().ClosestPoint(worldPoint);
 
     /// <summary>The shape as it stands in the world now, from the transform.</summary>
     internal abstract ColliderGeometry ComputeGeometry();
