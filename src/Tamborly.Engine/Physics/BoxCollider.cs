@@ -19,7 +19,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-
     internal override ColliderGeometry ComputeGeometry()
     {
         GetWorldFrame(out var center, out var rotation, out var scale);

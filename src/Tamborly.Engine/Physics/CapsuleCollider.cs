@@ -50,7 +50,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-
     internal override ColliderGeometry ComputeGeometry()
     {
         GetWorldFrame(out var center, out var rotation, out var scale);
