@@ -63,6 +63,23 @@ public static class ArenaLooks
         return texture;
     }
 
+    /// <summary>A tier of the stands seen from the front: a row of spectators' heads and shoulders.</summary>
+    public static Texture2D Stand(Color seat, Color[] fans, int perRow, int seed)
+    {
+        var texture = CubeTexture(256, seat, 0.04f);
+        var (x0, y0, size) = Cell(texture, FaceMinusZ);
+        var random = new Random(seed);
+        var step = size / (float)perRow;
+        for (var i = 0; i < perRow; i++)
+        {
+            var cx = x0 + (i + 0.5f) * step + (float)(random.NextDouble() - 0.5) * step * 0.3f;
+            var shirt = fans[random.Next(fans.Length)];
+            texture.FillEllipse(cx, y0 + size * 0.62f, step * 0.42f, size * 0.22f, shirt);
+            texture.FillEllipse(cx, y0 + size * 0.86f, step * 0.26f, size * 0.12f, Color.FromBytes(240, 200, 160));
+        }
+        return texture;
+    }
+
     private static Texture2D CubeTexture(int cell, Color fill, float grain) =>
         Texture2D.Speckle(cell * 3, cell * 2, fill, fill, 0f, seed: 7, grain: grain);
 

@@ -69,12 +69,50 @@ public static class MainScene
         var back = Surface("BackWall", new Vector3(0, 3.5f, 3.75f), new Vector3(13, 8, 0.5f), Color.White, arena.Transform, PhysicsLayers.Environment);
         back.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Wall(Color.FromBytes(149, 117, 205), Color.FromBytes(225, 215, 245), pennants, ArenaLooks.FaceMinusZ);
 
+        BuildBackdrop(arena.Transform);
+
         var fighters = new GameObject("Fighters");
         fighters.Transform.SetParent(arena.Transform, false);
         game.PlayerScript = CharacterBuilder.BuildPlayer(fighters.Transform, game.PlayerPosition);
         game.OpponentScript = CharacterBuilder.BuildOpponent(fighters.Transform, game.OpponentPosition);
 
         new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
+    }
+
+    /// <summary>Clouds over the back wall and a row of stands behind it, so the sky the riders jump into is not bare.</summary>
+    private static void BuildBackdrop(Transform parent)
+    {
+        var backdrop = new GameObject("Backdrop");
+        backdrop.Transform.SetParent(parent, false);
+        var random = new Random(11);
+        var cloudWhite = new Color(1f, 1f, 1f, 0.92f);
+        for (var i = 0; i < 5; i++)
+        {
+            var cloud = new GameObject("Cloud" + i);
+            cloud.Transform.SetParent(backdrop.Transform, false);
+            cloud.Transform.LocalPosition = new Vector3(-24f + i * 12f + (float)random.NextDouble() * 4f, 11f + (float)random.NextDouble() * 5f, 28f + (float)random.NextDouble() * 6f);
+            var drift = cloud.AddComponent<CloudDrift>();
+            drift.Speed = 0.2f + (float)random.NextDouble() * 0.25f;
+            for (var puff = 0; puff < 3; puff++)
+            {
+                var size = 2.2f + (float)random.NextDouble() * 1.6f;
+                var piece = SceneKit.Primitive("Puff", PrimitiveMesh.Sphere,
+                    new Vector3(puff * 2f - 2f, (float)random.NextDouble() * 0.6f, 0), new Vector3(size * 1.3f, size * 0.75f, size), cloudWhite, cloud.Transform);
+                var renderer = piece.GetComponent<MeshRenderer>()!;
+                renderer.Material.Unlit = true;
+                renderer.CastShadows = false;
+            }
+        }
+
+        // Stands: tiers rising behind the back wall, their spectators painted on.
+        var shirts = new[] { Color.FromBytes(239, 83, 80), Color.FromBytes(66, 165, 245), Color.FromBytes(255, 202, 40), Color.FromBytes(102, 187, 106), Color.FromBytes(171, 71, 188) };
+        for (var tier = 0; tier < 3; tier++)
+        {
+            var stand = SceneKit.Box("Stand" + tier, new Vector3(0, 5.6f + tier * 1.6f, 6f + tier * 2.2f), new Vector3(30f, 2.2f, 2.2f), Color.White, backdrop.Transform);
+            var renderer = stand.GetComponent<MeshRenderer>()!;
+            renderer.CastShadows = false;
+            renderer.Material.MainTexture = ArenaLooks.Stand(Color.FromBytes(110, 122, 150), shirts, 24, tier + 3);
+        }
     }
 
     /// <summary>A solid, paintable block of the arena.</summary>
