@@ -21,6 +21,7 @@ public sealed class RaylibHost : IHost
     private readonly RaylibHostOptions _options;
     private readonly InputFrame _input = new();
     private readonly FixedFrameClock _clock = new();
+    private bool _pressWaiting;
     private readonly WindowStateTracker _window;
     private readonly List<string> _pendingScreenshots = new();
     private readonly List<PosixSignalRegistration> _signals = new();
@@ -198,8 +199,12 @@ public sealed class RaylibHost : IHost
         UpdateScreenSize();
         RaylibInput.Read(_input);
         var gameFrames = _clock.Advance(RL.GetFrameTime());
+        // A press seen in a drawn frame that runs no game frame waits for the next game frame.
+        _pressWaiting |= _input.MouseDown;
         for (var i = 0; i < gameFrames; i++)
         {
+            if (i == 0 && _pressWaiting) _input.MouseDown = true;
+            _pressWaiting = false;
             Loop.Frame(_clock.FrameSeconds, _input);
             // Presses, scrolls and typing belong to the first game frame only; held state carries on.
             _input.ScrollDelta = 0;
