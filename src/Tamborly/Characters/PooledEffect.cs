@@ -14,6 +14,8 @@ public static class PooledEffect
     /// <summary>Seconds an effect stays on screen.</summary>
     public const float LIFETIME = 0.45f;
 
+    private static readonly List<MeshRenderer> Renderers = new();
+
     /// <summary>Takes an effect of the kind, places it (in the pool's space when <paramref name="local"/>) and shows it; null when the pool has none.</summary>
     public static GameObject? Play(IngameObject.TYPE type, Vector3 position, Color[]? gradient, bool local = false)
     {
@@ -23,12 +25,11 @@ public static class PooledEffect
         else effect.Transform.Position = position;
         if (gradient is { Length: > 0 })
         {
-            var renderer = effect.GetComponent<MeshRenderer>();
-            if (renderer != null)
-            {
-                var alpha = renderer.Material.Color.A;
-                renderer.Material.Color = Gradient.Evaluate(gradient, GameRandom.Value).WithAlpha(alpha);
-            }
+            // The splash and its droplets take one colour of the thrower's paint.
+            var color = Gradient.Evaluate(gradient, GameRandom.Value);
+            effect.GetComponentsInChildren(Renderers, includeInactive: true);
+            foreach (var renderer in Renderers)
+                renderer.Material.Color = color.WithAlpha(renderer.Material.Color.A);
         }
         effect.SetActive(true);
         ReturnAfter(type, effect, LIFETIME);

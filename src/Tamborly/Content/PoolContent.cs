@@ -95,9 +95,31 @@ public static class PoolContent
             renderer.Material = new Material(color, unlit: true);
             renderer.CastShadows = false;
         }
+        if (IsSplash(type)) AddDroplets(template, color);
         template.AddComponent<IngameObjectScript>().Type = type;
         template.SetActive(false);
         return template;
+    }
+
+    private static bool IsSplash(IngameObject.TYPE type) => type is IngameObject.TYPE.FX_SPLASH_CHARACTER
+        or IngameObject.TYPE.FX_SPLASH_BALLS or IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH
+        or IngameObject.TYPE.FX_SPLASH_GHOSTBALL or IngameObject.TYPE.FX_SPLASH_FIREBALL;
+
+    /// <summary>A ring of droplets flung out around a splash, in the plane the camera sees.</summary>
+    private static void AddDroplets(GameObject template, Color color)
+    {
+        const int count = 7;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = MathF.PI * 2f * i / count + 0.3f;
+            var reach = 0.75f + 0.2f * (i % 3);
+            var size = 0.22f + 0.08f * ((i * 5) % 3);
+            var drop = SceneKit.Primitive("Droplet", PrimitiveMesh.Sphere, new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, -0.1f),
+                new Vector3(size, size, size), color, template.Transform);
+            var renderer = drop.GetComponent<MeshRenderer>()!;
+            renderer.Material = new Material(color, unlit: true);
+            renderer.CastShadows = false;
+        }
     }
 
     private static (PrimitiveMesh Mesh, float Size, Color Color) IngameLook(IngameObject.TYPE type) => type switch
