@@ -55,9 +55,7 @@ public static class RaylibInput
             RL.GetMousePosition(),
             new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()),
             new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()));
-        // A click shorter than a frame is pressed and released within one poll: count it as down for
-        // this frame, so it is not lost, and let the release show in the next.
-        frame.MouseDown = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        frame.MouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         frame.ScrollDelta = RL.GetMouseWheelMove();
 
         frame.KeysDown.Clear();
