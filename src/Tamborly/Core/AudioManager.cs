@@ -17,6 +17,9 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
 
     public GameObject? PlaySoundAtPosition(Sound.TYPE type, System.Numerics.Vector3 position) => null;
 
+    /// <summary>Hands an emitter back to the pool of its kind.</summary>
+    public void ReturnToPool(AudioObject.TYPE type, GameObject? go) { }
+
     public void FadeInMusic(Sound.TYPE soundType) { }
 
     public void FadeOutMusic() { }

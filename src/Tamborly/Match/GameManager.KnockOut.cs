@@ -14,6 +14,9 @@ public sealed partial class GameManager
 {
     private Tween? _timeTween;
 
+    /// <summary>True once the running round has a winner (knock-out or time-up); late deaths and powerup damage change nothing.</summary>
+    public bool IsRoundDecided { get; private set; }
+
     /// <summary>A knock-out gives the round to the other side at once and plays the slow motion.</summary>
     private void OnCharacterDied(CharacterScript characterScript)
     {

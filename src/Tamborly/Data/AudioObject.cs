@@ -1,0 +1,11 @@
+using Tamborly.Core.Pools;
+
+namespace Tamborly.Data;
+
+/// <summary>The pool record of one kind of sound emitter.</summary>
+public class AudioObject : PoolObject
+{
+    public enum TYPE { AUDIO_2D = 0, AUDIO_3D = 1 }
+
+    public TYPE Type;
+}
