@@ -52,6 +52,13 @@ public sealed class Tween
     public EaseType Ease { get; private set; } = EaseType.linear;
     public bool IgnoreTimeScale { get; private set; }
 
+    /// <summary>Whether <see cref="TweenEngine.PauseAll"/> holds this tween. Tweens on scaled time always
+    /// are; a tween on real time is only when asked to (<see cref="SetHeldByPause"/>), so that a game
+    /// pause can freeze real-time animations of the scene while the pause screen's own keep playing.</summary>
+    public bool HeldByPause => !IgnoreTimeScale || _heldByPause;
+
+    private bool _heldByPause;
+
     /// <summary>Cycles to run: 1 = once, -1 = forever.</summary>
     public int LoopCount { get; private set; } = 1;
 
@@ -61,6 +68,13 @@ public sealed class Tween
     public Tween SetDelay(float seconds)
     {
         Delay = seconds > 0f ? seconds : 0f;
+        return this;
+    }
+
+    /// <summary>Lets <see cref="TweenEngine.PauseAll"/> hold a tween that ignores the time scale.</summary>
+    public Tween SetHeldByPause(bool held = true)
+    {
+        _heldByPause = held;
         return this;
     }
 

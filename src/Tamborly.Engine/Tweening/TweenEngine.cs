@@ -85,6 +85,17 @@ public static class TweenEngine
         }
     }
 
+    /// <summary>The active tween with this id, or null once it has ended or never was.</summary>
+    public static Tween? Find(int id)
+    {
+        for (var i = 0; i < Tweens.Count; i++)
+        {
+            var t = Tweens[i];
+            if (t.Id == id) return t.IsActive ? t : null;
+        }
+        return null;
+    }
+
     /// <summary>True while the object has a tween running, paused or waiting out its delay.</summary>
     public static bool IsTweening(GameObject owner)
     {
@@ -98,7 +109,8 @@ public static class TweenEngine
     }
 
     /// <summary>Holds every tween on scaled time, including ones made later; tweens that ignore
-    /// the time scale keep running, so a pause screen can still animate.</summary>
+    /// the time scale keep running, so a pause screen can still animate, unless they were made
+    /// <see cref="Tween.SetHeldByPause">held by the pause</see>.</summary>
     public static void PauseAll() => IsPaused = true;
 
     /// <summary>Lifts <see cref="PauseAll"/>; tweens paused one by one stay paused.</summary>
@@ -113,7 +125,7 @@ public static class TweenEngine
             var t = Tweens[i];
             if (!t.IsActive) continue;
             if (t.Owner is { IsDestroyed: true }) { t.Drop(); continue; }
-            if (t.IsPaused || (IsPaused && !t.IgnoreTimeScale)) continue;
+            if (t.IsPaused || (IsPaused && t.HeldByPause)) continue;
             t.Advance(t.IgnoreTimeScale ? unscaledDelta : scaledDelta);
         }
         Sweep();

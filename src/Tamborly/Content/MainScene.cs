@@ -48,8 +48,15 @@ public static class MainScene
         game.CameraGroup = group.Transform;
         game.Camera = cameraObject.Transform;
         game.CameraComponent = camera;
-        game.CameraInitPositions = new[] { new Vector3(0, 5.9f, -15.5f), new Vector3(0, 5.75f, -14.2f), new Vector3(0, 5.6f, -13f) };
-        game.CameraInitRotation = new Vector3(3f, 0, 0);
+        game.CameraInitPositions = CameraContent.GameplayPositions();
+        game.CameraInitRotation = CameraContent.GameplayRotation;
+        game.CameraGroupInitPosition = CameraContent.GroupGameplayPosition;
+        game.CameraGroupInitRotation = CameraContent.GroupGameplayRotation;
+        game.CameraShake = cameraObject.AddComponent<CameraShake>();
+        cameraObject.AddComponent<CameraFollow>();
+        game.CameraAnimatedObject = CameraMover(cameraObject, CameraContent.CameraAnimations());
+        game.CameraGroupAnimatedObject = CameraMover(group, CameraContent.CameraGroupAnimations());
+        cameraObject.AddComponent<GameCamera>();
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
@@ -77,6 +84,17 @@ public static class MainScene
         game.OpponentScript = CharacterBuilder.BuildOpponent(fighters.Transform, game.OpponentPosition);
 
         new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
+    }
+
+    /// <summary>Camera moves start from wherever the camera stands: the poses are set by the match, not reset to the first one.</summary>
+    private static AnimatedObject CameraMover(GameObject target, AnimationList animations)
+    {
+        var mover = target.AddComponent<AnimatedObject>();
+        mover.Animations = animations;
+        mover.ResetToInitPositionBeforeAnimation = false;
+        mover.OnEnableResetToInitState = false;
+        mover.ResetToInitPositionOnDisable = false;
+        return mover;
     }
 
     /// <summary>Clouds over the back wall and a row of stands behind it, so the sky the riders jump into is not bare.</summary>

@@ -10,4 +10,7 @@ public sealed class EnvironmentManager : GenericSingleton<EnvironmentManager>
         if (Initialized) return;
         Initialized = true;
     }
+
+    /// <summary>The audience material of the active time of day; none while no time of day is active.</summary>
+    public Tamborly.Engine.Rendering.Material? GetAudienceMaterial() => null;
 }

@@ -84,6 +84,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public Transform? Camera;
     public Camera? CameraComponent;
     public CameraShake? CameraShake;
+    public AnimatedObject? CameraAnimatedObject;
+    public AnimatedObject? CameraGroupAnimatedObject;
     public float CameraPosition;
     public Vector3[] CameraInitPositions = { new(0, 6.2f, -17f), new(0, 6.2f, -17f), new(0, 6.2f, -17f) };
     public Vector3 CameraInitRotation = new(20, 0, 0);
