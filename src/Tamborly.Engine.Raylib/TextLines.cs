@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Font = Raylib_cs.Font;
 using Tamborly.Engine.UI;
 using RL = Raylib_cs.Raylib;
 

@@ -283,6 +283,7 @@ public static class Runtime
         Debug.ResetEngineLogging();
         Platform.AndroidBridge.Current = new Platform.DesktopAndroidBridge();
         Platform.ReviewService.Reset();
+        UI.UIFrame.Reset();
         Resetting?.Invoke();
     }
 }

@@ -3,17 +3,22 @@ using Tamborly.Engine.Input;
 using Tamborly.Engine.Routines;
 using Tamborly.Engine.Tasks;
 using Tamborly.Engine.Tweening;
+using Tamborly.Engine.UI;
 
 namespace Tamborly.Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order: input, time, scene operations, physics steps, start calls,
-/// per-frame work, tasks, routines, tweens, late work. Hosts draw after it.
+/// UI layout and pointer input, per-frame work, tasks, routines, tweens, late work, UI layout again.
+/// Hosts draw after it.
 /// </summary>
 public sealed class GameLoop
 {
     private const int MaxPhysicsStepsPerFrame = 8;
     private float _fixedAccumulator;
+
+    /// <summary>The UI's pointer input, run each frame after the start calls.</summary>
+    public EventSystem EventSystem { get; } = new();
 
     /// <summary>Called once per physics step after the components' physics work.</summary>
     public event Action<float>? PhysicsStep;
@@ -38,11 +43,15 @@ public sealed class GameLoop
         if (steps == MaxPhysicsStepsPerFrame && _fixedAccumulator >= Time.FixedDeltaTime) _fixedAccumulator = 0;
 
         Runtime.RunStarts();
+        UIFrame.UpdateLayout();
+        EventSystem.MakeCurrent();
+        EventSystem.Process(InputState.MousePosition, InputState.Mouse, InputState.Scroll);
         Runtime.RunUpdate();
         TaskScheduler.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         RoutineRunner.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         TweenEngine.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Runtime.RunLateUpdate();
+        UIFrame.UpdateLayout();
         Runtime.Compact();
     }
 

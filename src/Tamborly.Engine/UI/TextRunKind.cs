@@ -1,0 +1,9 @@
+namespace Tamborly.Engine.UI;
+
+public enum TextRunKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+    Tab,
+}

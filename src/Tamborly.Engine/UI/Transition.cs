@@ -1,0 +1,8 @@
+namespace Tamborly.Engine.UI;
+
+public enum Transition
+{
+    None,
+    ColorTint,
+    SpriteSwap,
+}

@@ -1,0 +1,8 @@
+namespace Tamborly.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Middle,
+    Top,
+    Bottom,
+}
