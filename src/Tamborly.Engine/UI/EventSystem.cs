@@ -286,7 +286,7 @@ public sealed class EventSystem
         }
     }
 
-    private static bool Is(Component c, EventKind kind) => kind switch
+    private static bool Is(Component c, EventKind kind) => c is EventTrigger trigger ? trigger.Listens(TriggerType(kind)) : kind switch
     {
         EventKind.Enter => c is IPointerEnterHandler,
         EventKind.Exit => c is IPointerExitHandler,
@@ -299,6 +299,21 @@ public sealed class EventSystem
         EventKind.EndDrag => c is IEndDragHandler,
         EventKind.Scroll => c is IScrollHandler,
         _ => false,
+    };
+
+    /// <summary>An event trigger without an entry for an event does not take it (so a trigger on a list item leaves the drag to the list).</summary>
+    private static EventTriggerType TriggerType(EventKind kind) => kind switch
+    {
+        EventKind.Enter => EventTriggerType.PointerEnter,
+        EventKind.Exit => EventTriggerType.PointerExit,
+        EventKind.Down => EventTriggerType.PointerDown,
+        EventKind.Up => EventTriggerType.PointerUp,
+        EventKind.Click => EventTriggerType.PointerClick,
+        EventKind.InitializePotentialDrag => EventTriggerType.InitializePotentialDrag,
+        EventKind.BeginDrag => EventTriggerType.BeginDrag,
+        EventKind.Drag => EventTriggerType.Drag,
+        EventKind.EndDrag => EventTriggerType.EndDrag,
+        _ => EventTriggerType.Scroll,
     };
 
     private static void Call(Component c, EventKind kind, PointerEventData data)

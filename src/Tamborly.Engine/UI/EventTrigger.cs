@@ -28,6 +28,14 @@ public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExit
         Triggers.Add(added);
     }
 
+    /// <summary>Whether any entry listens for the event; a trigger hears only what it has entries for.</summary>
+    public bool Listens(EventTriggerType type)
+    {
+        for (var i = 0; i < Triggers.Count; i++)
+            if (Triggers[i].EventID == type) return true;
+        return false;
+    }
+
     private void Fire(EventTriggerType type, PointerEventData data)
     {
         for (var i = 0; i < Triggers.Count; i++)
