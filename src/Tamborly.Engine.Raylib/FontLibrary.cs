@@ -37,7 +37,8 @@ public sealed class FontLibrary : IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
-    private readonly Dictionary<(bool Bold, int Size), Font> _loaded = new();
+    private readonly Dictionary<(string? File, int Size), Font> _loaded = new();
+    private readonly Dictionary<string, (string? Regular, string? Bold)> _families = new(StringComparer.OrdinalIgnoreCase);
     private int[]? _codepoints;
 
     /// <summary>Looks the faces up now; atlases are made later, on the window's graphics thread.</summary>
@@ -51,18 +52,35 @@ public sealed class FontLibrary : IDisposable
     public string? RegularFile { get; }
     public string? BoldFile { get; }
 
-    public Font Get(bool bold, float pixelSize)
+    public Font Get(bool bold, float pixelSize) => GetFile(bold ? BoldFile : RegularFile, pixelSize);
+
+    /// <summary>A face of a family at a pixel size; families other than the game's own are looked up once.</summary>
+    public Font Get(string? family, bool bold, float pixelSize)
     {
-        var size = AtlasSizes[^1];
-        foreach (var candidate in AtlasSizes)
+        if (string.IsNullOrEmpty(family) || family.Equals(Family, StringComparison.OrdinalIgnoreCase)) return Get(bold, pixelSize);
+        if (!_families.TryGetValue(family, out var files))
         {
-            if (candidate < pixelSize) continue;
-            size = candidate;
-            break;
+            var regular = FindFontFile(family) ?? RegularFile;
+            files = (regular, FindFontFile(family + ":bold") ?? regular);
+            _families[family] = files;
         }
-        if (_loaded.TryGetValue((bold, size), out var font)) return font;
-        font = Load(bold ? BoldFile : RegularFile, size);
-        _loaded[(bold, size)] = font;
+        return GetFile(bold ? files.Bold : files.Regular, pixelSize);
+    }
+
+    /// <summary>The atlas size text of a pixel size is drawn from.</summary>
+    public static int AtlasSize(float pixelSize)
+    {
+        foreach (var candidate in AtlasSizes)
+            if (candidate >= pixelSize) return candidate;
+        return AtlasSizes[^1];
+    }
+
+    private Font GetFile(string? file, float pixelSize)
+    {
+        var size = AtlasSize(pixelSize);
+        if (_loaded.TryGetValue((file, size), out var font)) return font;
+        font = Load(file, size);
+        _loaded[(file, size)] = font;
         return font;
     }
 

@@ -122,6 +122,7 @@ public sealed class RaylibHost : IHost
 
         _fonts = fonts.Result;
         _renderer = new RaylibRenderer(_fonts);
+        UI.TextMeasurer.Current = new RaylibTextMeasurer(_fonts);
         Application.UrlOpened += UrlLauncher.Open;
         Debug.Log($"Window open at {_width} x {_height}.");
         _options.OnWindowOpened?.Invoke();
@@ -308,6 +309,7 @@ public sealed class RaylibHost : IHost
         Application.UrlOpened -= UrlLauncher.Open;
         _renderer?.Dispose();
         _fonts?.Dispose();
+        UI.TextMeasurer.Current = new UI.FixedAdvanceTextMeasurer();
         _renderer = null;
         _fonts = null;
         if (!RL.IsWindowReady()) return;

@@ -27,7 +27,6 @@ namespace Tamborly.Engine.Raylib;
 /// </remarks>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const float LineHeight = 1.2f;
     private const int TrimEveryFrames = 120;
     private const int ShadowSegments = 24;
 
@@ -47,16 +46,16 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<TrailPoint> _trailPoints = new();
-    private readonly List<UiItem> _uiItems = new();
     private readonly List<Vector3> _lightDirs = new();
     private readonly List<Vector3> _lightColors = new();
-    private readonly TextLines _textLines = new();
+    private readonly UiRenderer _ui;
     private RaylibMaterial _material;
     private long _frame;
 
     public RaylibRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
+        _ui = new UiRenderer(fonts, _textures);
         _material = RL.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         else Debug.LogWarning("The lighting shader did not compile; meshes are drawn unlit.");
@@ -82,7 +81,6 @@ public sealed class RaylibRenderer : IDisposable
         {
             _textures.Trim(_frame);
             _customMeshes.Trim(_frame);
-            _textLines.Trim(_frame);
         }
     }
 
@@ -294,94 +292,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
-    private void DrawCanvases(int screenHeight)
-    {
-        UiDrawList.Collect(screenHeight, _uiItems);
-        foreach (var item in _uiItems)
-        {
-            switch (item.Graphic)
-            {
-                case Image image:
-                    DrawImage(image, item);
-                    break;
-                case Text text:
-                    DrawText(text, item);
-                    break;
-            }
-        }
-    }
-
-    private static void DrawImage(Image image, UiItem item)
-    {
-        var color = ToRaylib(item.Color);
-        var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
-        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-        if (image.Shape == ImageShape.Rectangle)
-        {
-            RL.DrawRectangleRec(rect with { Width = rect.Width * fill }, color);
-        }
-        else
-        {
-            // Rounded shapes are cut by a scissor so the kept part keeps its curve on the left.
-            var clipped = fill < 1f;
-            if (clipped) RL.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width * fill), (int)MathF.Ceiling(rect.Height) + 1);
-            if (image.Shape == ImageShape.Circle) DrawEllipse(rect, color);
-            else RL.DrawRectangleRounded(rect, Math.Clamp(image.Roundness * 2f, 0f, 1f), 0, color);
-            if (clipped) RL.EndScissorMode();
-        }
-        if (!string.IsNullOrEmpty(image.Icon)) IconPainter.Draw(image.Icon, rect, IconColor(item.Color));
-    }
-
-    /// <summary>White on dark shapes, dark grey on light ones.</summary>
-    private static RaylibColor IconColor(EngineColor shape)
-    {
-        var luma = 0.299f * shape.R + 0.587f * shape.G + 0.114f * shape.B;
-        var ink = luma > 0.7f ? new EngineColor(0.15f, 0.15f, 0.18f) : EngineColor.White;
-        return ToRaylib(ink with { A = shape.A });
-    }
-
-    private static void DrawEllipse(Rectangle rect, RaylibColor color)
-    {
-        var rx = rect.Width / 2f;
-        var ry = rect.Height / 2f;
-        var segments = Math.Clamp((int)MathF.Max(rx, ry), 24, 128);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(rect.X + rx, rect.Y + ry, 0f);
-        Rlgl.Scalef(rx, ry, 1f);
-        RL.DrawCircleSector(Vector2.Zero, 1f, 0f, 360f, segments, color);
-        Rlgl.PopMatrix();
-    }
-
-    private unsafe void DrawText(Text text, UiItem item)
-    {
-        var size = text.FontSize * item.Scale;
-        if (size < 1f) return;
-        var font = _fonts.Get(text.Bold, size);
-        var spacing = FontLibrary.Spacing(font, size);
-        var lines = _textLines.Get(text, item.Width, size, font, spacing, _frame);
-        var step = size * LineHeight;
-        var blockHeight = size + step * (lines.Count - 1);
-        var y = item.Y + (item.Height - blockHeight) / 2f;
-        var color = ToRaylib(item.Color);
-        fixed (byte* utf8 = lines.Buffer)
-        {
-            for (var i = 0; i < lines.Count; i++)
-            {
-                var width = lines.Width(i);
-                if (width > 0f)
-                {
-                    var x = text.Alignment switch
-                    {
-                        TextAlignment.Left => item.X,
-                        TextAlignment.Right => item.X + item.Width - width,
-                        _ => item.X + (item.Width - width) / 2f,
-                    };
-                    RL.DrawTextEx(font, (sbyte*)(utf8 + lines.Start(i)), new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
-                }
-                y += step;
-            }
-        }
-    }
+    private void DrawCanvases(int screenHeight) => _ui.Draw(screenHeight, _frame);
 
     public void Dispose()
     {
