@@ -117,4 +117,27 @@ public sealed class UiDrawListTests : IDisposable
         Assert.Equal(new Color(1f, 0.5f, 0.25f), item.Color with { A = 1f });
         Assert.Equal(0.2f, item.Color.A, 4);
     }
+
+    [Fact]
+    public void ClipsAndTurnsComeWithTheItems()
+    {
+        var canvas = NewCanvas("Canvas", 0);
+        var clip = Node("Clip", canvas);
+        clip.AddComponent<RectMask2D>();
+        var inside = Picture("Inside", clip);
+        inside.Rect!.AnchoredPosition = new Vector2(40, 0);
+        var outside = Picture("Outside", clip);
+        outside.Rect!.AnchoredPosition = new Vector2(300, 0);
+        var turned = Picture("Turned", canvas);
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+
+        var items = UiDrawList.Collect(Screen.Height);
+        Assert.Equal(new[] { "Inside", "Turned" }, items.Select(i => i.Graphic.Name));
+        var shown = items[0];
+        Assert.True(shown.HasClip);
+        Assert.Equal((490f, 910f, 100f, 100f), (shown.ClipX, shown.ClipY, shown.ClipWidth, shown.ClipHeight));
+        // A quarter turn anticlockwise is -90 degrees in window terms (y runs down).
+        Assert.Equal(-90f, items[1].Rotation, 3);
+        Assert.False(items[1].HasClip);
+    }
 }

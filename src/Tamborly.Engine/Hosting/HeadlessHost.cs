@@ -61,6 +61,32 @@ public sealed class HeadlessHost : IHost
         _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = false; });
     }
 
+    /// <summary>
+    /// Presses at one screen point, moves to another over <paramref name="frames"/> frames while held,
+    /// then releases there the frame after.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        frames = Math.Max(1, frames);
+        _script.Enqueue(f => { f.MousePosition = from; f.MouseDown = true; });
+        for (var i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            _script.Enqueue(f => { f.MousePosition = at; f.MouseDown = true; });
+        }
+        _script.Enqueue(f => { f.MousePosition = to; f.MouseDown = false; });
+    }
+
+    /// <summary>Moves the pointer (not pressed) to a screen point, for hover.</summary>
+    public void MovePointer(Vector2 screenPoint) => _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = false; });
+
+    /// <summary>Turns the mouse wheel for one frame at a screen point (positive is up).</summary>
+    public void Scroll(Vector2 screenPoint, float notches)
+    {
+        _script.Enqueue(f => { f.MousePosition = screenPoint; f.ScrollDelta = notches; });
+        _script.Enqueue(f => f.ScrollDelta = 0f);
+    }
+
     /// <summary>Taps at a point of the 1080 x 1920 reference canvas.</summary>
     public void TapCanvas(float x, float y) =>
         Tap(new Vector2(x / 1080f * Screen.Width, y / 1920f * Screen.Height));

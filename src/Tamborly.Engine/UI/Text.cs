@@ -8,6 +8,7 @@ namespace Tamborly.Engine.UI;
 public sealed class Text : Graphic
 {
     private TextLayout _layout = new();
+    private TextLayout? _measure;
     private string? _laidText;
     private TextLayout.Settings _laidSettings;
     private float _laidWidth = float.NaN;
@@ -80,7 +81,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            var scratch = new TextLayout();
+            var scratch = _measure ??= new TextLayout();
             var s = CurrentSettings();
             s.AutoSize = false;
             scratch.Layout(Value, 0f, 0f, s, TextMeasurer.Current);
@@ -93,7 +94,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            var scratch = new TextLayout();
+            var scratch = _measure ??= new TextLayout();
             var s = CurrentSettings();
             s.AutoSize = false;
             scratch.Layout(Value, Rect?.Size.X ?? 0f, 0f, s, TextMeasurer.Current);
@@ -130,6 +131,7 @@ public sealed class Text : Graphic
     {
         // A copy lays itself out into its own buffers.
         _layout = new TextLayout();
+        _measure = null;
         _laidText = null;
     }
 }
