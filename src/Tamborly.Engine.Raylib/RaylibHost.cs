@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tamborly.Engine.Audio;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 using Tamborly.Engine.Input;
@@ -27,6 +28,7 @@ public sealed class RaylibHost : IHost
     private readonly List<PosixSignalRegistration> _signals = new();
     private RaylibRenderer? _renderer;
     private FontLibrary? _fonts;
+    private IAudioBackend? _audio;
     private volatile bool _closeRequested;
     private int _signalsReceived;
     private bool _quitSent;
@@ -123,6 +125,11 @@ public sealed class RaylibHost : IHost
         _fonts = fonts.Result;
         _renderer = new RaylibRenderer(_fonts);
         UI.TextMeasurer.Current = new RaylibTextMeasurer(_fonts);
+        if (_options.Audio)
+        {
+            _audio = RaylibAudioBackend.Open();
+            AudioSystem.Current.Backend = _audio;
+        }
         Application.UrlOpened += UrlLauncher.Open;
         Debug.Log($"Window open at {_width} x {_height}.");
         _options.OnWindowOpened?.Invoke();
@@ -307,6 +314,12 @@ public sealed class RaylibHost : IHost
         foreach (var registration in _signals) registration.Dispose();
         _signals.Clear();
         Application.UrlOpened -= UrlLauncher.Open;
+        if (_audio != null)
+        {
+            AudioSystem.Current.Backend = new NullAudioBackend();
+            (_audio as IDisposable)?.Dispose();
+            _audio = null;
+        }
         _renderer?.Dispose();
         _fonts?.Dispose();
         UI.TextMeasurer.Current = new UI.FixedAdvanceTextMeasurer();

@@ -27,4 +27,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Runs as fast as the machine allows instead of at the game's frame rate (for measuring).</summary>
     public bool NoFrameCap { get; init; }
+
+    /// <summary>Opens the audio device; off, or without a device, sounds are tracked but silent.</summary>
+    public bool Audio { get; init; } = true;
 }

@@ -276,6 +276,7 @@ public static class Runtime
         Screen.Reset();
         Rendering.RenderSettings.Reset();
         Physics.Physics.Reset();
+        Audio.AudioSystem.Reset();
         Application.Reset();
         UtcClock.Reset();
         GameRandom.Reset();

@@ -9,8 +9,8 @@ namespace Tamborly.Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order: input, time, scene operations, physics steps, start calls,
-/// UI layout and pointer input, per-frame work, tasks, routines, tweens, late work, UI layout again.
-/// Hosts draw after it.
+/// UI layout and pointer input, per-frame work, tasks, routines, tweens, late work, UI layout again,
+/// audio. Hosts draw after it.
 /// </summary>
 public sealed class GameLoop
 {
@@ -52,6 +52,7 @@ public sealed class GameLoop
         TweenEngine.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Runtime.RunLateUpdate();
         UIFrame.UpdateLayout();
+        Audio.AudioSystem.Current.Update(Time.UnscaledDeltaTime);
         Runtime.Compact();
     }
 

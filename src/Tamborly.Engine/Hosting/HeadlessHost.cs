@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Engine.Audio;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Input;
 
@@ -15,8 +16,10 @@ public sealed class HeadlessHost : IHost
     private DateTime _utcNow;
     private bool _quit;
 
-    public HeadlessHost(int width = 1080, int height = 1920, int framesPerSecond = 60, DateTime? utcStart = null)
+    public HeadlessHost(int width = 1080, int height = 1920, int framesPerSecond = 60, DateTime? utcStart = null, IAudioBackend? audio = null)
     {
+        Audio = audio ?? new NullAudioBackend();
+        AudioSystem.Current.Backend = Audio;
         FrameSeconds = 1f / framesPerSecond;
         _utcNow = DateTime.SpecifyKind(utcStart ?? new DateTime(2026, 1, 1, 12, 0, 0), DateTimeKind.Utc);
         UtcClock.SetSource(() => _utcNow);
@@ -28,6 +31,9 @@ public sealed class HeadlessHost : IHost
     public bool IsRunning => !_quit && !Application.IsQuitRequested;
     public float FrameSeconds { get; }
     public DateTime UtcNow => _utcNow;
+
+    /// <summary>Where the game's sounds go; a null backend unless one was given.</summary>
+    public IAudioBackend Audio { get; }
 
     /// <summary>Runs frames; the wall clock moves with them.</summary>
     public void Step(int frames = 1)

@@ -1,8 +1,49 @@
+using Tamborly.Engine.Audio;
+
 namespace Tamborly.Data;
 
-/// <summary>A sound the game can play, by kind.</summary>
+/// <summary>
+/// One sound effect or music track: its clips and how they play. Only the sound manager changes
+/// a record at run time: a play with a given delay keeps that delay here, and the music player
+/// keeps the clip it is on.
+/// </summary>
 public sealed class Sound
 {
+    private TYPE _type = TYPE.NONE;
+    private AudioObject.TYPE audioObjectType = AudioObject.TYPE.AUDIO_2D;
+
+    /// <summary>The variants; an emitter picks one at random, music starts with the first.</summary>
+    public AudioClip[]? clips;
+
+    public int ActiveClipIndex;
+
+    /// <summary>When the clip and <see cref="EndDelay"/> are over, the emitter stops and returns itself.</summary>
+    public bool OnCompleteReturnToObjectPool;
+
+    public float Volume = 0.5f;
+
+    /// <summary>A looping sound never finishes, so its holder hands it back.</summary>
+    public bool Loop;
+
+    /// <summary>Seconds before the clip starts.</summary>
+    public float StartDelay;
+
+    /// <summary>Seconds after the clip before the emitter counts as finished.</summary>
+    public float EndDelay;
+
+    public float FadeInDuration = 0.5f;
+    public float FadeOutDuration = 0.5f;
+
+    /// <summary>A play without a given pitch draws one from <see cref="PitchMin"/>..<see cref="PitchMax"/>; otherwise it plays at 1.</summary>
+    public bool RandomPitch;
+
+    public float PitchMin;
+    public float PitchMax;
+
+    public TYPE Type { get => _type; set => _type = value; }
+
+    public AudioObject.TYPE AudioObjectType { get => audioObjectType; set => audioObjectType = value; }
+
     public enum TYPE
     {
         NONE = 0,
