@@ -11,6 +11,9 @@ namespace Tamborly.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
+    // Frame times are floats; a clip or delay that ends on a frame boundary ends on that frame.
+    private const float TimeSlack = 1e-5f;
+
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _spare = new();
     private readonly List<AudioMixer> _mixers = new();
@@ -80,9 +83,10 @@ public sealed class AudioSystem
                     var used = MathF.Min(v.Delay, step);
                     v.Delay -= used;
                     step -= used;
+                    if (v.Delay < TimeSlack) v.Delay = 0f;
                 }
                 if (v.Delay <= 0f) v.Time += step * source.Pitch;
-                if (!v.Loop && v.Time >= v.Clip.Length)
+                if (!v.Loop && v.Time >= v.Clip.Length - TimeSlack)
                 {
                     Recycle(i--);
                     continue;
