@@ -198,6 +198,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             sound = RL.LoadSoundFromWave(wave); // copies the samples
         }
         _sounds[clip.Id] = sound;
+        Debug.Log($"Sound {clip.Name} loaded ({clip.Length:0.00} s).");
         return sound;
     }
 

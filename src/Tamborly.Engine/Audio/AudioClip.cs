@@ -7,8 +7,9 @@ namespace Tamborly.Engine.Audio;
 public sealed class AudioClip
 {
     private static int _nextId;
-    private float[]? _data;
+    private volatile float[]? _data;
     private Action<float[]>? _fill;
+    private readonly object _gate = new();
 
     private AudioClip(string name, int samples, int channels, int frequency)
     {
@@ -55,16 +56,31 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, frequency) { _fill = fill };
     }
 
-    /// <summary>The interleaved samples, made now when they were not yet.</summary>
+    /// <summary>The interleaved samples, made now when they were not yet (waiting for a background preparation under way).</summary>
     public float[] GetData()
     {
-        if (_data != null) return _data;
-        var data = new float[Samples * Channels];
-        var fill = _fill;
-        _fill = null;
-        fill?.Invoke(data);
-        _data = data;
-        return data;
+        var ready = _data;
+        if (ready != null) return ready;
+        lock (_gate)
+        {
+            if (_data != null) return _data;
+            var data = new float[Samples * Channels];
+            var fill = _fill;
+            _fill = null;
+            fill?.Invoke(data);
+            _data = data;
+            return data;
+        }
+    }
+
+    /// <summary>Makes the samples of these clips on a worker thread, in order, so a first play need not wait.</summary>
+    public static void PrepareInBackground(IReadOnlyList<AudioClip> clips)
+    {
+        if (clips.Count == 0) return;
+        ThreadPool.QueueUserWorkItem(static list =>
+        {
+            foreach (var clip in list) clip.GetData();
+        }, clips, preferLocal: false);
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";

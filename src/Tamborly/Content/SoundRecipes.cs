@@ -58,9 +58,25 @@ public static class SoundRecipes
         NoiseLow(900).Glide(200).For(length * 0.6f).Decay(10f / length).Gain(gain * 0.5f),
     ];
 
-    private static SynthTone[] Join(params SynthTone[][] parts) => parts.SelectMany(static p => p).ToArray();
+    private static SynthTone[] Join(params SynthTone[][] parts)
+    {
+        var count = 0;
+        foreach (var p in parts) count += p.Length;
+        var all = new SynthTone[count];
+        var i = 0;
+        foreach (var p in parts)
+        {
+            p.CopyTo(all, i);
+            i += p.Length;
+        }
+        return all;
+    }
 
-    private static SynthTone[] Shifted(float at, SynthTone[] tones) => tones.Select(t => t.At(t.Start + at)).ToArray();
+    private static SynthTone[] Shifted(float at, SynthTone[] tones)
+    {
+        for (var i = 0; i < tones.Length; i++) tones[i] = tones[i].At(tones[i].Start + at);
+        return tones;
+    }
 
     private static SynthTone[] Ding(int midi, float length = 0.5f, float gain = 0.45f) => Bell(Note(midi), length, 0f, gain);
 

@@ -27,7 +27,7 @@ public static class SoundSynth
     }
 
     /// <summary>Adds one layer; with <paramref name="wrap"/> a tail past the end continues at the start (for loops).</summary>
-    public static void Render(float[] into, in SynthTone tone, int seed = 1, bool wrap = false)
+    public static void Render(float[] into, SynthTone tone, int seed = 1, bool wrap = false)
     {
         var count = (int)(tone.Length * SampleRate);
         if (count <= 0 || into.Length == 0) return;

@@ -18,7 +18,7 @@ public enum SynthWave
 /// with an attack, an exponential decay and optional vibrato and tremolo. Written as a chain:
 /// <c>SynthTone.Sine(880).Glide(440).For(0.2f).Decay(12)</c>.
 /// </summary>
-public readonly record struct SynthTone(
+public sealed record SynthTone(
     SynthWave Wave,
     float From,
     float To,
