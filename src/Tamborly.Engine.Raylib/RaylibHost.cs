@@ -71,6 +71,7 @@ public sealed class RaylibHost : IHost
             while (!ShouldStop())
             {
                 _window.Update(RL.IsWindowMinimized(), RL.IsWindowFocused());
+                SuspendAudio(_window.Minimised);
                 if (_window.Minimised)
                 {
                     // Nothing to show and nothing runs: wait for the window to come back.
@@ -282,6 +283,15 @@ public sealed class RaylibHost : IHost
             Debug.LogError($"Could not write the screenshot '{path}': {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Holds every sound while the window is minimised, as a phone does in the background.</summary>
+    private static void SuspendAudio(bool suspended)
+    {
+        var audio = AudioSystem.Current;
+        if (audio.Suspended == suspended) return;
+        audio.Suspended = suspended;
+        audio.Update(0f);
     }
 
     private void ApplyFrameRate()

@@ -42,6 +42,9 @@ public sealed class AudioSystem
     /// <summary>Holds every voice whose source does not ignore the listener's pause.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Holds every voice, whatever its source: the host sets it while the game is in the background.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Master volume, 0..1.</summary>
     public float Volume
     {
@@ -73,7 +76,7 @@ public sealed class AudioSystem
                 Recycle(i--);
                 continue;
             }
-            var held = v.Paused || (Paused && !source.IgnoreListenerPause);
+            var held = v.Paused || Suspended || (Paused && !source.IgnoreListenerPause);
             if (v.Fresh) v.Fresh = false;
             else if (!held)
             {
@@ -110,6 +113,7 @@ public sealed class AudioSystem
         system._mixers.Clear();
         system._listeners.Clear();
         system.Paused = false;
+        system.Suspended = false;
         system._volume = 1f;
         system.Clock = 0;
         system._backend.Sync(ReadOnlySpan<AudioVoiceState>.Empty);

@@ -129,6 +129,12 @@ public sealed class AudioSystemTests
         AudioListener.Pause = false;
         _host.Step(1);
         Assert.Equal(0.3f, held.Time, 3);
+
+        // The host's suspension (the game in the background) holds every voice.
+        AudioSystem.Current.Suspended = true;
+        _host.Step(2);
+        Assert.Equal(0.9f, spared.Time, 3);
+        Assert.All(_backend.Voices, v => Assert.True(v.Paused));
     }
 
     [Fact]
