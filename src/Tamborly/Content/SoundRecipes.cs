@@ -118,7 +118,7 @@ public static class SoundRecipes
         new(Sound.TYPE.RESOURCE_2_COUNTER, Blip(1600, 1700, 0.03f, 0.35f)) { Volume = 0.25f },
         new(Sound.TYPE.GAME_START, Join(Crowd(0f, 1.6f, 0.7f), [Sine(2600).At(0.05f).For(0.45f).Vibrato(28, 0.03f).Decay(1.5f).Gain(0.35f)])) { Volume = 0.55f },
         new(Sound.TYPE.GAME_END, [Sine(2500).For(0.7f).Vibrato(30, 0.035f).Attack(0.02f).Decay(1.2f).Gain(0.5f), Sine(2500).At(0.8f).For(0.35f).Vibrato(30, 0.035f).Decay(3f).Gain(0.5f)]) { Volume = 0.5f },
-        new(Sound.TYPE.GAME_WIN, Join(Arpeggio(SynthWave.Square, 0.11f, 0.14f, 0.22f, 72, 76, 79, 84), Arpeggio(SynthWave.Triangle, 0.11f, 0.14f, 0.3f, 60, 64, 67, 72), Crowd(0.3f, 2.0f, 0.55f))) { Volume = 0.6f },
+        new(Sound.TYPE.GAME_WIN, Join(Arpeggio(SynthWave.Square, 0.11f, 0.14f, 0.22f, 72, 76, 79, 84), Arpeggio(SynthWave.Triangle, 0.11f, 0.14f, 0.3f, 60, 64, 67, 72), Crowd(0.35f, 1.8f, 0.3f))) { Volume = 0.6f },
         new(Sound.TYPE.GAME_LOSE, [
             Saw(Note(67)).For(0.32f).Vibrato(5, 0.01f).Decay(1.5f).Gain(0.4f),
             Saw(Note(66)).At(0.34f).For(0.32f).Vibrato(5, 0.01f).Decay(1.5f).Gain(0.4f),
