@@ -8,7 +8,7 @@ namespace Tamborly.Services;
 /// The shop: the catalogue rows and how many times each was bought. The counts live in the save file
 /// ("purchasec_" + row type) and are read once the file is open; the manager is ready from then on.
 /// </summary>
-public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager>
+public sealed partial class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager>
 {
     public enum MANAGER_STATE
     {
@@ -22,17 +22,19 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
 
     public delegate void InAppPurchaseDataLoaded();
 
-    /// <summary>Declared for a platform store; nothing raises it.</summary>
-#pragma warning disable CS0414 // declared for listeners to come; nothing raises it yet
+    /// <summary>The store answered with the real-money rows' prices.</summary>
     public static event InAppPurchaseDataLoaded? OnInAppPurchaseDataLoaded;
-#pragma warning restore CS0414
 
     private List<Purchase>? _purchases;
     private bool[] _managerStates = Array.Empty<bool>();
 
     static InAppPurchaseManager()
     {
-        Runtime.Resetting += static () => OnInAppPurchaseDataLoaded = null;
+        Runtime.Resetting += static () =>
+        {
+            OnInAppPurchaseDataLoaded = null;
+            ClearBuyEvents();
+        };
     }
 
     /// <summary>The catalogue in its order.</summary>
@@ -51,9 +53,25 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         _purchases = ShopCatalogue.Create();
     }
 
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
+    protected override void OnEnable()
+    {
+        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
+        Manager.OnLocalManagersInitialized += OnLocalManagersInitialized;
+        AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
+        AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
+        AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
+    }
 
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
+    protected override void OnDisable()
+    {
+        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
+        Manager.OnLocalManagersInitialized -= OnLocalManagersInitialized;
+        AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
+        AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
+        AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
+    }
+
+    private void OnLocalManagersInitialized() { }
 
     private void OnStorageManagerInitialized()
     {
@@ -141,11 +159,13 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         return skus.ToArray();
     }
 
-    /// <summary>Marks the store's item data as loading; without a connected store there is nothing to ask for.</summary>
+    /// <summary>Asks the store for the real-money rows' prices; nothing to ask without such rows.</summary>
     public void RequestInAppPurchaseData()
     {
-        if (GetValidHardCurrencySkus().Length == 0 || GetManagerState(MANAGER_STATE.LOADING_ITEMS)) return;
+        var skus = GetValidHardCurrencySkus();
+        if (skus.Length == 0 || GetManagerState(MANAGER_STATE.LOADING_ITEMS)) return;
         _managerStates[(int)MANAGER_STATE.LOADING_ITEMS] = true;
+        LoadStoreProducts(skus);
     }
 
     /// <summary>Records one more purchase of the row: in the save file in memory and on the catalogue row.</summary>

@@ -26,6 +26,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         GameManager.OnGameStarted += OnMatchGameStarted;
         CharacterScript.OnCharacterDied += OnMatchCharacterDied;
         CharacterScript.OnCharacterEnergyUpdated += OnMatchEnergyUpdated;
+        SubscribeShop(true);
     }
 
     protected override void OnDisable()
@@ -35,6 +36,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         GameManager.OnGameStarted -= OnMatchGameStarted;
         CharacterScript.OnCharacterDied -= OnMatchCharacterDied;
         CharacterScript.OnCharacterEnergyUpdated -= OnMatchEnergyUpdated;
+        SubscribeShop(false);
     }
 
     private void OnCanvasConfigUpdated(UICanvas uiCanvas)

@@ -21,8 +21,8 @@ public sealed class StartupTests : GameTestBase
         UICanvas.OnCanvasConfigUpdated += c => Note("canvas " + c.Type);
         GlobalManager.OnGlobalManagersInitialized += () =>
         {
-            var analytics = AnalyticsManager.Instance.Services.OfType<MemoryAnalyticsService>().Single();
-            Note(analytics.Events.Any(e => e.Name == "Initializing") ? "global (Initializing logged)" : "global");
+            var analytics = Tamborly.Tests.Services.AnalyticsProbe.AppEvents();
+            Note(analytics.Any(e => e.Name == "Initializing") ? "global (Initializing logged)" : "global");
         };
         LoadingManager.OnLoadingSceneCompleted += () =>
             Note($"loading completed: active {SceneManager.GetActiveScene().Name}, Loading still loaded {SceneManager.GetSceneByName("Loading").IsLoaded}");

@@ -18,17 +18,18 @@ public sealed class EconomyTests : GameTestBase
     {
         Host.SetUtcNow(Start);
         Boot();
-        Host.Step();
+        // Analytics take a few frames to start; what is logged before is dropped.
+        Assert.True(Host.RunUntil(() => AnalyticsManager.Instance.Initialized, 10));
         Assert.True(DataManager.Instance.Initialized);
         DataManager.OnResourceAmountUpdated += (t, n, o, fly, from) => _updates.Add((t, n, o, fly, from));
         return DataManager.Instance;
     }
 
-    private static List<(string Name, object? Value, IDictionary<string, object>? Values)> Analytics() =>
-        AnalyticsManager.Instance.Services.OfType<MemoryAnalyticsService>().Single().Events.ToList();
+    private static List<(string Name, IReadOnlyDictionary<string, object?> Values)> Analytics() =>
+        Tamborly.Tests.Services.AnalyticsProbe.AppEvents();
 
     private static List<IDictionary<string, object>> ResourceEvents(string name) =>
-        Analytics().Where(e => e.Name == name).Select(e => e.Values!).ToList();
+        Analytics().Where(e => e.Name == name).Select(e => (IDictionary<string, object>)e.Values.ToDictionary(kv => kv.Key, kv => kv.Value!)).ToList();
 
     [Fact]
     public void ANewPlayerCanPayTheFirstCupEntry()

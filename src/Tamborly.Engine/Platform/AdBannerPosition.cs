@@ -1,0 +1,7 @@
+namespace Tamborly.Engine.Platform;
+
+public enum AdBannerPosition
+{
+    BOTTOM,
+    TOP,
+}

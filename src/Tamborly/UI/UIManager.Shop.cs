@@ -1,0 +1,37 @@
+using Tamborly.Core;
+using Tamborly.Services;
+
+namespace Tamborly.UI;
+
+/// <summary>The screen flow's part in the shop: a purchase short of coins asks for the not-enough-coins screen.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>The not-enough-coins screen; none yet, so only the state moves.</summary>
+    public IServiceMenu? InAppPurchaseNotEnoughCurrencyMenu;
+
+    /// <summary>How many times the screen was asked for (the screen itself comes later).</summary>
+    public int NotEnoughCurrencyMenuRequests { get; private set; }
+
+    public void ShowInAppPurchaseNotEnoughCurrencyMenu(Purchase purchase) => ShowInAppPurchaseNotEnoughCurrencyMenu();
+
+    public void ShowInAppPurchaseNotEnoughCurrencyMenu()
+    {
+        var global = GlobalManager.Instance;
+        if (global.State == STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU_LOADING) return;
+        global.PreviousState = global.State;
+        global.State = STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU_LOADING;
+        NotEnoughCurrencyMenuRequests++;
+        InAppPurchaseNotEnoughCurrencyMenu?.Show(true);
+    }
+
+    public void OnInAppPurchaseNotEnoughCurrencyMenuShow() { }
+
+    /// <summary>The screen's hide: the state from before it comes back.</summary>
+    public void OnInAppPurchaseNotEnoughCurrencyMenuHide() => GlobalManager.Instance.State = GlobalManager.Instance.PreviousState;
+
+    private void SubscribeShop(bool subscribe)
+    {
+        if (subscribe) InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
+        else InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
+    }
+}
