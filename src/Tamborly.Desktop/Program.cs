@@ -20,8 +20,11 @@ public static class Program
           --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
                                      over the frames after the main scene has settled
           --no-frame-cap             run as fast as the machine allows (for measuring)
+          --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --dev                      development mode: log and start-up timings to standard error
           --help                     show this text
+        Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
+          TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL
         """;
 
     public static int Main(string[] args) => Run(args, TamborlyGame.Boot, Console.Out, Console.Error);
@@ -44,6 +47,11 @@ public static class Program
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
         // Development mode reports it through the game's own log.
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
+
+        // A window has a player to press the advert's close button.
+        Tamborly.Engine.Platform.AdMediation.Factory = static () =>
+            new Tamborly.Engine.Platform.DesktopAdMediationSdk(Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false });
+        if (parsed.ShowAdvert != null) Tamborly.Core.Manager.OnLocalManagersInitialized += () => AdvertPreview.Show(parsed.ShowAdvert);
 
         var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;
         if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;
@@ -105,6 +113,9 @@ public sealed record DesktopArguments
     public bool FrameStats { get; init; }
     public bool NoFrameCap { get; init; }
 
+    /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
+    public string? ShowAdvert { get; init; }
+
     /// <summary>Frames of the main scene (at 60 per second) before the screenshot; 0 for the default.</summary>
     public int ScreenshotDelayFrames { get; init; }
 
@@ -163,6 +174,15 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { ScreenshotDelayFrames = (int)Math.Round(seconds * 60) };
+                    break;
+                case "--show-advert":
+                    if (!TakeValue(args, ref i, inline, arg, out var kind, out problem)) return false;
+                    if (kind is not ("rewarded" or "interstitial"))
+                    {
+                        problem = $"--show-advert needs rewarded or interstitial, not '{kind}'.";
+                        return false;
+                    }
+                    result = result with { ShowAdvert = kind };
                     break;
                 case "--max-frames":
                     if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;

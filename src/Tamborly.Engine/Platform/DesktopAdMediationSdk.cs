@@ -144,7 +144,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
         RewardedAvailable = false;
         Open(AdShowing.REWARDED, placement, _options.RewardedSeconds, closeAllowed: true);
         Raise("RewardedVideoAdOpened", () => RewardedVideoAdOpened?.Invoke());
-        Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(false));
+        Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(false), "false");
     }
 
     public void LoadBanner(AdBannerPosition position)
@@ -264,20 +264,20 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
             _rewardedLoading = false;
             if (++_rewardedLoads <= _options.RewardedLoadFailures)
             {
-                Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(false));
+                Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(false), "false");
                 LoadRewarded();
                 return;
             }
             RewardedAvailable = true;
-            Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(true));
+            Raise("RewardedVideoAvailabilityChanged", () => RewardedVideoAvailabilityChanged?.Invoke(true), "true");
         });
     }
 
     private void After(float seconds, Action run) => _scheduled.Add((_now + Math.Max(0, seconds), run));
 
-    private void Raise(string name, Action raise)
+    private void Raise(string name, Action raise, string detail = "")
     {
-        Record("callback " + name, string.Empty);
+        Record("callback " + name, detail);
         raise();
     }
 
@@ -289,7 +289,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
         {
             var line = JsonSerializer.Serialize(new Dictionary<string, object>
             {
-                ["ts"] = new DateTimeOffset(UtcClock.UtcNow).ToUnixTimeMilliseconds(),
+                ["ts"] = UtcClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
                 ["t"] = Math.Round(_now, 3).ToString(CultureInfo.InvariantCulture),
                 ["call"] = name,
                 ["detail"] = detail,

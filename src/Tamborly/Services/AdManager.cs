@@ -111,7 +111,12 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
         var adNetwork = AdNetworkFactory(this);
         adNetwork.Initialize();
         _adNetwork = adNetwork;
+        // The desktop's simulated network is drawn over the game.
+        if (adNetwork is AdNetworkMediation { Sdk: Engine.Platform.DesktopAdMediationSdk desktop } && Screen == null) Screen = DesktopAdScreen.Create(desktop);
     }
+
+    /// <summary>The drawing of the simulated network; null with any other network.</summary>
+    public DesktopAdScreen? Screen { get; private set; }
 
     /// <summary>The adapter is ready: so is the manager, and the first interstitial starts loading.</summary>
     public void AdNetworkInitialized(AdNetwork adNetwork)

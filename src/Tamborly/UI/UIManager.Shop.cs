@@ -3,7 +3,7 @@ using Tamborly.Services;
 
 namespace Tamborly.UI;
 
-/// <summary>The screen flow's part in the shop: a purchase short of coins asks for the not-enough-coins screen.</summary>
+/// <summary>The screen flow's part in the shop and the adverts: the not-enough-coins screen and the banner.</summary>
 public sealed partial class UIManager
 {
     /// <summary>The not-enough-coins screen; none yet, so only the state moves.</summary>
@@ -29,9 +29,23 @@ public sealed partial class UIManager
     /// <summary>The screen's hide: the state from before it comes back.</summary>
     public void OnInAppPurchaseNotEnoughCurrencyMenuHide() => GlobalManager.Instance.State = GlobalManager.Instance.PreviousState;
 
+    /// <summary>Once the game scene is up, the banner shows when adverts are allowed.</summary>
+    private void ShowBannerWhenAllowed()
+    {
+        if (AdManager.Instance.OkToShowBannerAd()) AdManager.Instance.ShowBannerAd();
+    }
+
     private void SubscribeShop(bool subscribe)
     {
-        if (subscribe) InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
-        else InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
+        if (subscribe)
+        {
+            InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
+            Manager.OnLocalManagersInitialized += ShowBannerWhenAllowed;
+        }
+        else
+        {
+            InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
+            Manager.OnLocalManagersInitialized -= ShowBannerWhenAllowed;
+        }
     }
 }

@@ -1,0 +1,81 @@
+using Tamborly.Engine.Platform;
+using Tamborly.Services;
+
+namespace Tamborly.Tests.Services;
+
+/// <summary>The simulated network drawn over the game: the full-screen advert, its close button and the banner.</summary>
+public sealed class DesktopAdScreenTests : GameTestBase
+{
+    private readonly List<string> _events = new();
+
+    public DesktopAdScreenTests()
+    {
+        AdMediation.Factory = () => new DesktopAdMediationSdk(DesktopAdOptions.Default with
+        {
+            AutoClose = false, LoadDelaySeconds = 0.2f, RewardedSeconds = 3, InterstitialSeconds = 2,
+        });
+    }
+
+    private static DesktopAdScreen Screen => AdManager.Instance.Screen!;
+
+    private void Start()
+    {
+        BootToMain();
+        Assert.True(Host.RunUntil(() => AdManager.Instance.IsRewardedAdAvailable() && AdManager.Instance.IsInterstitialAdAvailable(), 300));
+        AdManager.OnAdDisplayEnded += () => _events.Add("ended");
+        AdManager.OnRewardedAdDisplayCompleted += () => _events.Add("rewarded");
+        AdManager.OnInterstitialAdDisplayCompleted += () => _events.Add("interstitial completed");
+    }
+
+    [Fact]
+    public void TheBannerStripShowsOnceTheGameSceneIsUp()
+    {
+        Start();
+        Host.RunSeconds(0.5f);
+        Assert.True(Screen.BannerShowing);
+        Assert.False(Screen.FullScreenShowing);
+    }
+
+    [Fact]
+    public void ARewardedAdvertClosedEarlyEarnsNothingAndOneWatchedToTheEndPays()
+    {
+        Start();
+        AdManager.Instance.ShowRewardedAd("Test");
+        Host.Step();
+        Assert.True(Screen.FullScreenShowing);
+        Assert.Equal("Reward in 3", Screen.CountdownText);
+        Assert.True(Screen.CloseButton!.IsInteractable());
+
+        Host.RunSeconds(1);
+        Screen.CloseButton.Press();
+        Host.Step();
+        Assert.Equal(new[] { "ended" }, _events);
+        Assert.False(Screen.FullScreenShowing);
+
+        Assert.True(Host.RunUntil(() => AdManager.Instance.IsRewardedAdAvailable(), 120));
+        AdManager.Instance.ShowRewardedAd("Test");
+        Host.RunSeconds(3.1f);
+        Assert.Equal("Reward earned!", Screen.CountdownText);
+        Screen.CloseButton.Press();
+        Assert.Equal(new[] { "ended", "rewarded", "ended" }, _events);
+    }
+
+    [Fact]
+    public void AnInterstitialCanBeClosedOnlyAfterItsCountdown()
+    {
+        Start();
+        AdManager.Instance.ShowInterstitialAd("Test");
+        Host.Step();
+        Assert.True(Screen.FullScreenShowing);
+        Assert.False(Screen.CloseButton!.IsInteractable());
+        Screen.CloseButton.Press();
+        Assert.Empty(_events);
+
+        Host.RunSeconds(2.1f);
+        Assert.True(Screen.CloseButton.IsInteractable());
+        Screen.CloseButton.Press();
+        Host.Step();
+        Assert.Equal(new[] { "ended", "interstitial completed" }, _events);
+        Assert.False(Screen.FullScreenShowing);
+    }
+}
