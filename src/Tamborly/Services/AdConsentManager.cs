@@ -152,9 +152,11 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
     // Requests
 
     /// <summary>The status address, with the identifier and version escaped for a query.</summary>
-    public static string GetStatusUrl(string baseAddress) =>
-        baseAddress.TrimEnd('/') + STATUS_PATH + "?package_name=" + Uri.EscapeDataString(GameConfig.GAME_BUNDLE_IDENTIFIER) +
-        "&version=" + Uri.EscapeDataString(GameConfig.GAME_VERSION);
+    public static string GetStatusUrl(string baseAddress) => GetStatusUrl(baseAddress, GameConfig.GAME_BUNDLE_IDENTIFIER, GameConfig.GAME_VERSION);
+
+    public static string GetStatusUrl(string baseAddress, string packageName, string version) =>
+        baseAddress.TrimEnd('/') + STATUS_PATH + "?package_name=" + Uri.EscapeDataString(packageName ?? string.Empty) +
+        "&version=" + Uri.EscapeDataString(version ?? string.Empty);
 
     public static string GetLocationUrl(string baseAddress) => baseAddress.TrimEnd('/') + LOCATION_PATH;
 

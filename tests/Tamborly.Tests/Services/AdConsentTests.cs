@@ -213,6 +213,14 @@ public sealed class AdConsentTests : GameTestBase
         Assert.False(Consent.Initialized);
     }
 
+    [Fact]
+    public void QueryValuesAreEscapedAndTheBaseAddressMayEndInASlash()
+    {
+        Assert.Equal("https://b.example/game_ip_backend/v1/config?package_name=com.x%26admin%3D1&version=1.0%20beta%2F2",
+            AdConsentManager.GetStatusUrl("https://b.example/", "com.x&admin=1", "1.0 beta/2"));
+        Assert.Equal("https://b.example/game_ip_backend/v1/anti/ip-profile", AdConsentManager.GetLocationUrl("https://b.example"));
+    }
+
     public static TheoryData<int, int, int, int, bool> Birthdays => new()
     {
         { 10, 5, 2009, 16, true },

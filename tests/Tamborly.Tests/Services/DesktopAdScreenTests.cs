@@ -73,8 +73,9 @@ public sealed class DesktopAdScreenTests : GameTestBase
 
         Host.RunSeconds(2.1f);
         Assert.True(Screen.CloseButton.IsInteractable());
-        Screen.CloseButton.Press();
-        Host.Step();
+        // A tap on the button itself, at the top right corner of the reference canvas.
+        Host.TapCanvas(930, 1810);
+        Host.Step(3);
         Assert.Equal(new[] { "ended", "interstitial completed" }, _events);
         Assert.False(Screen.FullScreenShowing);
     }
