@@ -174,7 +174,7 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
         }
         else
         {
-            statusRequest = HttpGet.CreateClient().Get(GetStatusUrl(baseAddress));
+            statusRequest = Send(GetStatusUrl(baseAddress));
         }
         while (!statusRequest.IsDone) yield return Wait.OneFrame;
         if (Failed(statusRequest) || !AgeGateJson.TryReadStatus(statusRequest.Text, out var status))
@@ -189,7 +189,7 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
             yield break;
         }
 
-        var locationRequest = HttpGet.CreateClient().Get(GetLocationUrl(baseAddress));
+        var locationRequest = Send(GetLocationUrl(baseAddress));
         while (!locationRequest.IsDone) yield return Wait.OneFrame;
         if (Failed(locationRequest) || !AgeGateJson.TryReadProfile(locationRequest.Text, out var profile))
         {
@@ -206,6 +206,21 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
         _ageGateType = kind;
         OnAgeGateActivate?.Invoke(kind, profile.data!.login_age_limit);
         _connectingToServer = false;
+    }
+
+    /// <summary>Starts a request; a client that cannot even start one gives a failed request, so a retry stays possible.</summary>
+    private static HttpGetRequest Send(string url)
+    {
+        try
+        {
+            return HttpGet.CreateClient().Get(url);
+        }
+        catch (Exception e)
+        {
+            var failed = new HttpGetRequest(url);
+            failed.CompleteWithNetworkError(e.Message);
+            return failed;
+        }
     }
 
     private static bool Failed(HttpGetRequest request)

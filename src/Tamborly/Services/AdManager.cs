@@ -112,11 +112,11 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
         adNetwork.Initialize();
         _adNetwork = adNetwork;
         // The desktop's simulated network is drawn over the game.
-        if (adNetwork is AdNetworkMediation { Sdk: Engine.Platform.DesktopAdMediationSdk desktop } && Screen == null) Screen = DesktopAdScreen.Create(desktop);
+        if (adNetwork is AdNetworkMediation { Sdk: Engine.Platform.DesktopAdMediationSdk desktop } && AdScreen == null) AdScreen = DesktopAdScreen.Create(desktop);
     }
 
     /// <summary>The drawing of the simulated network; null with any other network.</summary>
-    public DesktopAdScreen? Screen { get; private set; }
+    public DesktopAdScreen? AdScreen { get; private set; }
 
     /// <summary>The adapter is ready: so is the manager, and the first interstitial starts loading.</summary>
     public void AdNetworkInitialized(AdNetwork adNetwork)

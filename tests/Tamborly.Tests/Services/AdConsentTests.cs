@@ -155,7 +155,7 @@ public sealed class AdConsentTests : GameTestBase
     public static TheoryData<string> Failures => new()
     {
         "HTTP 500", "empty body", "malformed JSON", "no data", "a text where a flag belongs",
-        "age limit 151", "negative age limit", "location HTTP 500", "connection refused",
+        "age limit 151", "negative age limit", "location HTTP 500", "connection refused", "no HTTP client",
     };
 
     [Theory]
@@ -173,6 +173,10 @@ public sealed class AdConsentTests : GameTestBase
             case "negative age limit": Serve(On, Profile("GB", "EU", -1)); break;
             case "location HTTP 500": Serve(On); break;
             case "connection refused": ServiceSettings.AgeGateBaseAddress = "http://127.0.0.1:" + LoopbackBackend.FreePort(); break;
+            case "no HTTP client":
+                Serve(Off);
+                HttpGet.Factory = () => throw new InvalidOperationException("no client");
+                break;
         }
         Listen();
         Boot();
@@ -190,7 +194,7 @@ public sealed class AdConsentTests : GameTestBase
         Assert.Equal(asked, _backend.Requests.Count);
         Assert.True(RunUntil(() => _events.Count(e => e == "failed") == 2), failure);
         Assert.Equal(new[] { "started", "failed", "started", "failed" }, _events);
-        if (failure != "connection refused") Assert.Equal(StatusRequest, _backend.Requests.ElementAt(asked));
+        if (failure is not ("connection refused" or "no HTTP client")) Assert.Equal(StatusRequest, _backend.Requests.ElementAt(asked));
     }
 
     [Fact]

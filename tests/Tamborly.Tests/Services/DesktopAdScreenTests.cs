@@ -16,7 +16,7 @@ public sealed class DesktopAdScreenTests : GameTestBase
         });
     }
 
-    private static DesktopAdScreen Screen => AdManager.Instance.Screen!;
+    private static DesktopAdScreen Screen => AdManager.Instance.AdScreen!;
 
     private void Start()
     {
