@@ -34,6 +34,7 @@ public sealed class DesktopAdScreen : Behaviour
     private RectTransform? _progress;
     private float _total;
     private Text? _hint;
+    private Image? _badge;
     private Button? _closeButton;
     private Image? _closeImage;
     private GameObject? _banner;
@@ -83,6 +84,11 @@ public sealed class DesktopAdScreen : Behaviour
         _title.Bold = true;
         _hint = TextAt("Hint", _card.Transform, string.Empty, 46, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 200));
         _hint.Color = Ink;
+        _badge = Make<Image>("Badge", _card.Transform);
+        _badge.Shape = ImageShape.Circle;
+        _badge.Color = Ink;
+        _badge.RaycastTarget = false;
+        _badge.RectTransform.Place(new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(170, 170));
 
         _countdown = TextAt("Countdown", backdrop.Transform, string.Empty, 64, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1000, 120));
         _countdown.Color = Color.White;
@@ -158,6 +164,7 @@ public sealed class DesktopAdScreen : Behaviour
                 _card!.Color = rewarded ? CardRewarded : Card;
                 _title!.Value = rewarded ? "Watch to earn\nyour reward" : "Bounce higher\nwith Tamborly";
                 _hint!.Value = rewarded ? "Closing early earns nothing." : "A word from our sponsors.";
+                _badge!.Icon = rewarded ? IconNames.WatchRewardedAd : IconNames.Play;
                 _total = MathF.Max(_sdk.Countdown, 0.001f);
             }
         }
