@@ -10,6 +10,9 @@ public static class Program
     /// <summary>Frames the main scene must have been showing before the screenshot is taken.</summary>
     public const int ScreenshotSettleFrames = 60;
 
+    /// <summary>How the simulated advert network behaves, e.g. "delay=2, interstitial-fails=3, closed-first".</summary>
+    public const string AdvertSettingsVariable = "TAMBORLY_ADS";
+
     public const string Usage = """
         Usage: Tamborly.Desktop [options]
           --data-dir <path>          keep saves and settings in this folder
@@ -24,7 +27,9 @@ public static class Program
           --dev                      development mode: log and start-up timings to standard error
           --help                     show this text
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
-          TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL
+          TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
+          delay=<s>, interstitial-fails=<n>, rewarded-fails=<n>, banner-fails=<n>, show-fails, closed-first,
+          reward-after-close=<s>, interstitial-seconds=<s>, rewarded-seconds=<s>, auto-close)
         """;
 
     public static int Main(string[] args) => Run(args, TamborlyGame.Boot, Console.Out, Console.Error);
@@ -49,8 +54,10 @@ public static class Program
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 
         // A window has a player to press the advert's close button.
-        Tamborly.Engine.Platform.AdMediation.Factory = static () =>
-            new Tamborly.Engine.Platform.DesktopAdMediationSdk(Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false });
+        var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
+        if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
+            errors.WriteLine($"Tamborly: {AdvertSettingsVariable}: {advertProblem} The default adverts are used.");
+        Tamborly.Engine.Platform.AdMediation.Factory = () => new Tamborly.Engine.Platform.DesktopAdMediationSdk(adverts);
         if (parsed.ShowAdvert != null) Tamborly.Core.Manager.OnLocalManagersInitialized += () => AdvertPreview.Show(parsed.ShowAdvert);
 
         var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;

@@ -160,3 +160,29 @@ public sealed class DesktopAdMediationSdkTests : IDisposable
         try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>The simulated network's settings as a person writes them.</summary>
+public sealed class DesktopAdOptionsTests
+{
+    [Fact]
+    public void ReadsEverySettingAndRefusesWhatItDoesNotUnderstand()
+    {
+        Assert.True(DesktopAdOptions.TryParse("delay=2, interstitial-fails=3; rewarded-fails=1, banner-fails=2, show-fails, closed-first, reward-after-close=1.5, interstitial-seconds=4, rewarded-seconds=9, auto-close",
+            DesktopAdOptions.Default with { AutoClose = false }, out var options, out var problem));
+        Assert.Null(problem);
+        Assert.Equal(DesktopAdOptions.Default with
+        {
+            LoadDelaySeconds = 2, InterstitialLoadFailures = 3, RewardedLoadFailures = 1, BannerLoadFailures = 2, FailShows = true,
+            RewardedBeforeClosed = false, RewardAfterCloseSeconds = 1.5f, InterstitialSeconds = 4, RewardedSeconds = 9, AutoClose = true,
+        }, options);
+
+        Assert.True(DesktopAdOptions.TryParse(null, DesktopAdOptions.Default, out options, out _));
+        Assert.Same(DesktopAdOptions.Default, options);
+        foreach (var bad in new[] { "delay=-1", "delay=soon", "interstitial-fails=-2", "show-fails=yes", "turbo", "delay" })
+        {
+            Assert.False(DesktopAdOptions.TryParse(bad, DesktopAdOptions.Default, out options, out problem), bad);
+            Assert.Same(DesktopAdOptions.Default, options);
+            Assert.Contains(bad.Split('=')[0], problem);
+        }
+    }
+}
