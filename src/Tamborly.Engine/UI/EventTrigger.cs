@@ -42,6 +42,14 @@ public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExit
             if (Triggers[i].EventID == type) Triggers[i].Callback.Invoke(data);
     }
 
+    // A copy hears the same events, with listeners of its own.
+    private protected override void ResetCopyState()
+    {
+        var entries = new List<Entry>(Triggers.Count);
+        foreach (var entry in Triggers) entries.Add(new Entry { EventID = entry.EventID });
+        Triggers = entries;
+    }
+
     public void OnPointerEnter(PointerEventData eventData) => Fire(EventTriggerType.PointerEnter, eventData);
     public void OnPointerExit(PointerEventData eventData) => Fire(EventTriggerType.PointerExit, eventData);
     public void OnPointerDown(PointerEventData eventData) => Fire(EventTriggerType.PointerDown, eventData);

@@ -57,6 +57,13 @@ public abstract class LayoutGroup : Component
 
     protected override void OnDestroy() => LayoutRebuilder.Unregister(this);
 
+    // A copy gets padding of its own and lays itself out afresh.
+    private protected override void ResetCopyState()
+    {
+        Padding = new RectOffset(Padding.Left, Padding.Right, Padding.Top, Padding.Bottom);
+        _dirty = true;
+    }
+
     /// <summary>Lays out when something changed; returns whether it did.</summary>
     internal bool RebuildIfNeeded()
     {

@@ -191,4 +191,27 @@ public sealed class PointerInputTests : UiFixture
         Tap(Middle);
         Assert.Equal(new[] { "Button", "after" }, clicks);
     }
+
+    [Fact]
+    public void ACopiedButtonHasListenersOfItsOwn()
+    {
+        var canvas = NewCanvas("Canvas");
+        var (template, clicks) = NewButton("Template", canvas, new Vector2(0, 300));
+        var trigger = template.GameObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, _ => clicks.Add("template down"));
+        var copy = GameObject.Instantiate(template, canvas.Transform);
+        copy.RectTransform().AnchoredPosition = new Vector2(0, -300);
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.GetComponent<EventTrigger>()!.AddListener(EventTriggerType.PointerDown, _ => clicks.Add("copy down"));
+        Host.Step();
+
+        Tap(Middle + new Vector2(0, 300));
+        Tap(Middle - new Vector2(0, 300));
+        Assert.Equal(new[] { "template down", "Template", "copy down", "copy" }, clicks);
+    }
+}
+
+file static class ComponentRects
+{
+    public static RectTransform RectTransform(this Component component) => component.GetComponent<RectTransform>()!;
 }
