@@ -14,6 +14,7 @@ public abstract class LayoutGroup : Component
     private bool _dirty = true;
     private Vector2 _laidSize = new(float.NaN);
     private int _laidChildren = -1;
+    private float _laidChildSizes = float.NaN;
     private long _laidHierarchy = -1;
 
     public RectOffset Padding
@@ -70,8 +71,8 @@ public abstract class LayoutGroup : Component
         var rect = GetComponent<RectTransform>();
         if (rect == null) return false;
         var size = rect.Size;
-        var active = CountActive();
-        if (!_dirty && size == _laidSize && active == _laidChildren && _laidHierarchy == Transform.HierarchyVersion) return false;
+        var active = CountActive(out var sizes);
+        if (!_dirty && size == _laidSize && active == _laidChildren && sizes == _laidChildSizes && _laidHierarchy == Transform.HierarchyVersion) return false;
         Rebuild();
         return true;
     }
@@ -84,7 +85,7 @@ public abstract class LayoutGroup : Component
         CollectChildren();
         SetLayout(rect.Size);
         _laidSize = rect.Size;
-        _laidChildren = _children.Count;
+        _laidChildren = CountActive(out _laidChildSizes);
         _laidHierarchy = Transform.HierarchyVersion;
         _dirty = false;
     }
@@ -94,12 +95,24 @@ public abstract class LayoutGroup : Component
 
     protected abstract void SetLayout(Vector2 size);
 
-    private int CountActive()
+    /// <summary>How many children take part, and a sum that moves when one of their sizes or layout settings does.</summary>
+    private int CountActive(out float sizes)
     {
         var n = 0;
+        sizes = 0f;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (TakesPart(children[i])) n++;
+        {
+            if (!TakesPart(children[i])) continue;
+            n++;
+            var go = children[i].GameObject;
+            var d = go.GetComponent<RectTransform>()!.SizeDelta;
+            sizes += (d.X * 3f + d.Y * 7f) * (i + 1);
+            var element = go.GetComponent<LayoutElement>();
+            if (element is { Enabled: true })
+                sizes += (element.PreferredWidth * 11f + element.PreferredHeight * 13f + element.FlexibleWidth * 17f + element.FlexibleHeight * 19f
+                    + element.MinWidth * 23f + element.MinHeight * 29f) * (i + 1);
+        }
         return n;
     }
 

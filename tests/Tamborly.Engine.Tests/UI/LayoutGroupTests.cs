@@ -118,6 +118,11 @@ public sealed class LayoutGroupTests : UiFixture
         Assert.Equal(0, LayoutRebuilder.Rebuild());
         panel.SizeDelta = new Vector2(500, 400);
         Assert.Equal(1, LayoutRebuilder.Rebuild());
+        Assert.Equal(0, LayoutRebuilder.Rebuild());
+        // A child that grows pushes the ones after it down.
+        var first = panel.Transform.GetChild(0)!.GameObject.GetComponent<RectTransform>()!;
+        first.SizeDelta = new Vector2(10, 60);
+        Assert.Equal(1, LayoutRebuilder.Rebuild());
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
