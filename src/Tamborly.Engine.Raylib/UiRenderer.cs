@@ -331,7 +331,7 @@ internal sealed class UiRenderer
                 if (sprite == null) continue;
                 var white = RaylibRenderer.ToRaylib(EngineColor.White with { A = baseColor.A });
                 if (sprite.Texture != null) RL.DrawTexturePro(_textures.Get(sprite.Texture, _frame), Flip(sprite.Rect), cell, Vector2.Zero, 0f, white);
-                else IconPainter.DrawIcon(sprite.Icon, cell, g.HasColor ? RaylibRenderer.ToRaylib(tint) : white);
+                else IconPainter.DrawIcon(sprite.Icon, cell, RaylibRenderer.ToRaylib(tint));
                 continue;
             }
             if (g.Icon.Length > 0)

@@ -142,7 +142,8 @@ public static class UIFactory
         fill.RaycastTarget = false;
         fill.RectTransform.SizeDelta = Vector2.Zero;
         var handleArea = Stretched("HandleArea", track.Transform);
-        var handle = Image("Handle", handleArea.Transform, new Vector2(size.Y * 1.4f, size.Y * 1.4f), theme.Ink, ImageShape.Circle);
+        // The handle stretches over the track's height; its size delta makes it a circle a little taller than the track.
+        var handle = Image("Handle", handleArea.Transform, new Vector2(size.Y * 1.4f, size.Y * 0.4f), theme.Ink, ImageShape.Circle);
         handle.RaycastTarget = false;
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
