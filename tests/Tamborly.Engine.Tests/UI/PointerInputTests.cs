@@ -193,6 +193,24 @@ public sealed class PointerInputTests : UiFixture
     }
 
     [Fact]
+    public void TapsLandOnTheSameCanvasPointInASmallerWindow()
+    {
+        Host.Resize(540, 960);
+        var canvas = NewCanvas("Canvas");
+        var (button, clicks) = NewButton("Corner", canvas, Vector2.Zero);
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(1, 0);
+        Host.Step();
+
+        // The button covers canvas x 780..1080, y 0..120 of the 1080 x 1920 reference.
+        Host.TapCanvas(700, 60);
+        Host.TapCanvas(1000, 60);
+        Host.Step(5);
+        Assert.Equal(new[] { "Corner" }, clicks);
+    }
+
+    [Fact]
     public void ACopiedButtonHasListenersOfItsOwn()
     {
         var canvas = NewCanvas("Canvas");
