@@ -133,6 +133,11 @@ internal sealed class UiRenderer
                 if (image.Shape == ImageShape.Circle) DrawEllipse(box, color);
                 else RL.DrawRectangleRounded(box, Math.Clamp(image.Roundness * 2f, 0f, 1f), 0, color);
             }
+            else
+            {
+                // A turned part-filled shape cannot use the window's scissor: its kept part is drawn square.
+                RL.DrawRectangleRec(Cut(box, default, fill, method, origin).Area, color);
+            }
             if (cutting) EndCut(item);
         }
         if (!string.IsNullOrEmpty(image.Icon)) IconPainter.Draw(image.Icon, box, IconColor(item.Color));
