@@ -92,9 +92,13 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
 
     public void SetAdaptersDebug(bool enabled) => Record("SetAdaptersDebug", enabled ? "true" : "false");
 
+    /// <summary>The log shows only the key's last four characters, enough to tell keys apart.</summary>
+    public static string MaskKey(string? key) =>
+        string.IsNullOrEmpty(key) ? "(none)" : key.Length <= 4 ? new string('*', key.Length) : new string('*', key.Length - 4) + key[^4..];
+
     public void Init(string appKey, params AdUnit[] units)
     {
-        Record("Init", "key " + appKey + ", units " + string.Join(" ", units));
+        Record("Init", "key " + MaskKey(appKey) + ", units " + string.Join(" ", units));
         Initialized = true;
         // The network keeps a rewarded advert loaded by itself once it is started with that unit.
         if (Array.IndexOf(units, AdUnit.REWARDED_VIDEO) >= 0) LoadRewarded();

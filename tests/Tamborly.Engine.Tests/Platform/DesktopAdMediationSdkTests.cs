@@ -150,7 +150,7 @@ public sealed class DesktopAdMediationSdkTests : IDisposable
         Assert.Equal(sdk.Calls.Count, lines.Count);
         Assert.Equal(new[] { "SetConsent", "Init", "LoadBanner", "callback BannerAdLoaded", "HideBanner", "DisplayBanner", "DestroyBanner", "DisplayBanner", "OnApplicationPause" },
             lines.Select(l => l.GetProperty("call").GetString()));
-        Assert.Equal("key 0000abcd, units BANNER", lines[1].GetProperty("detail").GetString());
+        Assert.Equal("key ****abcd, units BANNER", lines[1].GetProperty("detail").GetString());
         Assert.Equal("true", lines[^1].GetProperty("detail").GetString());
     }
 
