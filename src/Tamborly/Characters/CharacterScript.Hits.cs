@@ -14,6 +14,15 @@ public partial class CharacterScript
     /// <summary>The damage of a debug hit: enough to empty any energy.</summary>
     public const long DEBUG_DAMAGE = 1_000_000;
 
+    public const float STUN_SHAKE_DURATION = 0.4f;
+    public const float STUN_SHAKE_AMOUNT = 0.5f;
+
+    /// <summary>The star burst round the head as a stun begins.</summary>
+    private static readonly Color[] DizzyBurstColors = { Color.FromBytes(255, 235, 59), Color.FromBytes(255, 255, 255) };
+
+    /// <summary>The ticking sound of the player's recovery while it plays (it goes back to its pool once).</summary>
+    public GameObject? RecoverySoundObject => _recoverySoundObject;
+
     /// <summary>A collider entered one of the body-part colliders: a ball of the other side hits.</summary>
     public virtual void OnOverlapEnterAction(ColliderObject colliderObject, Collider collider, Bodypart.TYPE bodyPart)
     {
@@ -129,10 +138,12 @@ public partial class CharacterScript
         FallOff();
         _ragdollScript?.SetColliderObjectsEnabled(true);
         Dizzy?.SetActive(true);
+        SpawnEffect(IngameObject.TYPE.FX_IMPACT_SMALL, HeadPosition(), DizzyBurstColors);
         _ragdollScript?.AddExplosionForce(Transform.Position + HelperManager.GetRandomVector3(-0.5f, 0.5f), 30f, 1f, 20f, ForceMode.Impulse);
 
         if (Character.IsPlayer)
         {
+            GameManager.Instance.CameraShake?.Shake(STUN_SHAKE_DURATION, STUN_SHAKE_AMOUNT);
             _recoveryTimerActive = true;
             UIManager.Instance.ShowRecovery(_recoveryTapsMax);
             _recoverySoundObject = AudioManager.Instance.PlaySound(Sound.TYPE.TIMER_0, -1f, -100f);
@@ -202,7 +213,8 @@ public partial class CharacterScript
 
     private IEnumerator<Wait> StunnedInvincibleTimer()
     {
-        if (Character == null) yield break;
+        // The dead stay where they fell.
+        if (Character is null or { State: Character.STATE.DEAD }) yield break;
         if (!GlobalManager.Instance.IsPlaying)
         {
             Character.State = Character.STATE.IDLE;
@@ -222,6 +234,7 @@ public partial class CharacterScript
         for (var n = 1; n <= STUNNED_INVINCIBILITY_STEPS; n++)
         {
             yield return Wait.Seconds(TIME_STUNNED_INVINCIBILITY_LOOP);
+            if (Character.State == Character.STATE.DEAD) break;
             if (n < STUNNED_INVINCIBILITY_STEPS)
             {
                 _ragdollScript?.SetBodyMeshVisible(n % 2 == 1);
@@ -250,16 +263,25 @@ public partial class CharacterScript
         Character.State = Character.STATE.DEAD;
         AudioManager.Instance.PlaySound(Sound.TYPE.DEATH_IMPACT, -1f, -100f);
         StopPowerupTimer();
+        StopLightningStrikes();
+        // A stun or a blinking left running would stand the body back on its pogo stick later.
+        StopStunnedTask();
+        StopStunnedInvincibleTask();
+        _recoveryTimerActive = false;
+        _recoverTimeTaps = 0;
+        ReturnRecoverySound();
         Dizzy?.SetActive(false);
         FXPowerupFire?.SetActive(false);
+        _ragdollScript?.SetBodyMeshVisible(true);
         FallOff();
         RaiseDied(this);
     }
 
-    /// <summary>Burning and lightning damage: spares nobody but the dead, raises no hit.</summary>
+    /// <summary>Burning and lightning damage: spares nobody but the dead, raises no hit, and lands nothing once the round is decided.</summary>
     public void AddPowerupDamage(long damage)
     {
         if (Character == null || Character.State == Character.STATE.DEAD) return;
+        if (GameManager.Instance.IsRoundDecided) return;
         var before = Character.Energy;
         Character.AddDamage(damage, Bodypart.TYPE.NONE);
         RaiseEnergyUpdated(this, before, Character.Energy);
@@ -283,12 +305,15 @@ public partial class CharacterScript
 
     private Vector3 HipsPosition() => _ragdollScript?.HipsRigidbody?.Transform.Position ?? Transform.Position;
 
-    /// <summary>Stops the ticking of the recovery; the silent audio stand-in hands out no objects to return yet.</summary>
+    private Vector3 HeadPosition() => _ragdollScript?.HeadRigidbody?.Transform.Position ?? Transform.Position + new Vector3(0, 1.9f, 0);
+
+    /// <summary>The ticking of the recovery back to its pool, once: the field is cleared on the way.</summary>
     private void ReturnRecoverySound()
     {
-        if (_recoverySoundObject == null) return;
-        _recoverySoundObject.SetActive(false);
+        var sound = _recoverySoundObject;
+        if (sound == null) return;
         _recoverySoundObject = null;
+        AudioManager.Instance.ReturnToPool(AudioObject.TYPE.AUDIO_2D, sound);
     }
 
     private void StopStunnedTask()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamborly.Data;
 using Tamborly.Engine.Rendering;
 
@@ -87,33 +86,4 @@ public partial class CharacterScript
     }
 
     protected static bool IsSet(InventoryObject? item) => item != null && item.Type != InventoryObject.TYPE.NONE;
-
-    // Result animations
-
-    public virtual void WinAnimation()
-    {
-        if (_ragdollScript == null) return;
-        PogostickScript?.SetVisible(false);
-        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
-        _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.DANCE);
-    }
-
-    public virtual void LoseAnimation() => _ragdollScript?.Animate(AnimatorAnimationCategory.TYPE.ANGRY);
-
-    public virtual void ResultsWinAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.WIN);
-
-    public virtual void ResultsLoseAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.LOSE);
-
-    private void ResultsAnimation(Vector3 position, AnimatorAnimationCategory.TYPE type)
-    {
-        if (Character != null) Character.State = Character.STATE.INACTIVE;
-        if (_ragdollScript == null) return;
-        _ragdollScript.ClearPogostickJoints();
-        PogostickScript?.SetVisible(false);
-        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
-        _ragdollScript.Animate(type);
-        Transform.LocalPosition = position;
-        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-    }
 }

@@ -8,14 +8,8 @@ namespace Tamborly.Characters;
 
 public partial class CharacterScript
 {
-    /// <summary>Degrees per second the dizzy stars turn.</summary>
-    private const float DIZZY_SPIN = 240f;
-
     protected override void Update()
     {
-        if (Dizzy != null && Dizzy.ActiveSelf)
-            Dizzy.Transform.LocalRotation *= Engine.Core.MathUtil.FromEuler(new Vector3(0, DIZZY_SPIN * Time.DeltaTime, 0));
-
         if (!_initialized || Character == null) return;
         var state = Character.State;
         if (state is not (Character.STATE.ACTIVE or Character.STATE.IDLE or Character.STATE.STUNNED_INVINCIBLE)) return;

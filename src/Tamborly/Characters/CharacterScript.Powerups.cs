@@ -110,9 +110,28 @@ public partial class CharacterScript
         FXPowerupFire?.SetActive(false);
     }
 
+    /// <summary>The strikes called but not yet come down; held so the end of a round can call them off.</summary>
+    private readonly List<TaskHandle> _lightningTasks = new();
+
+    /// <summary>Strikes still on their way.</summary>
+    public int PendingLightningStrikes
+    {
+        get
+        {
+            var count = 0;
+            foreach (var task in _lightningTasks)
+                if (task.IsRunning) count++;
+            return count;
+        }
+    }
+
     /// <summary>The ghost ball's strike: a bolt at the target's feet a moment later, and its damage when the bolt came.</summary>
-    private void StartLightningStrike(Vector3 localPosition) =>
-        TaskScheduler.Run(LightningStrike(localPosition), nameof(LightningStrike));
+    private void StartLightningStrike(Vector3 localPosition)
+    {
+        _lightningTasks.RemoveAll(static t => !t.IsRunning);
+        var handle = TaskScheduler.Run(LightningStrike(localPosition), nameof(LightningStrike));
+        if (handle.IsRunning) _lightningTasks.Add(handle);
+    }
 
     private IEnumerator<Wait> LightningStrike(Vector3 localPosition)
     {
@@ -120,5 +139,11 @@ public partial class CharacterScript
         var world = Transform.Parent != null ? Vector3.Transform(localPosition, Transform.Parent.LocalToWorldMatrix) : localPosition;
         var bolt = PooledEffect.Play(IngameObject.TYPE.FX_LIGHTNINGBOLT, world, null);
         if (bolt != null) AddPowerupDamage(Character?.GetPowerupLightningDamage() ?? 0);
+    }
+
+    private void StopLightningStrikes()
+    {
+        foreach (var task in _lightningTasks) TaskScheduler.Stop(task);
+        _lightningTasks.Clear();
     }
 }

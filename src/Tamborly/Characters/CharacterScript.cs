@@ -196,7 +196,11 @@ public partial class CharacterScript : Behaviour
         ReturnRecoverySound();
         UIManager.Instance.HideRecovery(false);
         Character.DeactivatePowerup();
-        Character.State = Character.STATE.IDLE;
+        // Burning and a pending strike end with the round: they must not change a decided result.
+        StopPowerupTimer();
+        StopLightningStrikes();
+        // The knocked-out stay down.
+        if (Character.State != Character.STATE.DEAD) Character.State = Character.STATE.IDLE;
         _ragdollScript?.SetBodyMeshVisible(true);
         Dizzy?.SetActive(false);
         FXPowerupFire?.SetActive(false);
@@ -244,7 +248,9 @@ public partial class CharacterScript : Behaviour
         StopStunnedTask();
         StopStunnedInvincibleTask();
         StopPowerupTimer();
+        StopLightningStrikes();
         _recoveryTimerActive = false;
+        ReturnRecoverySound();
         _powerupValue = POWERUP_START_VALUE;
         _yVelocity = 0;
         _jumps = 0;

@@ -477,21 +477,66 @@ public static class CharacterBuilder
         return renderer;
     }
 
-    /// <summary>Stars circling over the head while stunned.</summary>
+    /// <summary>Stars circling over the head while stunned: two rings turning against each other.</summary>
     private static GameObject BuildDizzy(Transform head, int layer)
     {
         var dizzy = new GameObject("Dizzy") { Layer = layer };
         dizzy.Transform.SetParent(head, false);
-        dizzy.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        for (var i = 0; i < 5; i++)
+        dizzy.Transform.LocalPosition = new Vector3(0, 0.72f, 0);
+        (int Stars, float Radius, float Height, float Size, Color Color)[] rings =
         {
-            var a = i * MathF.PI * 2f / 5f;
-            var star = Decoration(dizzy.Transform, "Star" + i, PrimitiveMesh.Sphere, new Vector3(MathF.Cos(a) * 0.32f, 0, MathF.Sin(a) * 0.32f), new Vector3(0.12f, 0.12f, 0.04f), Color.FromBytes(255, 235, 59), layer);
-            star.Material.Unlit = true;
-            star.CastShadows = false;
+            (5, 0.36f, 0f, 0.17f, Color.FromBytes(255, 235, 59)),
+            (3, 0.22f, 0.1f, 0.12f, Color.FromBytes(255, 249, 196)),
+        };
+        var parts = new GameObject[rings.Length];
+        for (var r = 0; r < rings.Length; r++)
+        {
+            var ring = new GameObject("Ring" + r) { Layer = layer };
+            ring.Transform.SetParent(dizzy.Transform, false);
+            ring.Transform.LocalPosition = new Vector3(0, rings[r].Height, 0);
+            for (var i = 0; i < rings[r].Stars; i++)
+            {
+                var a = (i + 0.5f * r) * MathF.PI * 2f / rings[r].Stars;
+                var star = Decoration(ring.Transform, "Star" + i, PrimitiveMesh.Custom, new Vector3(MathF.Cos(a) * rings[r].Radius, 0.03f * MathF.Sin(3f * a), MathF.Sin(a) * rings[r].Radius),
+                    new Vector3(rings[r].Size, rings[r].Size, rings[r].Size), rings[r].Color, layer, new Vector3(0, -a * 180f / MathF.PI + 90f, 0));
+                star.CustomMesh = StarMesh;
+                star.Material.Unlit = true;
+                star.CastShadows = false;
+            }
+            parts[r] = ring;
         }
         dizzy.SetActive(false);
+        dizzy.AddComponent<DizzyScript>().Parts = parts;
         return dizzy;
+    }
+
+    /// <summary>A five-pointed star a unit across, a little thick, facing +Z.</summary>
+    private static Mesh StarMesh { get; } = BuildStarMesh();
+
+    private static Mesh BuildStarMesh()
+    {
+        const int points = 5;
+        const float outer = 0.5f, inner = 0.22f, half = 0.09f;
+        var rim = points * 2;
+        var vertices = new List<Vector3> { new(0, 0, half), new(0, 0, -half) };
+        for (var side = 0; side < 2; side++)
+            for (var i = 0; i < rim; i++)
+            {
+                var a = MathF.PI / 2f + i * MathF.PI / points;
+                var radius = i % 2 == 0 ? outer : inner;
+                vertices.Add(new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, side == 0 ? half * 0.4f : -half * 0.4f));
+            }
+        var triangles = new List<int>();
+        for (var i = 0; i < rim; i++)
+        {
+            var next = (i + 1) % rim;
+            triangles.AddRange(new[] { 0, 2 + i, 2 + next });
+            triangles.AddRange(new[] { 1, 2 + rim + next, 2 + rim + i });
+            triangles.AddRange(new[] { 2 + i, 2 + rim + i, 2 + rim + next, 2 + i, 2 + rim + next, 2 + next });
+        }
+        var mesh = new Mesh { Name = "Star", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+        mesh.MarkChanged();
+        return mesh;
     }
 
     /// <summary>Flames on the chest of a burning fighter.</summary>

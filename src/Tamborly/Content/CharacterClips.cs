@@ -54,6 +54,8 @@ public static class CharacterClips
     public const string DANCE = "Dance";
     public const string CLAPPING = "Clapping";
     public const string WOBBLE = "Wobble";
+    public const string ANGRY = "Angry";
+    public const string JUMPKICK = "JumpKick";
 
     private const float Tau = MathF.PI * 2f;
 
@@ -78,7 +80,13 @@ public static class CharacterClips
     /// <summary>Off balance: the body rolls one way, the arms and head the other.</summary>
     public static AnimationClip Wobble { get; } = CreateWobble();
 
-    public static IReadOnlyList<AnimationClip> All { get; } = new[] { Idle, Win, Lose, Happy, Dance, Clapping, Wobble };
+    /// <summary>Stamping feet, shaking fists, a shaking head; loops.</summary>
+    public static AnimationClip Angry { get; } = CreateAngry();
+
+    /// <summary>A crouch, a leap with the right leg shot out at 0.9 s, and a landing; plays once.</summary>
+    public static AnimationClip JumpKick { get; } = CreateJumpKick();
+
+    public static IReadOnlyList<AnimationClip> All { get; } = new[] { Idle, Win, Lose, Happy, Dance, Clapping, Wobble, Angry, JumpKick };
 
     /// <summary>The clip of that name, or null.</summary>
     public static AnimationClip? Get(string name)
@@ -104,6 +112,8 @@ public static class CharacterClips
         Category(AnimatorAnimationCategory.TYPE.DANCE, DANCE, 0.3f, resetNormalizedTime: true),
         Category(AnimatorAnimationCategory.TYPE.CLAPPING, CLAPPING, 0.2f, resetNormalizedTime: true),
         Category(AnimatorAnimationCategory.TYPE.WOBBLE, WOBBLE, 0.2f, resetNormalizedTime: false),
+        Category(AnimatorAnimationCategory.TYPE.ANGRY, ANGRY, 0.2f, resetNormalizedTime: true),
+        Category(AnimatorAnimationCategory.TYPE.JUMPKICK, JUMPKICK, 0.1f, resetNormalizedTime: true),
     };
 
     private static AnimatorAnimationCategory Category(AnimatorAnimationCategory.TYPE type, string state, float crossfade, bool resetNormalizedTime) => new()
@@ -266,6 +276,51 @@ public static class CharacterClips
             .Rotate(RIGHT_UPLEG, Loop(length, p => new Vector3(5f * Sin(p), 0, 0)))
             .Rotate(LEFT_LEG, Loop(length, p => new Vector3(8f + 8f * Sin(p), 0, 0)))
             .Rotate(RIGHT_LEG, Loop(length, p => new Vector3(8f - 8f * Sin(p), 0, 0)));
+    }
+
+    private static AnimationClip CreateAngry()
+    {
+        const float length = 0.8f;
+        // One stamp per foot a loop; the fists shake twice as fast.
+        static float Stamp(float p, float offset) => MathF.Max(0f, Sin(p, 1f, offset));
+        return Clip(ANGRY, length)
+            .Move(HIPS, Loop(length, p => new Vector3(0, -0.03f + 0.02f * MathF.Abs(Sin(p, 2f)), 0)))
+            .Rotate(SPINE, Loop(length, p => new Vector3(10f, 0, 3f * Sin(p))))
+            .Rotate(CHEST, Loop(length, p => new Vector3(6f, 4f * Sin(p, 2f), 0)))
+            .Rotate(HEAD, Loop(length, p => new Vector3(-8f, 14f * Sin(p, 3f), 0), 24))
+            .Rotate(LEFT_ARM, Loop(length, p => new Vector3(-45f + 12f * Sin(p, 4f), 0, -30f), 24))
+            .Rotate(RIGHT_ARM, Loop(length, p => new Vector3(-45f - 12f * Sin(p, 4f), 0, 30f), 24))
+            .Rotate(LEFT_FOREARM, Loop(length, p => new Vector3(-95f + 10f * Sin(p, 4f), 0, 0), 24))
+            .Rotate(RIGHT_FOREARM, Loop(length, p => new Vector3(-95f - 10f * Sin(p, 4f), 0, 0), 24))
+            .Rotate(LEFT_UPLEG, Loop(length, p => new Vector3(-30f * Stamp(p, 0f), 0, 0)))
+            .Rotate(RIGHT_UPLEG, Loop(length, p => new Vector3(-30f * Stamp(p, 0.5f), 0, 0)))
+            .Rotate(LEFT_LEG, Loop(length, p => new Vector3(40f * Stamp(p, 0f), 0, 0)))
+            .Rotate(RIGHT_LEG, Loop(length, p => new Vector3(40f * Stamp(p, 0.5f), 0, 0)));
+    }
+
+    private static AnimationClip CreateJumpKick()
+    {
+        const float length = 1.4f;
+        // Wind-up until 0.6, in the air until 1.05 with the kick fully out at 0.9, then the landing.
+        (float, float)[] lift = { (0f, 0f), (0.45f, -0.12f), (0.6f, 0.1f), (0.8f, 0.45f), (0.9f, 0.5f), (1.05f, 0.2f), (1.2f, -0.08f), (1.4f, 0f) };
+        (float, float)[] kick = { (0f, 0f), (0.45f, -40f), (0.6f, -20f), (0.8f, -85f), (0.9f, -95f), (1.05f, -40f), (1.2f, -20f), (1.4f, 0f) };
+        (float, float)[] kickKnee = { (0f, 0f), (0.45f, 60f), (0.6f, 70f), (0.8f, 20f), (0.9f, 0f), (1.05f, 40f), (1.2f, 30f), (1.4f, 0f) };
+        (float, float)[] tuck = { (0f, 0f), (0.45f, -40f), (0.6f, -10f), (0.8f, -50f), (0.9f, -55f), (1.05f, -30f), (1.2f, -20f), (1.4f, 0f) };
+        (float, float)[] tuckKnee = { (0f, 0f), (0.45f, 60f), (0.6f, 30f), (0.8f, 100f), (0.9f, 105f), (1.05f, 60f), (1.2f, 35f), (1.4f, 0f) };
+        (float, float)[] lean = { (0f, 0f), (0.45f, 20f), (0.6f, 5f), (0.8f, -20f), (0.9f, -25f), (1.05f, -5f), (1.2f, 10f), (1.4f, 0f) };
+        (float, float)[] arms = { (0f, 0f), (0.45f, 40f), (0.6f, -30f), (0.8f, 30f), (0.9f, 45f), (1.05f, 20f), (1.2f, 10f), (1.4f, 0f) };
+        return Clip(JUMPKICK, length, loop: false)
+            .Move(HIPS, Keys(lift, v => new Vector3(0, v, 0)))
+            .Rotate(SPINE, Keys(lean, v => new Vector3(v, 0, 0)))
+            .Rotate(HEAD, Keys(lean, v => new Vector3(-0.5f * v, 0, 0)))
+            .Rotate(LEFT_ARM, Keys(arms, v => new Vector3(v, 0, -40f)))
+            .Rotate(RIGHT_ARM, Keys(arms, v => new Vector3(v, 0, 40f)))
+            .Rotate(LEFT_FOREARM, Keys(arms, v => new Vector3(-30f - 0.5f * MathF.Abs(v), 0, 0)))
+            .Rotate(RIGHT_FOREARM, Keys(arms, v => new Vector3(-30f - 0.5f * MathF.Abs(v), 0, 0)))
+            .Rotate(RIGHT_UPLEG, Keys(kick, v => new Vector3(v, 0, 0)))
+            .Rotate(RIGHT_LEG, Keys(kickKnee, v => new Vector3(v, 0, 0)))
+            .Rotate(LEFT_UPLEG, Keys(tuck, v => new Vector3(v, 0, 0)))
+            .Rotate(LEFT_LEG, Keys(tuckKnee, v => new Vector3(v, 0, 0)));
     }
 
     private static (float, Vector3)[] Keys((float Time, float Value)[] keys, Func<float, Vector3> pose)

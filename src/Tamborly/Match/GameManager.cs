@@ -116,6 +116,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public GameObject? Arena;
     public Vector3 DeathPosition;
     public Vector3 DeathPositionOffset = new(0, 1f, 0);
+    public Vector3 PostGameWinnerPosition, PostGameLoserPosition;
 
     static GameManager()
     {

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
+using Tamborly.Engine.Tweening;
+using Tamborly.Match;
+
+namespace Tamborly.Characters;
+
+public partial class CharacterScript
+{
+    /// <summary>Seconds into the cheat scene at which the kick lands: the jump's delay and its flight.</summary>
+    public const float CHEAT_KICK_DELAY = 0.6f;
+    public const float CHEAT_KICK_FLIGHT = 0.3f;
+    public const float CHEAT_KICK_RETURN = 0.25f;
+    public const float CHEAT_KICK_HOLD = 1f;
+    public const float CHEAT_KNOCK_DELAY = 0.05f;
+
+    /// <summary>Where the cheat kick lands, in world space: beside the loser's spot on the podium scene.</summary>
+    public Vector3 CheatKickPosition = new(-149.25f, -2f, 0f);
+
+    /// <summary>The match winner celebrates off its pogo stick, facing the camera.</summary>
+    public virtual void WinAnimation()
+    {
+        if (_ragdollScript == null) return;
+        PogostickScript?.SetVisible(false);
+        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
+        _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.DANCE);
+    }
+
+    public virtual void LoseAnimation() => _ragdollScript?.Animate(AnimatorAnimationCategory.TYPE.ANGRY);
+
+    public virtual void ResultsWinAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.WIN);
+
+    public virtual void ResultsLoseAnimation(Vector3 position) => ResultsAnimation(position, AnimatorAnimationCategory.TYPE.LOSE);
+
+    /// <summary>A pose on the podium scene: still (no bounce), off the pogo stick, animated, facing the camera.</summary>
+    private void ResultsAnimation(Vector3 position, AnimatorAnimationCategory.TYPE type)
+    {
+        if (Character != null) Character.State = Character.STATE.INACTIVE;
+        if (_ragdollScript == null) return;
+        _ragdollScript.ClearPogostickJoints();
+        PogostickScript?.SetVisible(false);
+        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
+        _ragdollScript.Animate(type);
+        Transform.LocalPosition = position;
+        Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+    }
+
+    /// <summary>
+    /// The player's cheat to win on the podium scene: a jump kick across to the loser's spot, landing
+    /// 0.9 s in, back to the winner's spot, and a moment later the winner's pose.
+    /// </summary>
+    public virtual void ResultsCheatAnimation()
+    {
+        if (_ragdollScript == null) return;
+        LeavePogostickForResults();
+        _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
+        _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.JUMPKICK);
+        Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+        TweenEngine.Cancel(GameObject);
+        TweenEngine.Move(GameObject, CheatKickPosition, CHEAT_KICK_FLIGHT)
+            .SetDelay(CHEAT_KICK_DELAY)
+            .SetEase(EaseType.easeOutSine)
+            .SetOnComplete(() =>
+            {
+                var winner = GameManager.Instance.PostGameWinnerPosition;
+                TweenEngine.Move(GameObject, winner, CHEAT_KICK_RETURN)
+                    .SetEase(EaseType.easeInSine)
+                    .SetOnComplete(() =>
+                        TweenEngine.Value(GameObject, 0f, 1f, CHEAT_KICK_HOLD)
+                            .SetOnComplete(() => ResultsWinAnimation(GameManager.Instance.PostGameWinnerPosition)));
+            });
+    }
+
+    /// <summary>The other side of the cheat: hit as the kick lands and knocked flying a moment later.</summary>
+    public virtual void ResultsCheatLoseAnimation()
+    {
+        if (_ragdollScript == null) return;
+        LeavePogostickForResults();
+        TweenEngine.Value(GameObject, 0f, 1f, CHEAT_KICK_DELAY + CHEAT_KICK_FLIGHT).SetOnComplete(() =>
+        {
+            var spine = SpinePosition();
+            if (SpawnEffect(IngameObject.TYPE.FX_IMPACT_BIG, spine, null) != null)
+                AudioManager.Instance.PlaySound(Sound.TYPE.DEATH_IMPACT, -1f, -100f);
+            HardwareManager.Instance.Vibrate(Vibration.ImpactHeavy);
+            _ragdollScript.ActivateMode(RagdollScript.MODE.ENABLE_PHYSICS);
+            TweenEngine.Value(GameObject, 0f, 1f, CHEAT_KNOCK_DELAY).SetOnComplete(() =>
+            {
+                AudioManager.Instance.PlaySound(Sound.TYPE.MAN_DEATH, -1f, -100f);
+                _ragdollScript.AddExplosionForce(SpinePosition() + new Vector3(0.2f, 0.25f, 0.1f), 20f, 2f, 1f, ForceMode.Impulse);
+            });
+        });
+    }
+
+    private void LeavePogostickForResults()
+    {
+        if (Character != null) Character.State = Character.STATE.INACTIVE;
+        _ragdollScript?.ClearPogostickJoints();
+        PogostickScript?.SetVisible(false);
+    }
+
+    private Vector3 SpinePosition() => _ragdollScript?.SpineRigidbody?.Transform.Position ?? Transform.Position;
+}
