@@ -187,7 +187,7 @@ public sealed class HitTests : CharacterTestBase
     }
 
     [Fact]
-    public void TheOpponentWaitsOutTheStunFor225Seconds()
+    public void TheOpponentWaitsOutTheStunThenBlinksFourteenTimesBackToPlay()
     {
         var opponent = Ready(BuildOpponent(), Record(isPlayer: false));
         opponent.AddDamage(Flying(playerSide: true), Bodypart.TYPE.HEAD, false);
@@ -197,10 +197,62 @@ public sealed class HitTests : CharacterTestBase
         opponent.Tap();
         opponent.Tap();
         opponent.Tap();
-        Host.RunSeconds(2.2f);
-        Assert.Equal(Character.STATE.STUNNED, opponent.Character.State);
-        Host.RunSeconds(0.1f);
-        Assert.Equal(Character.STATE.STUNNED_INVINCIBLE, opponent.Character.State);
+
+        var ragdoll = opponent.RagdollScript!;
+        var timeline = new List<(float Seconds, Character.STATE State, bool Visible)>();
+        for (var frame = 1; frame <= 300; frame++)
+        {
+            Host.Step(1);
+            timeline.Add((frame * Host.FrameSeconds, opponent.Character.State, ragdoll.BodyMeshVisible));
+        }
+
+        var invincible = timeline.First(t => t.State == Character.STATE.STUNNED_INVINCIBLE);
+        var active = timeline.First(t => t.State == Character.STATE.ACTIVE);
+        Assert.Equal(2.25f, invincible.Seconds, 0.02f);
+        Assert.Equal(3.75f, active.Seconds, 0.02f);
+        Assert.False(invincible.Visible);
+
+        // Shown on the odd steps and hidden on the even ones for fourteen steps, then shown for good.
+        var blinking = timeline.Where(t => t.Seconds >= invincible.Seconds && t.Seconds <= active.Seconds).ToList();
+        var changes = blinking.Zip(blinking.Skip(1)).Where(p => p.First.Visible != p.Second.Visible).Select(p => p.Second).ToList();
+        Assert.Equal(15, changes.Count);
+        Assert.Equal(Enumerable.Range(1, 15).Select(n => n % 2 == 1), changes.Select(c => c.Visible));
+        Assert.Equal(active.Seconds, changes[^1].Seconds, 0.001f);
+        Assert.All(timeline.Where(t => t.Seconds > active.Seconds), t => Assert.True(t.Visible && t.State == Character.STATE.ACTIVE));
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.0f)]
+    [InlineData(0.5f, 1.7f)]
+    public void ThePlayerRecoversOnTheThirdTapEvenAfterTheMeterHid(float firstTwoAt, float thirdAt)
+    {
+        var player = Ready(BuildPlayer(), Record(isPlayer: true));
+        player.AddDamage(Flying(playerSide: false), Bodypart.TYPE.HEAD, false);
+
+        void TapOnce()
+        {
+            player.OnFullscreenFingerDown();
+            player.OnFullscreenFingerUp();
+        }
+
+        Host.RunSeconds(firstTwoAt);
+        TapOnce();
+        TapOnce();
+        Assert.Equal(Character.STATE.STUNNED, player.Character!.State);
+        Assert.Equal(2, player.RecoveryTaps);
+        Host.RunSeconds(thirdAt - firstTwoAt);
+        Assert.Equal(Character.STATE.STUNNED, player.Character.State);
+        TapOnce();
+
+        Assert.Equal(Character.STATE.STUNNED_INVINCIBLE, player.Character.State);
+        Assert.False(player.RecoveryTimerActive);
+        Assert.False(player.StunnedActive);
+        Assert.Null(player.RecoverySoundObject);
+        // Back on the pogo stick, bouncing and throwing again while it blinks.
+        Host.RunSeconds(0.5f);
+        Assert.True(player.RagdollScript!.CountPogostickJoints(player.RagdollScript.PogostickConnectedRigidbodies[0]) > 0);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(Character.STATE.ACTIVE, player.Character.State);
     }
 
     [Fact]
@@ -232,6 +284,31 @@ public sealed class HitTests : CharacterTestBase
         Assert.False(opponent.Dizzy!.ActiveSelf);
         Assert.False(opponent.StunnedActive);
         Assert.Equal(RagdollScript.MODE.ENABLE_PHYSICS, opponent.RagdollScript!.Mode);
+    }
+
+    [Theory]
+    [InlineData(0.5f, Character.STATE.STUNNED)]
+    [InlineData(2.3f, Character.STATE.STUNNED_INVINCIBLE)]
+    public void AFighterKnockedOutDuringItsStunStaysDownWhereItFell(float killedAfter, Character.STATE stateWhenKilled)
+    {
+        var opponent = Ready(BuildOpponent(), Record(isPlayer: false));
+        var ragdoll = opponent.RagdollScript!;
+        opponent.AddDamage(Flying(playerSide: true), Bodypart.TYPE.HEAD, false);
+        Host.RunSeconds(killedAfter);
+        Assert.Equal(stateWhenKilled, opponent.Character!.State);
+
+        // Only powerup damage reaches a stunned fighter; the knock-out decides the round at once.
+        opponent.AddPowerupDamage(CharacterScript.DEBUG_DAMAGE);
+        Assert.Equal(STATE.GAMEPLAY_ENDING, GlobalManager.Instance.State);
+        Host.RunSeconds(4f);
+
+        Assert.False(GlobalManager.Instance.IsPlaying);
+        Assert.Equal(Character.STATE.DEAD, opponent.Character.State);
+        Assert.False(opponent.StunnedActive || opponent.StunnedInvincibleActive || opponent.RecoveryTimerActive);
+        Assert.Equal(RagdollScript.MODE.ENABLE_PHYSICS, ragdoll.Mode);
+        Assert.All(ragdoll.PogostickConnectedRigidbodies, part => Assert.Equal(0, ragdoll.CountPogostickJoints(part)));
+        Assert.True(ragdoll.BodyMeshVisible);
+        Assert.True(opponent.PogostickScript!.PhysicsEnabled);
     }
 
     [Fact]

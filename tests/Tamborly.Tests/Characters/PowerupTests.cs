@@ -150,4 +150,108 @@ public sealed class PowerupTests : CharacterTestBase
         Assert.True(armed.PowerupAvailable);
         Assert.Equal(250, raised);
     }
+
+    [Fact]
+    public void AFiredPowerupDrainsAFullMeterIn250FramesAndStandsStillWhileStunned()
+    {
+        var character = Bare<CharacterScript>(Record(isPlayer: false));
+        character.Transform.LocalPosition = Away;
+        character.Character!.Powerup = PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.POWERUP_0);
+        character.Character.State = Character.STATE.IDLE;
+        Playing();
+        Host.Step(250);
+        Assert.True(character.PowerupAvailable);
+
+        character.ActivatePowerup();
+        Host.Step(249);
+        Assert.True(character.Character.IsPowerupActive);
+        Assert.Equal(2, character.PowerupValue);
+        Host.Step(1);
+        Assert.False(character.Character.IsPowerupActive);
+        Assert.Equal(0, character.PowerupValue);
+
+        Host.Step(10);
+        character.Character.State = Character.STATE.STUNNED;
+        Host.Step(30);
+        Assert.Equal(10, character.PowerupValue);
+    }
+
+    [Fact]
+    public void AGhostBallHitCallsDownLightningATenthOfASecondLaterWithTheTargetsOwnAttack()
+    {
+        var target = Bare<CharacterScript>(Record(isPlayer: false, attack: 50, defence: 0, health: 300));
+        target.Character!.State = Character.STATE.IDLE;
+        Playing();
+        var ghost = Armed(InventoryObject.TYPE.POWERUP_1);
+        var ball = ghost.ThrowableObjects[0];
+        ghost.Tap();
+        Assert.Equal((long)MathF.Floor(1.15f * ghost.Character!.GetAttack()), ball.Damage);
+        var hit = Character.GetDamage(ball.Damage, 0, Bodypart.TYPE.SPINE);
+        // ceil(0.35 x 50) = 18 against defence 0.
+        var strike = Character.GetDamage(18, 0, Bodypart.TYPE.NONE);
+        Assert.Equal(18, target.Character.GetPowerupLightningDamage());
+
+        target.AddDamage(ball, Bodypart.TYPE.SPINE, false);
+        Assert.Equal(300 - hit, target.Character.Energy);
+        Host.RunSeconds(0.08f);
+        Assert.Equal(300 - hit, target.Character.Energy);
+        Assert.Equal(0, ActiveEffects(IngameObject.TYPE.FX_LIGHTNINGBOLT));
+        Host.RunSeconds(0.04f);
+
+        Assert.Equal(300 - hit - strike, target.Character.Energy);
+        Assert.Equal(1, ActiveEffects(IngameObject.TYPE.FX_LIGHTNINGBOLT));
+        Assert.Equal(0, target.PendingLightningStrikes);
+    }
+
+    [Fact]
+    public void AGhostOrFireBallThatKillsCallsNoStrikeAndNoBurning()
+    {
+        foreach (var powerup in new[] { InventoryObject.TYPE.POWERUP_1, InventoryObject.TYPE.POWERUP_2 })
+        {
+            var target = Bare<CharacterScript>(Record(isPlayer: false, health: 10));
+            target.Character!.State = Character.STATE.IDLE;
+            Playing();
+            var thrower = Armed(powerup);
+            var ball = thrower.ThrowableObjects[0];
+            thrower.Tap();
+
+            target.AddDamage(ball, Bodypart.TYPE.SPINE, false);
+
+            Assert.Equal(Character.STATE.DEAD, target.Character.State);
+            Assert.Equal(0, target.PendingLightningStrikes);
+            Assert.False(target.PowerupTimerActive);
+        }
+    }
+
+    [Theory]
+    [InlineData(InventoryObject.TYPE.POWERUP_1)]
+    [InlineData(InventoryObject.TYPE.POWERUP_2)]
+    public void BurningAndAPendingStrikeStopWhenTheRoundIsDecidedSoTheyCannotTurnATimeUp(InventoryObject.TYPE powerup)
+    {
+        var game = GameManager.Instance;
+        var player = Bare<CharacterPlayerScript>(Record(isPlayer: true));
+        var opponent = Bare<CharacterAIScript>(Record(isPlayer: false));
+        game.PlayerScript = player;
+        game.OpponentScript = opponent;
+        player.Character!.State = Character.STATE.ACTIVE;
+        opponent.Character!.State = Character.STATE.ACTIVE;
+        Playing();
+        var thrower = Armed(powerup);
+        var ball = thrower.ThrowableObjects[0];
+        thrower.Tap();
+        opponent.AddDamage(ball, Bodypart.TYPE.SPINE, false);
+        Assert.True(opponent.PowerupTimerActive || opponent.PendingLightningStrikes == 1);
+        // The opponent leads by one point when the clock runs out.
+        var energy = opponent.Character.Energy;
+        player.Character.Energy = energy - 1;
+
+        game.RoundTimeUp();
+        Host.RunSeconds(3.5f);
+
+        Assert.Equal(energy, opponent.Character.Energy);
+        Assert.False(opponent.PowerupTimerActive);
+        Assert.Equal(0, opponent.PendingLightningStrikes);
+        Assert.False(opponent.FXPowerupFire is { ActiveSelf: true });
+        Assert.Equal((0, 1), (player.Character.RoundWins, opponent.Character.RoundWins));
+    }
 }
