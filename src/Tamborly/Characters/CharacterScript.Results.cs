@@ -17,7 +17,7 @@ public partial class CharacterScript
     public const float CHEAT_KICK_HOLD = 1f;
     public const float CHEAT_KNOCK_DELAY = 0.05f;
 
-    /// <summary>Where the cheat kick lands, in world space: beside the loser's spot on the podium scene.</summary>
+    /// <summary>Where the cheat kick lands, in world space: beside the winner's spot on the podium scene, where the opponent stands.</summary>
     public Vector3 CheatKickPosition = new(-149.25f, -2f, 0f);
 
     /// <summary>The match winner celebrates off its pogo stick, facing the camera.</summary>
