@@ -17,6 +17,9 @@ public partial class CharacterScript
     public const float STUN_SHAKE_DURATION = 0.4f;
     public const float STUN_SHAKE_AMOUNT = 0.5f;
 
+    /// <summary>The push that topples a pogo stick whose rider fell off.</summary>
+    public const float POGOSTICK_TIP_IMPULSE = 0.8f;
+
     /// <summary>The star burst round the head as a stun begins.</summary>
     private static readonly Color[] DizzyBurstColors = { Color.FromBytes(255, 235, 59), Color.FromBytes(255, 255, 255) };
 
@@ -161,7 +164,17 @@ public partial class CharacterScript
             _ragdollScript.ClearPogostickJoints();
             _ragdollScript.ActivateMode(RagdollScript.MODE.ENABLE_PHYSICS);
         }
-        PogostickScript?.SetPhysicsEnabled(true);
+        if (PogostickScript != null)
+        {
+            PogostickScript.SetPhysicsEnabled(true);
+            // A stick left standing exactly upright would balance on its foot for ever: tip it over.
+            var stick = PogostickScript.Rigidbody;
+            if (stick != null)
+            {
+                var tip = HelperManager.GetRandomVector3(-1f, 1f);
+                stick.AddForceAtPosition(new Vector3(tip.X, 0, tip.Z) * POGOSTICK_TIP_IMPULSE, stick.Transform.Position + Vector3.UnitY, ForceMode.Impulse);
+            }
+        }
         DisconnectThrowableObjects();
     }
 
@@ -264,6 +277,7 @@ public partial class CharacterScript
         AudioManager.Instance.PlaySound(Sound.TYPE.DEATH_IMPACT, -1f, -100f);
         StopPowerupTimer();
         StopLightningStrikes();
+        ReturnPowerupFX();
         // A stun or a blinking left running would stand the body back on its pogo stick later.
         StopStunnedTask();
         StopStunnedInvincibleTask();

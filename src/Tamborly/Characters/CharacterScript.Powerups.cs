@@ -43,14 +43,33 @@ public partial class CharacterScript
             var effect = PoolManager.Instance.GetInGameObject(fx);
             if (effect != null)
             {
+                ReturnPowerupFX();
                 effect.Transform.SetParent(Transform, false);
-                effect.Transform.LocalPosition = Vector3.Zero;
+                effect.Transform.LocalPosition = PowerupFXOffset;
                 effect.SetActive(true);
-                PooledEffect.ReturnAfter(fx, effect, item.Powerup!.IsUseLimited ? 1f : MathF.Max(item.Powerup.TimeLimit, 1f));
+                // Shown for as long as the meter takes to drain at the game's frame rate.
+                PooledEffect.ReturnAfter(fx, effect, MathF.Max(_powerupValue / (float)POWERUP_DECREASE_STEP / GameConfig.QUALITY_FPS_DEFAULT, 1f));
+                _powerupFXObject = effect;
+                _powerupFXType = fx;
             }
         }
         foreach (var ball in ThrowableObjects) ball.ActivatePowerup(item);
         if (Character.IsPlayer) Tap();
+    }
+
+    /// <summary>Where the powerup's effect sits on the fighter, in its own space.</summary>
+    public Vector3 PowerupFXOffset;
+
+    private GameObject? _powerupFXObject;
+    private IngameObject.TYPE _powerupFXType;
+
+    /// <summary>The powerup's effect back to its pool early (the round is over); nothing once it went by itself.</summary>
+    private void ReturnPowerupFX()
+    {
+        var effect = _powerupFXObject;
+        _powerupFXObject = null;
+        if (effect == null || !effect.ActiveSelf || effect.Transform.Parent != Transform) return;
+        PoolManager.Instance.ReturnInGameObject(_powerupFXType, effect);
     }
 
     public virtual void DeactivatePowerup()

@@ -199,6 +199,7 @@ public partial class CharacterScript : Behaviour
         // Burning and a pending strike end with the round: they must not change a decided result.
         StopPowerupTimer();
         StopLightningStrikes();
+        ReturnPowerupFX();
         // The knocked-out stay down.
         if (Character.State != Character.STATE.DEAD) Character.State = Character.STATE.IDLE;
         _ragdollScript?.SetBodyMeshVisible(true);

@@ -275,6 +275,8 @@ public static class CharacterBuilder
         character.PogostickScript = pogostick;
         character.HeadCollider = headCollider;
         character.ThrowableObjectOffset = new Vector3(0, 0.2f, 0);
+        // The aura wraps the rider, not the pegs the rig stands on.
+        character.PowerupFXOffset = new Vector3(0, 1.05f, 0);
         character.HeadwearRoot = Child(transforms[Head], "Headwear", new Vector3(0, 0.28f, 0), layer);
         character.GloveRoots = new[] { Child(transforms[LeftHand], "Glove", Vector3.Zero, layer), Child(transforms[RightHand], "Glove", Vector3.Zero, layer) };
         character.CollectibleBallRenderers = new[]
@@ -482,11 +484,11 @@ public static class CharacterBuilder
     {
         var dizzy = new GameObject("Dizzy") { Layer = layer };
         dizzy.Transform.SetParent(head, false);
-        dizzy.Transform.LocalPosition = new Vector3(0, 0.72f, 0);
+        dizzy.Transform.LocalPosition = new Vector3(0, 0.78f, 0);
         (int Stars, float Radius, float Height, float Size, Color Color)[] rings =
         {
-            (5, 0.36f, 0f, 0.17f, Color.FromBytes(255, 235, 59)),
-            (3, 0.22f, 0.1f, 0.12f, Color.FromBytes(255, 249, 196)),
+            (5, 0.46f, 0f, 0.3f, Color.FromBytes(255, 235, 59)),
+            (3, 0.26f, 0.14f, 0.2f, Color.FromBytes(255, 249, 196)),
         };
         var parts = new GameObject[rings.Length];
         for (var r = 0; r < rings.Length; r++)

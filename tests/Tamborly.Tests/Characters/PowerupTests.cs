@@ -254,4 +254,28 @@ public sealed class PowerupTests : CharacterTestBase
         Assert.False(opponent.FXPowerupFire is { ActiveSelf: true });
         Assert.Equal((0, 1), (player.Character.RoundWins, opponent.Character.RoundWins));
     }
+
+    [Fact]
+    public void AFiredPowerupsAuraWrapsTheFighterWhileTheMeterDrainsAndGoesWithTheRound()
+    {
+        var opponent = BuildOpponent();
+        opponent.Character = Record(isPlayer: false);
+        opponent.Character.Powerup = PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.POWERUP_2);
+        opponent.SetupGameState();
+        Host.Step(5);
+        Playing();
+        opponent.OnGameStarted();
+        Host.Step(250);
+
+        opponent.ActivatePowerup();
+        var aura = GameObject.FindObjectsByType<IngameObjectScript>().Single(s => s.Type == IngameObject.TYPE.FX_POWERUP_2 && s.GameObject.ActiveInHierarchy);
+        Assert.Same(opponent.Transform, aura.Transform.Parent);
+        Assert.Equal(opponent.PowerupFXOffset, aura.Transform.LocalPosition);
+        Host.RunSeconds(3f);
+        Assert.True(aura.GameObject.ActiveInHierarchy);
+
+        opponent.OnGameEnding();
+        Assert.Equal(0, ActiveEffects(IngameObject.TYPE.FX_POWERUP_2));
+        Assert.False(opponent.Character.IsPowerupActive);
+    }
 }
