@@ -248,9 +248,12 @@ public sealed class HitTests : CharacterTestBase
         Assert.False(player.RecoveryTimerActive);
         Assert.False(player.StunnedActive);
         Assert.Null(player.RecoverySoundObject);
-        // Back on the pogo stick, bouncing and throwing again while it blinks.
+        // Back on the pogo stick, bouncing and throwing again while it blinks, but hits do nothing.
         Host.RunSeconds(0.5f);
         Assert.True(player.RagdollScript!.CountPogostickJoints(player.RagdollScript.PogostickConnectedRigidbodies[0]) > 0);
+        var energy = player.Character.Energy;
+        player.AddDamage(Flying(playerSide: false), Bodypart.TYPE.HEAD, false);
+        Assert.Equal((energy, Character.STATE.STUNNED_INVINCIBLE), (player.Character.Energy, player.Character.State));
         Host.RunSeconds(1.1f);
         Assert.Equal(Character.STATE.ACTIVE, player.Character.State);
     }

@@ -278,4 +278,19 @@ public sealed class PowerupTests : CharacterTestBase
         Assert.Equal(0, ActiveEffects(IngameObject.TYPE.FX_POWERUP_2));
         Assert.False(opponent.Character.IsPowerupActive);
     }
+
+    [Fact]
+    public void FiringWithAnEmptyHandThrowsNothingAndTheNextBallComesPowered()
+    {
+        var player = Bare<CharacterScript>(Record(isPlayer: true));
+        player.Transform.LocalPosition = Away;
+        player.Character!.Powerup = PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.POWERUP_1);
+
+        player.ActivatePowerup();
+        Assert.Empty(Flying());
+        Assert.True(player.Character.IsPowerupActive);
+
+        player.CreateThrowableObjects(1);
+        Assert.True(Assert.Single(player.ThrowableObjects).FXGhostBall!.ActiveSelf);
+    }
 }
