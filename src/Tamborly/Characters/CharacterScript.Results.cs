@@ -17,8 +17,19 @@ public partial class CharacterScript
     public const float CHEAT_KICK_HOLD = 1f;
     public const float CHEAT_KNOCK_DELAY = 0.05f;
 
-    /// <summary>Where the cheat kick lands, in world space: beside the winner's spot on the podium scene, where the opponent stands.</summary>
-    public Vector3 CheatKickPosition = new(-149.25f, -2f, 0f);
+    /// <summary>How far from the winner's spot towards the loser's the kick lands, and how high above them.</summary>
+    public float CheatKickShare = 0.3f;
+    public float CheatKickLift = 0.45f;
+
+    /// <summary>Where the cheat kick lands (local, like the podium spots): just short of the winner standing on top.</summary>
+    public Vector3 CheatKickPosition
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            return Vector3.Lerp(game.PostGameWinnerPosition, game.PostGameLoserPosition, CheatKickShare) + new Vector3(0, CheatKickLift, 0);
+        }
+    }
 
     /// <summary>The match winner celebrates off its pogo stick, facing the camera.</summary>
     public virtual void WinAnimation()
@@ -50,8 +61,8 @@ public partial class CharacterScript
     }
 
     /// <summary>
-    /// The player's cheat to win on the podium scene: a jump kick across to the loser's spot, landing
-    /// 0.9 s in, back to the winner's spot, and a moment later the winner's pose.
+    /// The player's cheat to win on the podium scene: from the loser's spot a jump kick at the winner,
+    /// landing 0.9 s in, onto the winner's spot, and a moment later the winner's pose.
     /// </summary>
     public virtual void ResultsCheatAnimation()
     {
@@ -61,13 +72,13 @@ public partial class CharacterScript
         _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.JUMPKICK);
         Transform.LocalEulerAngles = new Vector3(0, -90, 0);
         TweenEngine.Cancel(GameObject);
-        TweenEngine.Move(GameObject, CheatKickPosition, CHEAT_KICK_FLIGHT)
+        TweenEngine.MoveLocal(GameObject, CheatKickPosition, CHEAT_KICK_FLIGHT)
             .SetDelay(CHEAT_KICK_DELAY)
             .SetEase(EaseType.easeOutSine)
             .SetOnComplete(() =>
             {
                 var winner = GameManager.Instance.PostGameWinnerPosition;
-                TweenEngine.Move(GameObject, winner, CHEAT_KICK_RETURN)
+                TweenEngine.MoveLocal(GameObject, winner, CHEAT_KICK_RETURN)
                     .SetEase(EaseType.easeInSine)
                     .SetOnComplete(() =>
                         TweenEngine.Value(GameObject, 0f, 1f, CHEAT_KICK_HOLD)

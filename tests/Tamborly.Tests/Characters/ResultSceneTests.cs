@@ -11,8 +11,9 @@ namespace Tamborly.Tests.Characters;
 /// <summary>The podium poses after a match, the cheat-to-win kick, and the stars over a stunned head.</summary>
 public sealed class ResultSceneTests : CharacterTestBase
 {
-    private static readonly Vector3 WinnerSpot = new(1.2f, 0.4f, 3f);
-    private static readonly Vector3 LoserSpot = new(-1.2f, 0.4f, 3f);
+    // The loser stands beside and below the winner, to its right: the cheat kick flies towards -x.
+    private static readonly Vector3 WinnerSpot = new(0f, 1.1f, 0f);
+    private static readonly Vector3 LoserSpot = new(2.2f, 0.55f, 0f);
 
     /// <summary>A fighter bouncing in a round, its record set and the game playing.</summary>
     private T Bouncing<T>(T character, bool isPlayer) where T : CharacterScript
@@ -78,8 +79,10 @@ public sealed class ResultSceneTests : CharacterTestBase
         player.ResultsLoseAnimation(LoserSpot);
         opponent.ResultsWinAnimation(WinnerSpot);
         GameManager.Instance.PostGameWinnerPosition = WinnerSpot;
-        player.CheatKickPosition = WinnerSpot + new Vector3(-0.5f, 0.3f, 0);
+        GameManager.Instance.PostGameLoserPosition = LoserSpot;
         Host.Step(10);
+        var kick = player.CheatKickPosition;
+        Assert.True(kick.X > WinnerSpot.X && kick.X < LoserSpot.X && kick.Y > WinnerSpot.Y);
 
         player.ResultsCheatAnimation();
         opponent.ResultsCheatLoseAnimation();
@@ -92,7 +95,7 @@ public sealed class ResultSceneTests : CharacterTestBase
         {
             Host.Step(1);
             var t = frame * Host.FrameSeconds;
-            if (landed == null && Vector3.Distance(player.Transform.Position, player.CheatKickPosition) < 1e-3f) landed = t;
+            if (landed == null && Vector3.Distance(player.Transform.LocalPosition, kick) < 1e-3f) landed = t;
             if (opponent.RagdollScript!.Mode == RagdollScript.MODE.ENABLE_PHYSICS) hit = t;
         }
 
