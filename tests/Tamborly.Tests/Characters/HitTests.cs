@@ -155,8 +155,14 @@ public sealed class HitTests : CharacterTestBase
     public void AHeadHitStunsAndThePlayerTapsOutOfItThenBlinksBackToPlay()
     {
         var player = Ready(BuildPlayer(), Record(isPlayer: true));
+        var opponent = Ready(BuildOpponent(), Record(isPlayer: false));
+        var shake = GameManager.Instance.CameraShake!;
 
+        // Only the player's stun shakes the camera.
+        opponent.AddDamage(Flying(playerSide: true), Bodypart.TYPE.HEAD, false);
+        Assert.False(shake.IsShaking);
         player.AddDamage(Flying(playerSide: false), Bodypart.TYPE.HEAD, false);
+        Assert.True(shake.IsShaking);
 
         Assert.Equal(Character.STATE.STUNNED, player.Character!.State);
         Assert.True(player.Dizzy!.ActiveSelf);
@@ -169,7 +175,7 @@ public sealed class HitTests : CharacterTestBase
         var energy = player.Character.Energy;
         player.AddDamage(ball, Bodypart.TYPE.SPINE, false);
         Assert.Equal(energy, player.Character.Energy);
-        Assert.Single(_hits);
+        Assert.Equal(2, _hits.Count);
         Assert.False(ball.InUse);
 
         for (var i = 0; i < 3; i++)
@@ -184,6 +190,7 @@ public sealed class HitTests : CharacterTestBase
         Host.RunSeconds(1.6f);
         Assert.Equal(Character.STATE.ACTIVE, player.Character.State);
         Assert.True(player.RagdollScript.BodyMeshVisible);
+        Assert.False(shake.IsShaking);
     }
 
     [Fact]
