@@ -8,7 +8,7 @@ namespace Tamborly.Tests.Content;
 /// <summary>The humanoid clips on a rig of the character bone paths, and the animator categories naming them.</summary>
 public sealed class CharacterClipsTests : GameTestBase
 {
-    private static readonly string[] Names = { "Idle", "Win", "Lose", "Happy", "Dance", "Clapping", "Wobble" };
+    private static readonly string[] Names = { "Idle", "Win", "Lose", "Happy", "Dance", "Clapping", "Wobble", "Angry", "JumpKick" };
 
     /// <summary>Shows the rig at <paramref name="seconds"/> into the state, with time stopped.</summary>
     private void ShowAt(TestRig rig, string state, float seconds)
@@ -34,7 +34,8 @@ public sealed class CharacterClipsTests : GameTestBase
         }
         Assert.Null(CharacterClips.Get("Moonwalk"));
         Assert.False(CharacterClips.Lose.Loop);
-        Assert.All(CharacterClips.All.Where(c => c != CharacterClips.Lose), c => Assert.True(c.Loop));
+        Assert.False(CharacterClips.JumpKick.Loop);
+        Assert.All(CharacterClips.All.Where(c => c != CharacterClips.Lose && c != CharacterClips.JumpKick), c => Assert.True(c.Loop));
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public sealed class CharacterClipsTests : GameTestBase
         var categories = CharacterClips.CreateAnimationCategories();
 
         Assert.Equal(
-            new[] { "IDLE", "WIN", "LOSE", "HAPPY", "DANCE", "CLAPPING", "WOBBLE" },
+            new[] { "IDLE", "WIN", "LOSE", "HAPPY", "DANCE", "CLAPPING", "WOBBLE", "ANGRY", "JUMPKICK" },
             categories.Select(c => c.Type.ToString()));
         Assert.All(categories, c =>
         {
@@ -131,6 +132,25 @@ public sealed class CharacterClipsTests : GameTestBase
         Assert.True(head.Z > restHead.Z + 0.1f, $"head at {head}, was {restHead}");
         Assert.True(head.Y < restHead.Y - 0.05f);
         Assert.Equal(1f, rig.Animator.GetNormalizedTime());
+    }
+
+    [Fact]
+    public void TheJumpKickIsAirborneWithTheRightFootOutInFrontAtNineTenths()
+    {
+        var rig = new TestRig();
+        Host.Step();
+        var restHips = rig.At(CharacterClips.HIPS);
+        var restFoot = rig.At(CharacterClips.RIGHT_FOOT);
+
+        ShowAt(rig, "JumpKick", 0.9f);
+        var foot = rig.At(CharacterClips.RIGHT_FOOT);
+        var hips = rig.At(CharacterClips.HIPS);
+
+        Assert.True(hips.Y > restHips.Y + 0.4f, $"hips at {hips}");
+        Assert.True(foot.Z > hips.Z + 0.6f, $"foot at {foot}, hips at {hips}");
+        Assert.True(foot.Z - restFoot.Z > rig.At(CharacterClips.LEFT_FOOT).Z - restFoot.Z + 0.3f, "the other foot kicks as far");
+        ShowAt(rig, "JumpKick", CharacterClips.JumpKick.Length);
+        Assert.True(Vector3.Distance(restHips, rig.At(CharacterClips.HIPS)) < 1e-3f, "the kick does not land where it started");
     }
 
     [Fact]
