@@ -224,9 +224,11 @@ public sealed class PowerupTests : CharacterTestBase
     }
 
     [Theory]
-    [InlineData(InventoryObject.TYPE.POWERUP_1)]
-    [InlineData(InventoryObject.TYPE.POWERUP_2)]
-    public void BurningAndAPendingStrikeStopWhenTheRoundIsDecidedSoTheyCannotTurnATimeUp(InventoryObject.TYPE powerup)
+    [InlineData(InventoryObject.TYPE.POWERUP_1, false)]
+    [InlineData(InventoryObject.TYPE.POWERUP_2, false)]
+    [InlineData(InventoryObject.TYPE.POWERUP_1, true)]
+    [InlineData(InventoryObject.TYPE.POWERUP_2, true)]
+    public void BurningAndAPendingStrikeStopWhenTheRoundIsDecided(InventoryObject.TYPE powerup, bool byKnockOut)
     {
         var game = GameManager.Instance;
         var player = Bare<CharacterPlayerScript>(Record(isPlayer: true));
@@ -241,14 +243,17 @@ public sealed class PowerupTests : CharacterTestBase
         thrower.Tap();
         opponent.AddDamage(ball, Bodypart.TYPE.SPINE, false);
         Assert.True(opponent.PowerupTimerActive || opponent.PendingLightningStrikes == 1);
-        // The opponent leads by one point when the clock runs out.
-        var energy = opponent.Character.Energy;
-        player.Character.Energy = energy - 1;
+        // Low enough for the burning or the strike to finish the opponent off, one point ahead at the clock.
+        opponent.Character.Energy = 5;
+        player.Character.Energy = 4;
 
-        game.RoundTimeUp();
+        // A time-up the opponent leads, or the player knocked out: either way the round is the opponent's.
+        if (byKnockOut) player.DebugKill();
+        else game.RoundTimeUp();
         Host.RunSeconds(3.5f);
 
-        Assert.Equal(energy, opponent.Character.Energy);
+        Assert.Equal(5, opponent.Character.Energy);
+        Assert.NotEqual(Character.STATE.DEAD, opponent.Character.State);
         Assert.False(opponent.PowerupTimerActive);
         Assert.Equal(0, opponent.PendingLightningStrikes);
         Assert.False(opponent.FXPowerupFire is { ActiveSelf: true });
