@@ -295,7 +295,8 @@ public partial class CharacterScript
     public void AddPowerupDamage(long damage)
     {
         if (Character == null || Character.State == Character.STATE.DEAD) return;
-        if (GameManager.Instance.IsRoundDecided) return;
+        // Like a ball, it counts only in play: once the round is decided nothing may change its result.
+        if (GameManager.Instance.IsRoundDecided || !GlobalManager.Instance.IsPlaying) return;
         var before = Character.Energy;
         Character.AddDamage(damage, Bodypart.TYPE.NONE);
         RaiseEnergyUpdated(this, before, Character.Energy);

@@ -298,4 +298,24 @@ public sealed class PowerupTests : CharacterTestBase
         player.CreateThrowableObjects(1);
         Assert.True(Assert.Single(player.ThrowableObjects).FXGhostBall!.ActiveSelf);
     }
+
+    [Fact]
+    public void PowerupDamageLandsNothingOnceTheRoundIsDecided()
+    {
+        var game = GameManager.Instance;
+        var player = Bare<CharacterPlayerScript>(Record(isPlayer: true));
+        var opponent = Bare<CharacterAIScript>(Record(isPlayer: false, health: 300));
+        game.PlayerScript = player;
+        game.OpponentScript = opponent;
+        Playing();
+        opponent.AddPowerupDamage(40);
+        var energy = opponent.Character!.Energy;
+        Assert.True(energy < 300);
+
+        game.RoundTimeUp();
+        opponent.AddPowerupDamage(CharacterScript.DEBUG_DAMAGE);
+
+        Assert.Equal(energy, opponent.Character.Energy);
+        Assert.NotEqual(Character.STATE.DEAD, opponent.Character.State);
+    }
 }
