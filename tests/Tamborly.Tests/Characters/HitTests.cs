@@ -265,6 +265,38 @@ public sealed class HitTests : CharacterTestBase
         Assert.Equal(Character.STATE.ACTIVE, player.Character.State);
     }
 
+    [Theory]
+    [InlineData(1.7f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1.7f, true)]
+    public void TheRecoveryTickingGoesBackToItsPoolOnceHoweverTheStunEnds(float endsAfter, bool byRoundEnd)
+    {
+        var player = Ready(BuildPlayer(), Record(isPlayer: true));
+        var audio = AudioManager.Instance;
+        player.AddDamage(Flying(playerSide: false), Bodypart.TYPE.HEAD, false);
+        Assert.True(player.RecoverySoundObject!.GetComponent<AudioGameObject>()!.IsPlaying());
+
+        // The meter hides at 1.5 s, handing the ticking back; taps or the round's end come before or after.
+        // Other loops that start meanwhile may get the handed-back emitter, and must not be cut off.
+        Host.RunSeconds(endsAfter);
+        var before = audio.PlaySound(Sound.TYPE.TIMER_0)!.GetComponent<AudioGameObject>()!;
+        if (byRoundEnd)
+        {
+            GlobalManager.Instance.State = STATE.GAMEPLAY_ENDING;
+            player.OnGameEnding();
+        }
+        else
+        {
+            for (var i = 0; i < 3; i++) player.Tap();
+        }
+        var after = audio.PlaySound(Sound.TYPE.TIMER_0)!.GetComponent<AudioGameObject>()!;
+        Host.RunSeconds(3f);
+        player.OnGameEnding();
+
+        Assert.Null(player.RecoverySoundObject);
+        Assert.True(before.IsPlaying() && after.IsPlaying(), "a later sound was stopped by a second hand-back");
+    }
+
     [Fact]
     public void ABlinkingFighterEndsIdleWhenTheRoundWasDecidedMeanwhile()
     {
