@@ -18,8 +18,8 @@ public partial class CharacterScript
     public const float CHEAT_KNOCK_DELAY = 0.05f;
 
     /// <summary>How far from the winner's spot towards the loser's the kick lands, and how high above them.</summary>
-    public float CheatKickShare = 0.3f;
-    public float CheatKickLift = 0.45f;
+    public float CheatKickShare = 0.35f;
+    public float CheatKickLift = 0.1f;
 
     /// <summary>Where the cheat kick lands (local, like the podium spots): just short of the winner standing on top.</summary>
     public Vector3 CheatKickPosition

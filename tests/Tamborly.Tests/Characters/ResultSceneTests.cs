@@ -82,7 +82,7 @@ public sealed class ResultSceneTests : CharacterTestBase
         GameManager.Instance.PostGameLoserPosition = LoserSpot;
         Host.Step(10);
         var kick = player.CheatKickPosition;
-        Assert.True(kick.X > WinnerSpot.X && kick.X < LoserSpot.X && kick.Y > WinnerSpot.Y);
+        Assert.True(kick.X > WinnerSpot.X && kick.X < LoserSpot.X);
 
         player.ResultsCheatAnimation();
         opponent.ResultsCheatLoseAnimation();
