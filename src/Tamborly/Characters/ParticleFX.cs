@@ -83,6 +83,21 @@ public class ParticleFX : Behaviour
         FxParticleSystem?.Clear();
     }
 
+    /// <summary>Starts the lifetime again with <paramref name="seconds"/> as the effect's lifetime, from now on and for later plays;
+    /// the effect then returns to its pool when it is done.</summary>
+    public void RestartLifetime(float seconds)
+    {
+        Init();
+        if (_taskActive)
+        {
+            TaskScheduler.Stop(_timerTask);
+            _taskActive = false;
+        }
+        OnCompleteDisableTime = seconds;
+        OnCompleteReturnToPool = true;
+        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
+    }
+
     private IEnumerator<Wait> TimerTask()
     {
         _taskActive = true;

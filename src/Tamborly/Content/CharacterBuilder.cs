@@ -477,39 +477,11 @@ public static class CharacterBuilder
         return renderer;
     }
 
-    /// <summary>Stars circling over the head while stunned.</summary>
-    private static GameObject BuildDizzy(Transform head, int layer)
-    {
-        var dizzy = new GameObject("Dizzy") { Layer = layer };
-        dizzy.Transform.SetParent(head, false);
-        dizzy.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        for (var i = 0; i < 5; i++)
-        {
-            var a = i * MathF.PI * 2f / 5f;
-            var star = Decoration(dizzy.Transform, "Star" + i, PrimitiveMesh.Sphere, new Vector3(MathF.Cos(a) * 0.32f, 0, MathF.Sin(a) * 0.32f), new Vector3(0.12f, 0.12f, 0.04f), Color.FromBytes(255, 235, 59), layer);
-            star.Material.Unlit = true;
-            star.CastShadows = false;
-        }
-        dizzy.SetActive(false);
-        return dizzy;
-    }
+    /// <summary>Stars twinkling over the head while stunned.</summary>
+    private static GameObject BuildDizzy(Transform head, int layer) => EffectPresets.Dizzy(head, layer);
 
     /// <summary>Flames on the chest of a burning fighter.</summary>
-    private static GameObject BuildFire(Transform chest, int layer)
-    {
-        var fire = new GameObject("FXPowerupFire") { Layer = layer };
-        fire.Transform.SetParent(chest, false);
-        fire.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-        for (var i = 0; i < 3; i++)
-        {
-            var flame = Decoration(fire.Transform, "Flame" + i, PrimitiveMesh.Cone, new Vector3((i - 1) * 0.16f, 0.25f + (i == 1 ? 0.1f : 0f), 0.05f), new Vector3(0.22f, 0.5f, 0.22f),
-                i == 1 ? Color.FromBytes(255, 202, 40, 220) : Color.FromBytes(255, 87, 34, 200), layer);
-            flame.Material.Unlit = true;
-            flame.CastShadows = false;
-        }
-        fire.SetActive(false);
-        return fire;
-    }
+    private static GameObject BuildFire(Transform chest, int layer) => EffectPresets.Burning(chest, layer);
 
     /// <summary>The shortest turn from one direction to another; half a turn about Z when they are opposite.</summary>
     private static Quaternion FromTo(Vector3 from, Vector3 to)

@@ -57,6 +57,8 @@ public static class MainScene
         game.CameraAnimatedObject = CameraMover(cameraObject, CameraContent.CameraAnimations());
         game.CameraGroupAnimatedObject = CameraMover(group, CameraContent.CameraGroupAnimations());
         cameraObject.AddComponent<GameCamera>();
+        // In front of the camera: the cannons fire up from just below the view, more falls from just above it.
+        game.FXConfetti = EffectPresets.Confetti(cameraObject.Transform, new Vector3(0, 4.6f, 9f));
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
