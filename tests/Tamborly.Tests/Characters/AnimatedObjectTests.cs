@@ -352,6 +352,26 @@ public sealed class AnimatedObjectTests : GameTestBase
         Assert.Equal(GameConfig.COLOR_WHITE_TRANSPARENT, image.Color);
     }
 
+    [Fact]
+    public void OnAnInterfaceElementItMovesTheAnchoredPosition()
+    {
+        var go = new GameObject("Message");
+        go.SetActive(false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(0, 300);
+        var animated = go.AddComponent<AnimatedObject>();
+        go.SetActive(true);
+
+        var slide = Record(duration: 0.5f);
+        slide.Position = PositionMode.LOCAL_OFFSET_FROM;
+        slide.PositionLocalOffsetFrom = new Vector3(-1200, 0, 0);
+        animated.Animate(slide);
+        Assert.Equal(new Vector2(-1200, 300), rect.AnchoredPosition);
+        Host.RunSeconds(0.55f);
+        Assert.Equal(new Vector2(0, 300), rect.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, go.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(true, 60)]
     [InlineData(false, 240)]
