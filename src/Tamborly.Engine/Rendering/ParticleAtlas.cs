@@ -68,7 +68,8 @@ public static class ParticleAtlas
             case ParticleSprite.Spark:
             {
                 var across = MathUtil.Clamp01(1f - MathF.Abs(v) / 0.35f);
-                var along = MathUtil.Clamp01(1f - MathF.Abs(u));
+                // Gone a little before the cell's edge, so nothing bleeds into the neighbour.
+                var along = MathUtil.Clamp01((0.92f - MathF.Abs(u)) / 0.92f);
                 return across * across * MathF.Sqrt(along);
             }
             case ParticleSprite.Star:
