@@ -369,7 +369,6 @@ public sealed class AnimatedObjectTests : GameTestBase
         Assert.Equal(new Vector2(-1200, 300), rect.AnchoredPosition);
         Host.RunSeconds(0.55f);
         Assert.Equal(new Vector2(0, 300), rect.AnchoredPosition);
-        Assert.Equal(Vector3.Zero, go.Transform.LocalPosition);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Characters;
 using Tamborly.Content;
+using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
@@ -20,11 +21,18 @@ public sealed class EffectTests : CharacterTestBase
         var pool = Definition(IngameObject.TYPE.FX_SPLASH_BALLS).Pool!;
         var idle = pool.Count;
 
+        AudioManager.Instance.SoundEnabled = true;
+        bool Heard() => GameObject.FindObjectsByType<AudioGameObject>().Any(a => a.IsPlaying() && a.Transform.Position == new Vector3(1, 2, 0));
+
         var splash = PooledEffect.Play(IngameObject.TYPE.FX_SPLASH_BALLS, new Vector3(1, 2, 0), paint)!;
         var fx = splash.GetComponent<ParticleFX>()!;
         var drops = fx.FxParticleSystem!;
         Assert.Equal(idle - 1, pool.Count);
-        Host.Step(2);
+        // Its sound comes from where it was put, one frame after it came out.
+        Assert.False(Heard());
+        Host.Step(1);
+        Assert.True(Heard());
+        Host.Step(1);
         Assert.True(drops.ParticleCount > 5, "the splash bursts out");
         foreach (var p in drops.Particles.ToArray())
         {
@@ -75,12 +83,19 @@ public sealed class EffectTests : CharacterTestBase
     [Fact]
     public void AnEffectWithoutAnEndHasNoLifetimeTaskAndResetStopsOne()
     {
+        AudioManager.Instance.SoundEnabled = true;
         var plain = new GameObject("Plain");
+        plain.SetActive(false);
+        plain.Transform.Position = new Vector3(-7, 3, 0);
         plain.AddComponent<ParticleSystem>();
         var fx = plain.AddComponent<ParticleFX>();
+        fx.FXSound = Sound.TYPE.SPLASH;
+        plain.SetActive(true);
         Host.RunSeconds(3f);
         Assert.False(fx.IsRunning);
         Assert.True(plain.ActiveSelf);
+        // Only effects that end themselves play their sound.
+        Assert.DoesNotContain(GameObject.FindObjectsByType<AudioGameObject>(), a => a.Transform.Position == new Vector3(-7, 3, 0));
 
         var effect = PooledEffect.Play(IngameObject.TYPE.FX_IMPACT_MEDIUM, Vector3.Zero, null)!;
         var impact = effect.GetComponent<ParticleFX>()!;
