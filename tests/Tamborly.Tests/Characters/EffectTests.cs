@@ -91,11 +91,12 @@ public sealed class EffectTests : CharacterTestBase
         var fx = plain.AddComponent<ParticleFX>();
         fx.FXSound = Sound.TYPE.SPLASH;
         plain.SetActive(true);
+        Host.Step(2);
+        // Only effects that end themselves play their sound.
+        Assert.DoesNotContain(GameObject.FindObjectsByType<AudioGameObject>(), a => a.Transform.Position == new Vector3(-7, 3, 0));
         Host.RunSeconds(3f);
         Assert.False(fx.IsRunning);
         Assert.True(plain.ActiveSelf);
-        // Only effects that end themselves play their sound.
-        Assert.DoesNotContain(GameObject.FindObjectsByType<AudioGameObject>(), a => a.Transform.Position == new Vector3(-7, 3, 0));
 
         var effect = PooledEffect.Play(IngameObject.TYPE.FX_IMPACT_MEDIUM, Vector3.Zero, null)!;
         var impact = effect.GetComponent<ParticleFX>()!;
