@@ -86,6 +86,7 @@ internal sealed class ParticleDrawer
         var max = min + size;
         var toWorld = system.SimulationToWorld;
         var stretch = system.VelocityStretch;
+        var flutter = Math.Clamp(system.Flutter, 0f, 1f);
         var forward = Vector3.Cross(up, right);
         foreach (ref readonly var p in system.Particles)
         {
@@ -113,6 +114,12 @@ internal sealed class ParticleDrawer
             {
                 axisX = right * half;
                 axisY = up * half;
+            }
+            if (flutter > 0f)
+            {
+                // The turn doubles as the tumble: the flake shows its edge twice a turn.
+                var face = MathF.Abs(MathF.Cos(p.Rotation * 2f * MathUtil.Deg2Rad));
+                axisX *= 1f - flutter * (1f - face);
             }
             var (r, g, b, a) = p.Color.ToBytes();
             // A full batch is drawn and a new one begun with the same mode and texture.

@@ -77,6 +77,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds of flight each particle is drawn stretched along (sparks, streaks); 0 keeps them round.</summary>
     public float VelocityStretch;
 
+    /// <summary>0..1: how far each sprite's width swings as it turns, like a tumbling flake of confetti.</summary>
+    public float Flutter;
+
     /// <summary>Drawn after the other systems of its blend mode, so it sits on top of them.</summary>
     public int SortingOrder;
 

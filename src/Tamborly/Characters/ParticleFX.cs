@@ -52,6 +52,17 @@ public class ParticleFX : Behaviour
             _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
     }
 
+    /// <summary>
+    /// A lifetime ends with its showing: an effect switched off early (or shown again) must not be switched
+    /// off or handed back later by the task of a showing that is over.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!_taskActive) return;
+        TaskScheduler.Stop(_timerTask);
+        _taskActive = false;
+    }
+
     private void Init()
     {
         if (_initialized) return;

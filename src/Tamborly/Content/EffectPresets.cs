@@ -311,6 +311,70 @@ public static class EffectPresets
         return fire;
     }
 
+    /// <summary>The ghost ball's look: a pale see-through shell and a cold glow streaming behind it.</summary>
+    public static GameObject GhostBall(Transform ball)
+    {
+        var ghost = new GameObject("FXGhostBall");
+        ghost.SetActive(false);
+        ghost.Transform.SetParent(ball, false);
+        var shell = Child(ghost, "Glow");
+        shell.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+        var renderer = shell.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Sphere;
+        renderer.Material = new Material(Color.FromBytes(200, 230, 255, 110), unlit: true);
+        renderer.CastShadows = false;
+        var trail = ghost.AddComponent<ParticleSystem>();
+        trail.Looping = true;
+        trail.RateOverTime = 70f;
+        trail.MaxParticles = 40;
+        trail.Radius = 0.12f;
+        trail.StartSpeed = new FloatRange(0.1f, 0.4f);
+        trail.StartSize = new FloatRange(0.3f, 0.45f);
+        trail.StartLifetime = new FloatRange(0.25f, 0.4f);
+        trail.SizeOverLifetime = new[] { 1f, 0f };
+        trail.ColorOverLifetime = AuraFade;
+        trail.StartColorGradient = new[] { Rgb(178, 235, 255), Rgb(255, 255, 255) };
+        trail.Blend = ParticleBlend.Additive;
+        trail.SimulationSpace = ParticleSimulationSpace.World;
+        return ghost;
+    }
+
+    /// <summary>The fire ball's look: flames and embers streaming behind it.</summary>
+    public static GameObject FireBall(Transform ball)
+    {
+        var fire = new GameObject("FXFireBall");
+        fire.SetActive(false);
+        fire.Transform.SetParent(ball, false);
+        var flames = fire.AddComponent<ParticleSystem>();
+        flames.Looping = true;
+        flames.RateOverTime = 140f;
+        flames.MaxParticles = 70;
+        flames.Radius = 0.12f;
+        flames.StartSpeed = new FloatRange(0.2f, 0.6f);
+        flames.StartSize = new FloatRange(0.32f, 0.52f);
+        flames.StartLifetime = new FloatRange(0.22f, 0.4f);
+        flames.GravityModifier = -0.2f;
+        flames.SizeOverLifetime = new[] { 1f, 0.7f, 0.2f };
+        flames.ColorOverLifetime = FireOverLife;
+        flames.StartColorGradient = new[] { Rgb(255, 213, 79), Rgb(255, 112, 67) };
+        flames.SimulationSpace = ParticleSimulationSpace.World;
+        var embers = Child(fire, "Embers").AddComponent<ParticleSystem>();
+        embers.Looping = true;
+        embers.RateOverTime = 16f;
+        embers.MaxParticles = 12;
+        embers.Radius = 0.15f;
+        embers.StartSpeed = new FloatRange(1f, 2.5f);
+        embers.StartSize = new FloatRange(0.07f, 0.1f);
+        embers.StartLifetime = new FloatRange(0.3f, 0.5f);
+        embers.StartColor = Rgb(255, 204, 128);
+        embers.ColorOverLifetime = Fade;
+        embers.Sprite = ParticleSprite.Spark;
+        embers.VelocityStretch = 0.06f;
+        embers.Blend = ParticleBlend.Additive;
+        embers.SimulationSpace = ParticleSimulationSpace.World;
+        return fire;
+    }
+
     /// <summary>Stars twinkling on a ring over a stunned head; they turn with the ring as the fighter's dizziness spins it.</summary>
     public static GameObject Dizzy(Transform head, int layer)
     {
@@ -389,6 +453,7 @@ public static class EffectPresets
         ps.StartColorGradient = ConfettiColors;
         ps.ColorOverLifetime = new[] { Color.White, Color.White, Color.White, new Color(1f, 1f, 1f, 0f) };
         ps.Sprite = ParticleSprite.Square;
+        ps.Flutter = 0.85f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.SortingOrder = 2;
     }

@@ -158,6 +158,32 @@ public sealed class EffectTests : CharacterTestBase
     }
 
     [Fact]
+    public void ShowingAnEffectAgainGivesItAWholeNewLifetime()
+    {
+        // The win confetti switches itself off when done; shown again before that, it must not be cut short.
+        var confetti = Tamborly.Match.GameManager.Instance.FXConfetti!;
+        var lifetime = confetti.GetComponent<ParticleFX>()!.OnCompleteDisableTime;
+        confetti.SetActive(true);
+        Host.RunSeconds(lifetime - 1f);
+        confetti.SetActive(false);
+        confetti.SetActive(true);
+        Host.RunSeconds(lifetime - 0.5f);
+        Assert.True(confetti.ActiveSelf);
+        Host.RunSeconds(1f);
+        Assert.False(confetti.ActiveSelf);
+
+        // Handed back by someone else, a pooled effect is not handed back a second time by its old lifetime.
+        var impact = PooledEffect.Play(IngameObject.TYPE.FX_IMPACT_BIG, Vector3.Zero, null)!;
+        PoolManager.Instance.ReturnInGameObject(IngameObject.TYPE.FX_IMPACT_BIG, impact);
+        Host.Step(5);
+        var again = PooledEffect.Play(IngameObject.TYPE.FX_IMPACT_BIG, Vector3.Zero, null)!;
+        Assert.Same(impact, again);
+        var life = again.GetComponent<ParticleFX>()!.OnCompleteDisableTime;
+        Host.RunSeconds(life - 0.2f);
+        Assert.True(again.ActiveSelf);
+    }
+
+    [Fact]
     public void TheLightningBoltReachesTheGroundFromTheSky()
     {
         var bolt = PooledEffect.Play(IngameObject.TYPE.FX_LIGHTNINGBOLT, new Vector3(2.5f, 0.4f, 0), null)!;
