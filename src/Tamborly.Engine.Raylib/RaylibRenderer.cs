@@ -49,6 +49,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Vector3> _lightDirs = new();
     private readonly List<Vector3> _lightColors = new();
     private readonly UiRenderer _ui;
+    private readonly ParticleDrawer _particles = new();
     private RaylibMaterial _material;
     private long _frame;
 
@@ -117,6 +118,7 @@ public sealed class RaylibRenderer : IDisposable
         GameObject.FindObjectsByType(_renderers);
         GameObject.FindObjectsByType(_shadows);
         GameObject.FindObjectsByType(_trails);
+        _particles.Collect();
         CollectLights();
     }
 
@@ -146,6 +148,7 @@ public sealed class RaylibRenderer : IDisposable
         if (RenderSettings.Shadows) DrawShadows();
         DrawMeshes(transparent: true);
         DrawTrails(pose.Position);
+        _particles.Draw(pose, _textures.Get(ParticleAtlas.Texture, _frame));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

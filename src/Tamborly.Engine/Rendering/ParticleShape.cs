@@ -11,4 +11,7 @@ public enum ParticleShape
 
     /// <summary>From a disc of <c>Radius</c>, flying up within <c>ConeAngle</c> of the axis.</summary>
     Cone,
+
+    /// <summary>On a flat ring (or inside the disc) of <c>Radius</c> across the local X-Z plane, flying outwards.</summary>
+    Circle,
 }

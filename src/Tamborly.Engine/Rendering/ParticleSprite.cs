@@ -1,10 +1,13 @@
 namespace Tamborly.Engine.Rendering;
 
-/// <summary>The picture each particle shows; the backend draws each one procedurally.</summary>
+/// <summary>The picture each particle shows; all of them sit on one <see cref="ParticleAtlas"/>.</summary>
 public enum ParticleSprite
 {
-    /// <summary>A round dot, solid in the middle and soft at the rim.</summary>
+    /// <summary>A glow: bright in the middle, fading smoothly to nothing at the rim.</summary>
     SoftDot,
+
+    /// <summary>A round blob with a crisp, smoothed edge: paint drops.</summary>
+    Dot,
 
     /// <summary>A five-pointed star.</summary>
     Star,
@@ -14,4 +17,7 @@ public enum ParticleSprite
 
     /// <summary>A thin ring: shock waves.</summary>
     Ring,
+
+    /// <summary>A streak, thin across and soft at both ends: sparks, best stretched along their flight.</summary>
+    Spark,
 }

@@ -74,6 +74,17 @@ public sealed class ParticleSystem : Component
     public ParticleBlend Blend = ParticleBlend.Alpha;
     public ParticleSprite Sprite = ParticleSprite.SoftDot;
 
+    /// <summary>Seconds of flight each particle is drawn stretched along (sparks, streaks); 0 keeps them round.</summary>
+    public float VelocityStretch;
+
+    /// <summary>0..1: how far each sprite's width swings as it turns, like a tumbling flake of confetti.</summary>
+    public float Flutter;
+
+    /// <summary>Drawn after the other systems of its blend mode, so it sits on top of them.</summary>
+    public int SortingOrder;
+
+    private const float TimeSlack = 1e-4f;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private int[] _burstsDone = Array.Empty<int>();
     private int _count;
@@ -232,7 +243,8 @@ public sealed class ParticleSystem : Component
             if (RateOverTime > 0f && to > from)
             {
                 _rateCarry += RateOverTime * (to - from);
-                var whole = (int)_rateCarry;
+                // Frame times summed in float fall a hair short of whole numbers; do not lose a particle to that.
+                var whole = (int)(_rateCarry + TimeSlack);
                 _rateCarry -= whole;
                 Emit(whole);
             }
@@ -245,14 +257,14 @@ public sealed class ParticleSystem : Component
                     Emit(burst.MinCount >= burst.MaxCount ? burst.MinCount : Random.Next(burst.MinCount, burst.MaxCount + 1));
                 }
             }
-            if (_time < duration) return;
+            if (_time < duration - TimeSlack) return;
             if (!Looping)
             {
                 _time = duration;
                 IsEmitting = false;
                 return;
             }
-            _time -= duration;
+            _time = MathF.Max(_time - duration, 0f);
             from = 0f;
             Array.Clear(_burstsDone);
         }
@@ -287,6 +299,13 @@ public sealed class ParticleSystem : Component
                 var tilt = Math.Clamp(ConeAngle, 0f, 90f) * MathUtil.Deg2Rad * (Radius > 0f ? reach : MathF.Sqrt((float)random.NextDouble()));
                 var (sinTilt, cosTilt) = MathF.SinCos(tilt);
                 direction = new Vector3(cos * sinTilt, cosTilt, sin * sinTilt);
+                break;
+            }
+            case ParticleShape.Circle:
+            {
+                var (sin, cos) = MathF.SinCos((float)random.NextDouble() * MathF.Tau);
+                direction = new Vector3(cos, 0f, sin);
+                position = direction * (Radius * (EmitFromShell ? 1f : MathF.Sqrt((float)random.NextDouble())));
                 break;
             }
             default:

@@ -17,10 +17,12 @@ namespace Tamborly.Characters;
 /// Rotations are tweened as Euler angles in degrees, each axis as a plain number (350 to 10 turns back
 /// through 180), and applied in the transform's one order: Z first, then X, then Y. Every tween of
 /// this object is held by the game's pause, also those on real time (<see cref="IgnoreTimescale"/>).
+/// On an interface element the local position is its layout rectangle's anchored position (x and y).
 /// </remarks>
 public class AnimatedObject : Behaviour
 {
     private Rigidbody? _rigibody;
+    private RectTransform? _rect;
     private bool _initialized;
     private Vector3 _initLocalPosition;
     private Vector3 _initLocalRotation;
@@ -103,13 +105,14 @@ public class AnimatedObject : Behaviour
     {
         if (_initialized) return;
         _rigibody = GetComponent<Rigidbody>();
+        _rect = GetComponent<RectTransform>();
         Image ??= GetComponent<Image>();
         if (Image != null)
         {
             _ImageColor = Image.Color;
             if (OnlyShowImageDuringAnimation) Image.Color = GameConfig.COLOR_WHITE_TRANSPARENT;
         }
-        _initLocalPosition = Transform.LocalPosition;
+        _initLocalPosition = LocalPosition;
         _initLocalRotation = Transform.LocalEulerAngles;
         _initLocalScale = Transform.LocalScale;
         _animation = null;
@@ -160,7 +163,7 @@ public class AnimatedObject : Behaviour
 
     public void ResetPosition()
     {
-        Transform.LocalPosition = _initLocalPosition;
+        LocalPosition = _initLocalPosition;
         _position = _initLocalPosition;
     }
 
@@ -175,9 +178,20 @@ public class AnimatedObject : Behaviour
     public Animation? GetDefaultAnimation() =>
         Animations == null || DefaultAnimation == Animation.TYPE.NONE ? null : GetAnimation(DefaultAnimation);
 
+    /// <summary>The local position, or the anchored position of an interface element.</summary>
+    private Vector3 LocalPosition
+    {
+        get => _rect != null ? new Vector3(_rect.AnchoredPosition, Transform.LocalPosition.Z) : Transform.LocalPosition;
+        set
+        {
+            if (_rect != null) _rect.AnchoredPosition = new Vector2(value.X, value.Y);
+            else Transform.LocalPosition = value;
+        }
+    }
+
     private void SetInitPose()
     {
-        Transform.LocalPosition = _initLocalPosition;
+        LocalPosition = _initLocalPosition;
         Transform.LocalEulerAngles = _initLocalRotation;
         Transform.LocalScale = _initLocalScale;
     }
@@ -209,7 +223,7 @@ public class AnimatedObject : Behaviour
         {
             if (animation._position != Animation.POSITION_ANIMATION_TYPE.NONE)
             {
-                Transform.LocalPosition = _initLocalPosition;
+                LocalPosition = _initLocalPosition;
                 _position = _initLocalPosition;
             }
             if (animation._rotation != Animation.ROTATION_ANIMATION_TYPE.NONE)
@@ -244,25 +258,21 @@ public class AnimatedObject : Behaviour
     private Tween? PositionTween(Animation a, float duration)
     {
         var go = GameObject;
-        var local = Transform.LocalPosition;
+        var local = LocalPosition;
         var world = Transform.Position;
         Tween? tween;
         switch (a._position)
         {
             case Animation.POSITION_ANIMATION_TYPE.LOCAL_OFFSET_FROM:
-                Transform.LocalPosition = local + a.PositionLocalOffsetFrom;
-                tween = TweenEngine.MoveLocal(go, local, duration);
-                break;
+                LocalPosition = local + a.PositionLocalOffsetFrom;
+                return LocalMove(local + a.PositionLocalOffsetFrom, local, duration);
             case Animation.POSITION_ANIMATION_TYPE.LOCAL_OFFSET_TO:
-                tween = TweenEngine.MoveLocal(go, local + a.PositionLocalOffsetTo, duration);
-                break;
+                return LocalMove(local, local + a.PositionLocalOffsetTo, duration);
             case Animation.POSITION_ANIMATION_TYPE.LOCAL_TO:
-                tween = TweenEngine.MoveLocal(go, a.PositionLocalToValue, duration);
-                break;
+                return LocalMove(local, a.PositionLocalToValue, duration);
             case Animation.POSITION_ANIMATION_TYPE.LOCAL:
-                Transform.LocalPosition = a.PositionLocalFrom;
-                tween = TweenEngine.MoveLocal(go, a.PositionLocalTo, duration);
-                break;
+                LocalPosition = a.PositionLocalFrom;
+                return LocalMove(a.PositionLocalFrom, a.PositionLocalTo, duration);
             case Animation.POSITION_ANIMATION_TYPE.GLOBAL_OFFSET_FROM:
                 Transform.Position = world + a.PositionGlobalOffsetFrom;
                 tween = TweenEngine.Move(go, world, duration);
@@ -282,6 +292,13 @@ public class AnimatedObject : Behaviour
         }
         return Clocked(tween).SetOnUpdateVector3(_positionUpdated);
     }
+
+    private Tween LocalMove(Vector3 from, Vector3 to, float duration) =>
+        Clocked(TweenEngine.Value(GameObject, from, to, duration)).SetOnUpdateVector3(v =>
+        {
+            LocalPosition = v;
+            _position = v;
+        });
 
     private Tween? RotationTween(Animation a, float duration, Vector3 current)
     {
@@ -438,7 +455,7 @@ public class AnimatedObject : Behaviour
         if (Image != null && OnlyShowImageDuringAnimation) Image.Color = GameConfig.COLOR_WHITE_TRANSPARENT;
         if (animation._position != Animation.POSITION_ANIMATION_TYPE.NONE)
         {
-            Transform.LocalPosition = _initLocalPosition;
+            LocalPosition = _initLocalPosition;
             _position = _initLocalPosition;
         }
         if (animation._rotation != Animation.ROTATION_ANIMATION_TYPE.NONE)

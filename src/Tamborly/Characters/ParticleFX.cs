@@ -52,6 +52,17 @@ public class ParticleFX : Behaviour
             _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
     }
 
+    /// <summary>
+    /// A lifetime ends with its showing: an effect switched off early (or shown again) must not be switched
+    /// off or handed back later by the task of a showing that is over.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!_taskActive) return;
+        TaskScheduler.Stop(_timerTask);
+        _taskActive = false;
+    }
+
     private void Init()
     {
         if (_initialized) return;
@@ -81,6 +92,21 @@ public class ParticleFX : Behaviour
             _taskActive = false;
         }
         FxParticleSystem?.Clear();
+    }
+
+    /// <summary>Starts the lifetime again with <paramref name="seconds"/> as the effect's lifetime, from now on and for later plays;
+    /// the effect then returns to its pool when it is done.</summary>
+    public void RestartLifetime(float seconds)
+    {
+        Init();
+        if (_taskActive)
+        {
+            TaskScheduler.Stop(_timerTask);
+            _taskActive = false;
+        }
+        OnCompleteDisableTime = seconds;
+        OnCompleteReturnToPool = true;
+        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
     }
 
     private IEnumerator<Wait> TimerTask()

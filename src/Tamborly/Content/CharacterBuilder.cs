@@ -385,23 +385,8 @@ public static class CharacterBuilder
         var visual = Decoration(ball.Transform, "Ball", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f), Color.FromBytes(255, 112, 67), 0);
         visual.Material.Glossiness = 0.5f;
 
-        var ghost = new GameObject("FXGhostBall");
-        ghost.Transform.SetParent(ball.Transform, false);
-        var ghostGlow = Decoration(ghost.Transform, "Glow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.55f), Color.FromBytes(200, 230, 255, 110), 0);
-        ghostGlow.Material.Unlit = true;
-        ghostGlow.CastShadows = false;
-        ghost.SetActive(false);
-
-        var fire = new GameObject("FXFireBall");
-        fire.Transform.SetParent(ball.Transform, false);
-        for (var i = 0; i < 3; i++)
-        {
-            var flame = Decoration(fire.Transform, "Flame" + i, PrimitiveMesh.Cone, new Vector3(-0.12f - i * 0.08f, 0.02f * i, 0), new Vector3(0.22f - i * 0.05f, 0.34f - i * 0.06f, 0.22f - i * 0.05f),
-                i == 0 ? Color.FromBytes(255, 202, 40, 220) : Color.FromBytes(255, 87, 34, 200), 0, new Vector3(0, 0, 90));
-            flame.Material.Unlit = true;
-            flame.CastShadows = false;
-        }
-        fire.SetActive(false);
+        var ghost = EffectPresets.GhostBall(ball.Transform);
+        var fire = EffectPresets.FireBall(ball.Transform);
 
         ball.AddComponent<IngameObjectScript>().Type = IngameObject.TYPE.THROW_BALL;
         var throwable = ball.AddComponent<ThrowableObject>();
@@ -507,6 +492,7 @@ public static class CharacterBuilder
             }
             parts[r] = ring;
         }
+        EffectPresets.DizzyTwinkle(dizzy.Transform, layer);
         dizzy.SetActive(false);
         dizzy.AddComponent<DizzyScript>().Parts = parts;
         return dizzy;
@@ -542,21 +528,7 @@ public static class CharacterBuilder
     }
 
     /// <summary>Flames on the chest of a burning fighter.</summary>
-    private static GameObject BuildFire(Transform chest, int layer)
-    {
-        var fire = new GameObject("FXPowerupFire") { Layer = layer };
-        fire.Transform.SetParent(chest, false);
-        fire.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-        for (var i = 0; i < 3; i++)
-        {
-            var flame = Decoration(fire.Transform, "Flame" + i, PrimitiveMesh.Cone, new Vector3((i - 1) * 0.16f, 0.25f + (i == 1 ? 0.1f : 0f), 0.05f), new Vector3(0.22f, 0.5f, 0.22f),
-                i == 1 ? Color.FromBytes(255, 202, 40, 220) : Color.FromBytes(255, 87, 34, 200), layer);
-            flame.Material.Unlit = true;
-            flame.CastShadows = false;
-        }
-        fire.SetActive(false);
-        return fire;
-    }
+    private static GameObject BuildFire(Transform chest, int layer) => EffectPresets.Burning(chest, layer);
 
     /// <summary>The shortest turn from one direction to another; half a turn about Z when they are opposite.</summary>
     private static Quaternion FromTo(Vector3 from, Vector3 to)

@@ -56,7 +56,11 @@ public static class MainScene
         cameraObject.AddComponent<CameraFollow>();
         game.CameraAnimatedObject = CameraMover(cameraObject, CameraContent.CameraAnimations());
         game.CameraGroupAnimatedObject = CameraMover(group, CameraContent.CameraGroupAnimations());
+        // Its sway is the default, played when a round starts.
+        game.CameraGroupAnimatedObject.DefaultAnimation = Animation.TYPE.CUSTOM;
         cameraObject.AddComponent<GameCamera>();
+        // In front of the camera: the cannons fire up from just below the view, more falls from just above it.
+        game.FXConfetti = EffectPresets.Confetti(cameraObject.Transform, new Vector3(0, 4.6f, 9f));
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");

@@ -8,8 +8,8 @@ namespace Tamborly.Content;
 
 /// <summary>
 /// The pooled object kinds: the paint ball and the effects of a match, the interface items of the
-/// screens, and the templates they are copied from. A template is a plain stand-in look (a primitive
-/// or a panel) named after its kind; the finished visuals replace what is inside it.
+/// screens, and the templates they are copied from. The ball and the effects are built in full
+/// (<see cref="EffectPresets"/>); the interface templates are plain panels named after their kind.
 /// </summary>
 public static class PoolContent
 {
@@ -86,59 +86,12 @@ public static class PoolContent
     private static GameObject CreateIngameTemplate(IngameObject.TYPE type, Transform parent)
     {
         if (type == IngameObject.TYPE.THROW_BALL) return CharacterBuilder.BuildBallTemplate(parent);
-        var (mesh, size, color) = IngameLook(type);
-        var template = SceneKit.Primitive(type.ToString(), mesh, Vector3.Zero, new Vector3(size, size, size), color, parent);
-        var renderer = template.GetComponent<MeshRenderer>();
-        // Effects glow on their own; only the ball is lit like the arena.
-        if (renderer != null && type != IngameObject.TYPE.THROW_BALL)
-        {
-            renderer.Material = new Material(color, unlit: true);
-            renderer.CastShadows = false;
-        }
-        if (IsSplash(type)) AddDroplets(template, color);
+        if (EffectPresets.IsEffect(type)) return EffectPresets.Build(type, parent);
+        var template = SceneKit.Primitive(type.ToString(), PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), Color.White, parent);
         template.AddComponent<IngameObjectScript>().Type = type;
         template.SetActive(false);
         return template;
     }
-
-    private static bool IsSplash(IngameObject.TYPE type) => type is IngameObject.TYPE.FX_SPLASH_CHARACTER
-        or IngameObject.TYPE.FX_SPLASH_BALLS or IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH
-        or IngameObject.TYPE.FX_SPLASH_GHOSTBALL or IngameObject.TYPE.FX_SPLASH_FIREBALL;
-
-    /// <summary>A ring of droplets flung out around a splash, in the plane the camera sees.</summary>
-    private static void AddDroplets(GameObject template, Color color)
-    {
-        const int count = 7;
-        for (var i = 0; i < count; i++)
-        {
-            var angle = MathF.PI * 2f * i / count + 0.3f;
-            var reach = 0.75f + 0.2f * (i % 3);
-            var size = 0.22f + 0.08f * ((i * 5) % 3);
-            var drop = SceneKit.Primitive("Droplet", PrimitiveMesh.Sphere, new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, -0.1f),
-                new Vector3(size, size, size), color, template.Transform);
-            var renderer = drop.GetComponent<MeshRenderer>()!;
-            renderer.Material = new Material(color, unlit: true);
-            renderer.CastShadows = false;
-        }
-    }
-
-    private static (PrimitiveMesh Mesh, float Size, Color Color) IngameLook(IngameObject.TYPE type) => type switch
-    {
-        IngameObject.TYPE.THROW_BALL => (PrimitiveMesh.Sphere, 0.35f, Color.FromBytes(255, 112, 67)),
-        IngameObject.TYPE.FX_SPLASH_CHARACTER => (PrimitiveMesh.Sphere, 0.8f, Color.FromBytes(255, 138, 101, 200)),
-        IngameObject.TYPE.FX_SPLASH_BALLS => (PrimitiveMesh.Sphere, 0.6f, Color.FromBytes(255, 241, 118, 200)),
-        IngameObject.TYPE.FX_IMPACT_SMALL => (PrimitiveMesh.Sphere, 0.4f, Color.FromBytes(255, 255, 255, 180)),
-        IngameObject.TYPE.FX_IMPACT_MEDIUM => (PrimitiveMesh.Sphere, 0.7f, Color.FromBytes(255, 255, 255, 180)),
-        IngameObject.TYPE.FX_IMPACT_BIG => (PrimitiveMesh.Sphere, 1.1f, Color.FromBytes(255, 255, 255, 180)),
-        IngameObject.TYPE.FX_POWERUP_0 => (PrimitiveMesh.Sphere, 1.6f, Color.FromBytes(255, 238, 88, 90)),
-        IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH => (PrimitiveMesh.Sphere, 1.8f, Color.FromBytes(239, 83, 80, 200)),
-        IngameObject.TYPE.FX_POWERUP_1 => (PrimitiveMesh.Sphere, 1.6f, Color.FromBytes(200, 230, 255, 90)),
-        IngameObject.TYPE.FX_POWERUP_2 => (PrimitiveMesh.Sphere, 1.6f, Color.FromBytes(255, 87, 34, 90)),
-        IngameObject.TYPE.FX_SPLASH_GHOSTBALL => (PrimitiveMesh.Sphere, 0.6f, Color.FromBytes(200, 230, 255, 160)),
-        IngameObject.TYPE.FX_SPLASH_FIREBALL => (PrimitiveMesh.Sphere, 0.8f, Color.FromBytes(255, 111, 0, 200)),
-        IngameObject.TYPE.FX_LIGHTNINGBOLT => (PrimitiveMesh.Cylinder, 0.25f, Color.FromBytes(255, 255, 141)),
-        _ => (PrimitiveMesh.Cube, 0.5f, Color.White),
-    };
 
     private static GameObject CreateUITemplate(UIObject.TYPE type, Transform parent)
     {

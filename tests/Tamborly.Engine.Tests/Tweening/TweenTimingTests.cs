@@ -118,13 +118,16 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void PauseAll_holds_scaled_tweens_only_and_resumes_where_they_were()
+    public void PauseAll_holds_scaled_and_held_tweens_and_resumes_where_they_were()
     {
         var host = TweenLog.FreshHost();
         var scaled = new TweenLog();
         scaled.Watch(TweenEngine.Value(null, 0f, 1f, 1f));
         var real = new TweenLog();
         real.Watch(TweenEngine.Value(null, 0f, 1f, 1f).SetIgnoreTimeScale());
+        // Real time, but part of the scene that the game's pause freezes.
+        var held = new TweenLog();
+        held.Watch(TweenEngine.Value(null, 0f, 1f, 1f).SetIgnoreTimeScale().SetHeldByPause());
 
         host.Step(15);
         TweenEngine.PauseAll();
@@ -137,7 +140,8 @@ public class TweenTimingTests
         Assert.Equal(0.25f, scaled.Last, 1e-4f);
         Assert.Empty(madeWhilePaused.Events);
         Assert.Equal(0.75f, real.Last, 1e-4f);
-        Assert.Equal(3, TweenEngine.ActiveCount);
+        Assert.Equal(0.25f, held.Last, 1e-4f);
+        Assert.Equal(4, TweenEngine.ActiveCount);
 
         TweenEngine.ResumeAll();
         host.Step();
