@@ -52,9 +52,14 @@ public static class LoadingScene
         var barRoot = SceneKit.Image("ProgressBar", safe.Transform, new Color(1, 1, 1, 0.35f), ImageShape.RoundedRectangle);
         barRoot.Rect!.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760, 56));
         var fill = SceneKit.Image("Fill", barRoot.Transform, Color.White, ImageShape.RoundedRectangle);
-        fill.Rect!.Stretch();
+        // Grows from the left edge: anchored left, full height.
+        fill.Rect!.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(0, 1);
+        fill.Rect.Pivot = new Vector2(0, 0.5f);
+        fill.Rect.AnchoredPosition = Vector2.Zero;
+        fill.Rect.SizeDelta = new Vector2(760, 0);
         var bar = barRoot.GameObject.AddComponent<UIProgressBar>();
-        bar.Bar = fill;
+        bar.Bar = fill.Rect;
 
         loading.Canvas = canvas;
         loading.LoadingProgressBar = bar;

@@ -1,0 +1,59 @@
+namespace Tamborly.UI;
+
+public sealed partial class UIManager
+{
+    // Icon-font glyphs, one character each.
+    public const string ICON_ACHIEVEMENTS = "a";
+    public const string ICON_ADD = "b";
+    public const string ICON_BACK = "c";
+    public const string ICON_CAMERA = "d";
+    public const string ICON_CLOSE = "e";
+    public const string ICON_ERROR = "f";
+    public const string ICON_FACEFOOK = "g";
+    public const string ICON_FACECAM_OFF = "h";
+    public const string ICON_FACECAM_ON = "i";
+    public const string ICON_FINGER = "j";
+    public const string ICON_GIFT = "k";
+    public const string ICON_FINGER_TAP = "l";
+    public const string ICON_HOME = "m";
+    public const string ICON_OK = "n";
+    public const string ICON_NOTIFICATION_ON = "o";
+    public const string ICON_NOTIFICATION_OFF = "p";
+    public const string ICON_MUSIC_ON = "q";
+    public const string ICON_MUSIC_OFF = "r";
+    public const string ICON_MICROPHONE_ON = "s";
+    public const string ICON_MICROPHONE_OFF = "t";
+    public const string ICON_LOCK = "u";
+    public const string ICON_LOADING = "v";
+    public const string ICON_LIVESTREAM = "w";
+    public const string ICON_LEADERBOARDS = "x";
+    public const string ICON_INVENTORY = "y";
+    public const string ICON_INSTAGRAM = "z";
+    public const string ICON_PAUSE = "A";
+    public const string ICON_PLAY = "B";
+    public const string ICON_RECORD = "C";
+    public const string ICON_RESTORE_PURCHASES = "D";
+    public const string ICON_THEMES = "E";
+    public const string ICON_SETTINGS = "F";
+    public const string ICON_SHARE = "G";
+    public const string ICON_SHOP = "H";
+    public const string ICON_SOUNDS_OFF = "I";
+    public const string ICON_STAR = "J";
+    public const string ICON_SOUNDS_ON = "K";
+    public const string ICON_STOP = "L";
+    public const string ICON_TWITTER = "M";
+    public const string ICON_VIBRATION_OFF = "N";
+    public const string ICON_VIBRATION_ON = "O";
+    public const string ICON_WATCH_REWARDED_AD = "P";
+    public const string ICON_GOOGLE_PLAY_ACHIEVEMENTS = "Q";
+    public const string ICON_GOOGLE_PLAY_GAMES = "R";
+    public const string ICON_GOOGLE_PLAY_LEADERBOARDS = "S";
+    public const string ICON_PROFILE = "T";
+    public const string ICON_RELOAD = "U";
+    public const string ICON_MAP = "V";
+    public const string ICON_BATTERY_FULL = "W";
+    public const string ICON_BATTERY_HALF = "X";
+    public const string ICON_MONEY = "Y";
+    public const string ICON_SHADOWS_OFF = "Z";
+    public const string ICON_SHADOWS_ON = "1";
+}
