@@ -168,6 +168,8 @@ public class UIProgressBar : Behaviour
 
     public virtual void Animate(long from, long to, long min, long max, float time, float startDelay, Action? onComplete)
     {
+        // A call during a running animation is ignored whole: its range must not bend the running one.
+        if (_barTaskActive) return;
         _min = min;
         _max = max;
         Delay = startDelay;
