@@ -255,7 +255,8 @@ public class UIProgressBar : Behaviour
             }
             yield return Wait.OneFrame;
             while (_barTaskPaused) yield return Wait.OneFrame;
-            if (up ? value >= end : value <= end) break;
+            // A hair of slack so float steps that add up to the end do not take one frame more.
+            if (up ? value >= end - step * 1e-3f : value <= end + step * 1e-3f) break;
         }
         Set(end);
         _barTaskActive = false;

@@ -153,7 +153,8 @@ public class UITimer : Behaviour
         {
             yield return Wait.OneFrame;
             while (_timerPaused) yield return Wait.OneFrame;
-            if (up ? value >= to : value <= to) break;
+            // A hair of slack so float steps that add up to the end do not take one frame more.
+            if (up ? value >= to - step * 1e-3f : value <= to + step * 1e-3f) break;
             DoStep();
         }
         Set(to);
