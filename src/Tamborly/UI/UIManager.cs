@@ -8,6 +8,19 @@ namespace Tamborly.UI;
 /// <summary>The screen flow. For now it reveals the game scene once its interface canvas is configured.</summary>
 public sealed partial class UIManager : GenericSingleton<UIManager>
 {
+    private UICanvas[]? _canvases;
+
+    /// <summary>The game scene's canvases, as the scene builder made them.</summary>
+    public void SetCanvases(params UICanvas[] canvases) => _canvases = canvases;
+
+    public UICanvas? GetCanvas(UICanvas.TYPE canvas)
+    {
+        if (_canvases == null) return null;
+        foreach (var c in _canvases)
+            if (c != null && c.Type == canvas) return c;
+        return null;
+    }
+
     public override void Init()
     {
         if (Initialized) return;

@@ -5,7 +5,7 @@ using Tamborly.Engine.UI;
 namespace Tamborly.UI;
 
 /// <summary>The faded full-screen image of the overlay canvas.</summary>
-public sealed class UIOverlay : Behaviour
+public class UIOverlay : Behaviour
 {
     private bool _initialized;
     public RectTransform? Rect;
@@ -17,6 +17,8 @@ public sealed class UIOverlay : Behaviour
     public EaseType EaseIn = EaseType.linear;
     public EaseType EaseOut = EaseType.linear;
     public float Duration = 1f;
+    public Text? IconLabel;
+    public UILabel? MessageLabel;
     public Action? OnFadeCompleteAction;
 
     public bool Initialized => _initialized;
@@ -24,7 +26,7 @@ public sealed class UIOverlay : Behaviour
 
     protected override void OnCreate() => Init();
 
-    public void Init()
+    public virtual void Init()
     {
         if (_initialized) return;
         _initialized = true;
@@ -43,7 +45,7 @@ public sealed class UIOverlay : Behaviour
 
     protected override void OnDisable() => TweenEngine.Cancel(GameObject);
 
-    public void Show(bool instant)
+    public virtual void Show(bool instant)
     {
         Init();
         if (!instant) return;
@@ -62,7 +64,7 @@ public sealed class UIOverlay : Behaviour
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
     }
 
-    public void Hide(bool instant)
+    public virtual void Hide(bool instant)
     {
         if (!instant) return;
         TweenEngine.Cancel(GameObject);
@@ -77,7 +79,7 @@ public sealed class UIOverlay : Behaviour
     public void FadeOut(float alphaFrom, float alphaTo, float delay, bool disableWhenDone) =>
         Fade(alphaFrom, alphaTo, EaseOut, delay, disableWhenDone);
 
-    public void Fade(float alphaFrom, float alphaTo, EaseType ease, float delay, bool disableWhenDone)
+    public virtual void Fade(float alphaFrom, float alphaTo, EaseType ease, float delay, bool disableWhenDone)
     {
         if (CanvasGroup == null || Image == null) return;
         TweenEngine.Cancel(GameObject);
