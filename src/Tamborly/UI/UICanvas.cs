@@ -32,6 +32,7 @@ public class UICanvas : Behaviour
     private bool _configured;
     public RectTransform? CanvasRect;
     private Canvas? _canvas;
+    public CanvasScaler? CanvasScaler;
     public RectTransform? SafeAreaRect;
     private float _scale = 1f;
     private bool _canvasScaleMatchHorizontal;
@@ -74,6 +75,7 @@ public class UICanvas : Behaviour
         _configured = false;
         if (CanvasRect == null) return;
         _canvas = CanvasRect.GetComponent<Canvas>();
+        CanvasScaler ??= CanvasRect.GetComponent<CanvasScaler>();
         if (SafeAreaRect != null) SafeAreaRect.GameObject.SetActive(false);
         _initialized = true;
     }
@@ -83,17 +85,25 @@ public class UICanvas : Behaviour
         if (!_initialized) Init();
         if (_configured || _configuring) return;
         _configuring = true;
-        if (_canvas != null && HardwareManager.IsNarrowScreen) _canvas.MatchWidthOrHeight = 0f;
-        _scale = 1f;
-        if (_canvas != null)
+        // The canvas's own blend stands in for a scaler when none is authored.
+        var scaler = CanvasScaler;
+        var hasScaler = scaler != null || _canvas != null;
+        if (hasScaler && HardwareManager.IsNarrowScreen)
         {
-            var match = _canvas.MatchWidthOrHeight;
+            if (scaler != null) scaler.MatchWidthOrHeight = 0f;
+            else _canvas!.MatchWidthOrHeight = 0f;
+        }
+        _scale = 1f;
+        if (hasScaler)
+        {
+            var match = scaler?.MatchWidthOrHeight ?? _canvas!.MatchWidthOrHeight;
+            var reference = scaler?.ReferenceResolution ?? _canvas!.ReferenceResolution;
             if (MathUtil.Approximately(match, 0f) || MathUtil.Approximately(match, 1f))
             {
                 _canvasScaleMatchHorizontal = MathUtil.Approximately(match, 0f);
                 _scale = _canvasScaleMatchHorizontal
-                    ? _canvas.ReferenceResolution.X / Math.Max(1, HardwareManager.DeviceScreenWidth)
-                    : _canvas.ReferenceResolution.Y / Math.Max(1, HardwareManager.DeviceScreenHeight);
+                    ? reference.X / Math.Max(1, HardwareManager.DeviceScreenWidth)
+                    : reference.Y / Math.Max(1, HardwareManager.DeviceScreenHeight);
                 CanvasScaledSize = new Vector2(
                     HardwareManager.ScreenAspectRatio * _scale * HardwareManager.DeviceScreenHeight,
                     _scale * HardwareManager.DeviceScreenHeight);
