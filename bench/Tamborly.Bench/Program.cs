@@ -12,6 +12,12 @@ var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.Pr
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
 var matches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3;
+if (args.Contains("ui"))
+{
+    // The interface alone: the busiest screen's layout, frames and hit tests.
+    Tamborly.Bench.UiBench.Run();
+    return 0;
+}
 
 try
 {
@@ -66,6 +72,7 @@ try
     var simulated = frames / 60.0;
     Console.WriteLine($"matches: {matches} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
     Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame on average; {steadyFrames - allocFrames} of them allocated nothing");
+    Tamborly.Bench.UiBench.Run();
     return 0;
 }
 finally

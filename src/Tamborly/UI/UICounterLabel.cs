@@ -50,9 +50,7 @@ public class UICounterLabel : UILabel
 
     private void Show(long value)
     {
-        _stringBuilder!.Clear();
-        _stringBuilder.Append(value.ToString(CultureInfo.InvariantCulture));
-        SetText(_stringBuilder.ToString());
+        SetText(UINumbers.Text(value));
     }
 
     private IEnumerator<Wait> CountTask(long start, long end, float startDelay)

@@ -48,6 +48,12 @@ public class UIProgressBar : Behaviour
     public bool OnUpdateSetColor;
     public List<Image>? ColorRectTransforms;
     public List<ValueColor>? Colors;
+    private bool _written;
+    private long _writtenValue;
+    private long _writtenMax;
+    private long _writtenDifference;
+    private string? _writtenText;
+    private (bool, bool, bool, string) _writtenStyle;
 
     public bool Initialized => _initialized;
     public bool IsAnimating => _barTaskActive;
@@ -217,12 +223,22 @@ public class UIProgressBar : Behaviour
         if (shown > _max) shown = _max;
         if (!ShowValueWithDifference && shown < _min) shown = _min;
         if (InvertText) shown = _max - shown;
+        // An animation writes every frame; the same number with the same range keeps its text.
+        if (_written && shown == _writtenValue && _max == _writtenMax && _difference == _writtenDifference
+            && _writtenStyle == Style() && ReferenceEquals(Label.Value, _writtenText)) return;
         var sb = _stringBuilder!.Clear();
         sb.Append(shown.ToString(CultureInfo.InvariantCulture)).Append(PostFix);
         if (ShowValueWithMax) sb.Append('/').Append(_max.ToString(CultureInfo.InvariantCulture));
         if (ShowValueWithDifference) sb.Append('/').Append(_difference.ToString(CultureInfo.InvariantCulture));
-        Label.Value = sb.ToString();
+        Label.Value = _writtenText = sb.ToString();
+        _written = true;
+        _writtenValue = shown;
+        _writtenMax = _max;
+        _writtenDifference = _difference;
+        _writtenStyle = Style();
     }
+
+    private (bool, bool, bool, string) Style() => (ShowValueWithMax, ShowValueWithDifference, InvertText, PostFix);
 
     private void PlayStepSound(float fraction)
     {

@@ -24,6 +24,8 @@ public class UITimer : Behaviour
     private long _min;
     private long _max;
     private float _difference;
+    private long _shownValue;
+    private bool _hasShown;
 
     public bool Initialized => _initialized;
     public bool IsRunning => _timerTaskActive;
@@ -63,7 +65,11 @@ public class UITimer : Behaviour
     public void SetText(long value)
     {
         if (Label == null) return;
-        Label.SetText(UseValueFormat ? Format(value) : value.ToString(CultureInfo.InvariantCulture));
+        // The count rewrites its number every frame; only a changed number makes a new text.
+        if (_hasShown && value == _shownValue && Label.GetText().Length > 0) return;
+        _hasShown = true;
+        _shownValue = value;
+        Label.SetText(UseValueFormat ? Format(value) : UINumbers.Text(value));
     }
 
     public void StartTimer(long from, long to, long min, long max, float time, float startDelay, Action? onComplete, Action<long>? onCountdown)
