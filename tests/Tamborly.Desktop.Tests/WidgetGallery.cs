@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Data;
+using Settings = Tamborly.Core.Settings;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Services;
@@ -46,12 +47,8 @@ internal sealed class WidgetGallery
         var header = WidgetFactory.Panel("Header", t, Top, new Vector2(0, -90), new Vector2(1040, 140), UITheme.PanelDark);
         WidgetFactory.Label("Title", header.Transform, new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(480, 120), "<b>Widgets</b>", UITheme.TitleSize * 0.8f, Color.White, alignment: TextAlignment.Left);
         var pill = WidgetFactory.Panel("CoinPill", header.Transform, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(330, 100), Color.FromBytes(12, 30, 64, 220));
-        var coin = WidgetFactory.Icon("CoinIcon", pill.Transform, UIManager.ICON_MONEY, 80, UITheme.Gold);
-        coin.Rect!.Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
-        var coinCoin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(76, 76), UITheme.Gold, 0f);
-        coinCoin.Shape = ImageShape.Circle;
-        coinCoin.Icon = IconNames.Coin;
-        coin.GameObject.SetActive(false);
+        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), UITheme.Gold, 0f);
+        coin.Sprite = Sprite.FromIcon(IconNames.Coin);
         Coins = WidgetFactory.Label<UIResourceLabel>("Coins", pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(210, 90), "0", 60, Color.White, bold: true, alignment: TextAlignment.Right);
         Coins.ResourceType = Resource.TYPE.COIN;
         Coins.OnResourceUpdateRefresh = true;
@@ -101,6 +98,7 @@ internal sealed class WidgetGallery
         BuildTabsAndRadios(t);
         BuildTexts(t);
         Counter = BuildTimers(t);
+        BuildToggles(t, shop);
         Popup = BuildPopup(t);
 
         Play.OnClickAction = () =>
@@ -179,16 +177,16 @@ internal sealed class WidgetGallery
                 face.Shape = ImageShape.RoundedRectangle;
                 face.Roundness = 0.3f;
                 face.Color = color;
-                var picture = WidgetFactory.Panel("Picture", card.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(130, 130), Color.White, 0f);
-                picture.Icon = icon;
-                picture.Shape = ImageShape.Rectangle;
-                picture.Color = new Color(1, 1, 1, 0);
-                var glyph = WidgetFactory.Panel("Glyph", card.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(120, 120), Color.White, 0f);
-                glyph.Icon = icon;
+                var shine = WidgetFactory.Panel("Shine", card.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(150, 150), new Color(1, 1, 1, 0.28f), 0f);
+                shine.Shape = ImageShape.Circle;
+                var picture = WidgetFactory.Panel("Picture", card.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(118, 118), Color.White, 0f);
+                picture.Sprite = Sprite.FromIcon(icon);
                 WidgetFactory.Label("Name", card.Transform, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(220, 60), "<b>" + name + "</b>", 40, Color.White);
                 card.SetActive(true);
                 CreateItem(card, i);
             }
+            // Opens on the third card, so cards show on both sides.
+            FocusedItem = ScrollViewItems[2];
         }
     }
 
@@ -212,9 +210,17 @@ internal sealed class WidgetGallery
         for (var i = 0; i < labels.Length; i++)
         {
             var radio = WidgetFactory.Button<UIRadioButton>(labels[i], radios.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 160, 0),
-                new Vector2(150, 96), i == 1 ? UITheme.Orange : UITheme.Grey, labels[i]);
-            var tick = WidgetFactory.Icon("Tick", radio.Transform, string.Empty, 44, Color.White);
-            tick.Rect!.Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(48, 48));
+                new Vector2(150, 96), UITheme.Grey, labels[i]);
+            var face = radio.Transform.Find("Face")!;
+            var on = WidgetFactory.Panel("Selected", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 96), UITheme.Orange);
+            on.RaycastTarget = false;
+            on.Transform.SetSiblingIndex(0);
+            radio.SelectedObject = on.GameObject;
+            var badge = WidgetFactory.Panel("Badge", on.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44), UITheme.Green, 0f);
+            badge.Shape = ImageShape.Circle;
+            badge.RaycastTarget = false;
+            var tick = WidgetFactory.Icon("Tick", badge.Transform, string.Empty, 32, Color.White);
+            tick.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
             radio.IconLabel = tick;
             radio.Value = i;
             buttons.Add(radio);
@@ -230,7 +236,7 @@ internal sealed class WidgetGallery
     {
         var panel = WidgetFactory.Panel("RichText", t, Top, new Vector2(0, -1370), new Vector2(1040, 260), UITheme.Panel);
         var rich = WidgetFactory.Label("Rich", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110),
-            "<b>Rich</b> text in <color #E53935>red</color>, <color #1E88E5>blue</color> and <sprite index=0> <b>120</b>\t<sprite index=8><sprite index=10>",
+            "<b>Rich</b> text in <color #E53935>red</color>, <color #1E88E5>blue</color> and <color #F9A825><sprite index=0></color> <b>120</b>\t<color #E53935><sprite index=8></color><color #FFB300><sprite index=10></color>",
             48, UITheme.Ink);
         rich.Label!.SpriteSet = UITheme.InlineSprites;
         var attributeLabel = WidgetFactory.Label("Attribute", panel.Transform, new Vector2(0.25f, 0f), new Vector2(0, 70), new Vector2(480, 100), string.Empty, 56, UITheme.Ink, bold: true);
@@ -269,6 +275,52 @@ internal sealed class WidgetGallery
         return counter;
     }
 
+    private void BuildToggles(Transform t, UIButton shop)
+    {
+        var panel = WidgetFactory.Panel("Toggles", t, Top, new Vector2(0, -1820), new Vector2(1040, 160), UITheme.Panel);
+        ToggleButton(panel.Transform, Settings.TYPE.MUSIC, new Vector2(-420, 0));
+        ToggleButton(panel.Transform, Settings.TYPE.SOUND, new Vector2(-260, 0));
+        ToggleButton(panel.Transform, Settings.TYPE.VIBRATIONS, new Vector2(-100, 0));
+
+        var box = WidgetFactory.Button<UICheckboxButton>("Terms", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(110, 110), Color.White, string.Empty);
+        var tick = WidgetFactory.Icon("Tick", box.Transform.Find("Face")!, string.Empty, 80, UITheme.Green);
+        tick.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        box.IconLabel = tick;
+        box.Checked = true;
+        WidgetFactory.Label("TermsText", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(230, 0), new Vector2(200, 100), "<b>Terms</b>", UITheme.BodySize, UITheme.Ink, alignment: TextAlignment.Left);
+
+        var finger = WidgetFactory.Icon("Finger", panel.Transform, UIManager.ICON_FINGER, 110, UITheme.Ink);
+        finger.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-90, -6), new Vector2(120, 120));
+        var hint = finger.GameObject.AddComponent<UITapAnimation>();
+        hint.Label = finger;
+        hint.NormalSize = 110;
+        hint.TapSize = 96;
+        hint.AnimateOnEnable = true;
+
+        var bubble = WidgetFactory.Panel("Bubble", shop.Transform, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(110, 56), UITheme.Red, 0.5f);
+        bubble.RaycastTarget = false;
+        WidgetFactory.Label("New", bubble.Transform, "<b>NEW</b>", 34, Color.White);
+        bubble.GameObject.AddComponent<UIBubble>().PositionOffset = new Vector3(0, 14, 0);
+        shop.Bubble = bubble.GetComponent<UIBubble>();
+    }
+
+    private static void ToggleButton(Transform parent, Settings.TYPE type, Vector2 position)
+    {
+        var toggle = WidgetFactory.Button<UISettingsToggleButton>(type.ToString(), parent, new Vector2(0.5f, 0.5f), position, new Vector2(130, 110), UITheme.Blue, string.Empty);
+        toggle.SettingsType = type;
+        var face = toggle.Transform.Find("Face")!;
+        foreach (var (name, field) in new[] { ("On", true), ("Off", false) })
+        {
+            var state = WidgetFactory.Node(name, face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+            var glyph = state.GameObject.AddComponent<Text>();
+            glyph.Font = UITheme.IconFont;
+            glyph.FontSize = 72;
+            glyph.Color = Color.White;
+            if (field) toggle.On = state.GameObject;
+            else toggle.Off = state.GameObject;
+        }
+    }
+
     private UIPopup BuildPopup(Transform t)
     {
         var root = WidgetFactory.Node("Popup", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
@@ -277,9 +329,10 @@ internal sealed class WidgetGallery
         var window = WidgetFactory.Panel("Window", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 620), UITheme.Panel, 0.2f);
         var banner = WidgetFactory.Panel("Banner", window.Transform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(820, 150), UITheme.Orange, 0.4f);
         WidgetFactory.Label("BannerText", banner.Transform, "<b>REWARD!</b>", 84, Color.White);
-        var big = WidgetFactory.Panel("BigCoin", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(200, 200), UITheme.Gold, 0f);
-        big.Shape = ImageShape.Circle;
-        big.Icon = IconNames.Coin;
+        var glow = WidgetFactory.Panel("Glow", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(260, 260), new Color(1f, 0.85f, 0.3f, 0.35f), 0f);
+        glow.Shape = ImageShape.Circle;
+        var big = WidgetFactory.Panel("BigCoin", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(210, 210), UITheme.Gold, 0f);
+        big.Sprite = Sprite.FromIcon(IconNames.Coin);
         WidgetFactory.Label("Amount", window.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 100), "<b>+120</b> coins", 64, UITheme.Ink);
         var ok = WidgetFactory.Button<UIButton>("Ok", window.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 120), UITheme.Green, "OK", UIManager.ICON_OK);
         var popup = root.GameObject.AddComponent<UIPopup>();

@@ -37,6 +37,9 @@ public sealed class WidgetGalleryTests : IDisposable
         var ready = false;
         var shownAt = -1L;
         var clickedAt = -1L;
+        var clickedTime = 0f;
+        var afterTaken = false;
+        var closeAt = long.MaxValue;
         Vector2 playPixel = default;
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
@@ -74,9 +77,16 @@ public sealed class WidgetGalleryTests : IDisposable
                     host.Loop.EventSystem.Process(playPixel, true, 0f);
                     host.Loop.EventSystem.Process(playPixel, false, 0f);
                     clickedAt = frame;
+                    clickedTime = Time.Elapsed;
                 }
-                if (clickedAt > 0 && frame == clickedAt + 40) host.SaveScreenshot(after);
-                if (clickedAt > 0 && frame == clickedAt + 45) host.RequestClose();
+                // Game time, not frames: the software renderer draws only a few frames a second.
+                if (clickedAt > 0 && !afterTaken && Time.Elapsed - clickedTime >= 0.6f)
+                {
+                    host.SaveScreenshot(after);
+                    afterTaken = true;
+                    closeAt = frame + 3;
+                }
+                if (afterTaken && frame >= closeAt) host.RequestClose();
             },
         });
         host.Run();

@@ -91,13 +91,13 @@ public static class UITheme
         Color.White,
         new Color(0.7f, 0.7f, 0.7f),
         Color.White,
-        new Color(0.55f, 0.58f, 0.64f, 0.9f),
+        new Color(0.42f, 0.44f, 0.5f, 0.85f),
         1f,
         0.08f);
 
     /// <summary>The selected tab's block: full colour; unselected tabs stay dimmed.</summary>
     public static ColorBlock TabColors(bool selected) => selected
         ? ButtonColors()
-        : new ColorBlock(new Color(0.62f, 0.68f, 0.78f), new Color(0.72f, 0.78f, 0.88f), new Color(0.55f, 0.6f, 0.7f),
-            new Color(0.62f, 0.68f, 0.78f), new Color(0.5f, 0.5f, 0.5f, 0.7f), 1f, 0.08f);
+        : new ColorBlock(new Color(0.45f, 0.5f, 0.62f), new Color(0.55f, 0.6f, 0.72f), new Color(0.4f, 0.44f, 0.55f),
+            new Color(0.45f, 0.5f, 0.62f), new Color(0.4f, 0.4f, 0.4f, 0.7f), 1f, 0.08f);
 }

@@ -88,19 +88,27 @@ public static class WidgetFactory
         var widget = go.AddComponent<T>();
         widget.Button = button;
         widget.ClickSound = Data.Sound.TYPE.UI_BUTTON_0_CLICK;
-        var textLeft = 0f;
+        var iconSize = size.Y * 0.58f;
+        var hasCaption = !string.IsNullOrEmpty(caption);
         if (!string.IsNullOrEmpty(icon))
         {
-            var glyph = Icon("Icon", face.Transform, icon, size.Y * 0.55f, Color.White);
-            glyph.Rect!.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0), new Vector2(size.Y * 0.6f, size.Y * 0.6f));
-            textLeft = string.IsNullOrEmpty(caption) ? 0f : size.Y * 0.5f;
-            if (string.IsNullOrEmpty(caption)) glyph.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.Y * 0.6f, size.Y * 0.6f));
+            var glyph = Icon("Icon", face.Transform, icon, iconSize, Color.White);
+            // Beside a caption the icon sits at the left; alone it is centred.
+            glyph.Rect!.Place(hasCaption ? new Vector2(0, 0.5f) : new Vector2(0.5f, 0.5f),
+                hasCaption ? new Vector2(size.Y * 0.5f, 0) : Vector2.Zero, new Vector2(iconSize, iconSize));
         }
-        if (!string.IsNullOrEmpty(caption))
+        if (hasCaption)
         {
             var label = Label("Caption", face.Transform, caption, Math.Min(UITheme.ButtonTextSize, size.Y * 0.45f), Color.White, bold: true);
+            // Long captions shrink to fit rather than run under the icon.
+            label.Label!.AutoSize = true;
+            label.Label.FontSizeMax = label.Label.FontSize;
+            label.Label.FontSizeMin = 20f;
+            label.Label.Wrap = false;
             var rect = label.GetComponent<RectTransform>()!;
-            rect.OffsetMin = new Vector2(textLeft, 0);
+            var left = string.IsNullOrEmpty(icon) ? 16f : size.Y * 0.85f;
+            rect.OffsetMin = new Vector2(left, 8);
+            rect.OffsetMax = new Vector2(-16, -8);
         }
         return widget;
     }
