@@ -150,7 +150,8 @@ public static class MainScene
 
     private static void BuildInterfaceCanvas()
     {
-        var (_, _, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
+        var (_, interfaceCanvas, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
+        UIManager.Instance.SetCanvases(interfaceCanvas);
         var hud = safe.GameObject.AddComponent<MatchHud>();
         UIManager.Instance.Hud = hud;
 
