@@ -199,10 +199,5 @@ public class UIResourceLabel : UILabel
         OnAllFlyingResourcesCompletedAction?.Invoke(ResourceType, icons);
     }
 
-    private string Plain(int amount)
-    {
-        _stringBuilder ??= new StringBuilder();
-        _stringBuilder.Clear().Append(amount.ToString(CultureInfo.InvariantCulture));
-        return _stringBuilder.ToString();
-    }
+    private static string Plain(int amount) => UINumbers.Text(amount);
 }

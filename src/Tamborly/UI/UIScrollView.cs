@@ -13,7 +13,7 @@ namespace Tamborly.UI;
 /// The base of every scrolling list: pooled wrappers laid out in a grid along one axis, focus that follows
 /// the scroll, snapping to the focused item and easing of focused and unfocused items.
 /// </summary>
-public partial class UIScrollView : Behaviour
+public class UIScrollView : Behaviour
 {
     public enum TYPE
     {
@@ -290,14 +290,17 @@ public partial class UIScrollView : Behaviour
 
     private void PlaceContent(Vector2 anchor, Vector2 size)
     {
-        foreach (var rect in new[] { ContentRect, GridRect })
-        {
-            if (rect == null) continue;
-            rect.AnchorMin = anchor;
-            rect.AnchorMax = anchor;
-            rect.Pivot = anchor;
-            rect.SizeDelta = size;
-        }
+        Place(ContentRect, anchor, size);
+        if (GridRect != ContentRect) Place(GridRect, anchor, size);
+    }
+
+    private static void Place(RectTransform? rect, Vector2 anchor, Vector2 size)
+    {
+        if (rect == null) return;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
     }
 
     public virtual void Clear()
