@@ -202,4 +202,50 @@ public sealed class ButtonTests : GameTestBase
         Assert.Equal(string.Empty, countdown.Value);
         Assert.Equal(1, done);
     }
+
+    [Theory]
+    [InlineData(Settings.TYPE.MUSIC, "q", "r")]
+    [InlineData(Settings.TYPE.VIBRATIONS, "O", "N")]
+    [InlineData(Settings.TYPE.SHADOWS, "", "")]
+    public void SettingsTogglesWriteTheirGlyphsAndSwitchTheirLooks(Settings.TYPE type, string onGlyph, string offGlyph)
+    {
+        var toggle = NewButton<UISettingsToggleButton>("Toggle", Vector2.Zero);
+        toggle.SettingsType = type;
+        var on = WidgetKit.Text("On", toggle.GameObject);
+        var off = WidgetKit.Text("Off", toggle.GameObject);
+        toggle.On = on.GameObject;
+        toggle.Off = off.GameObject;
+        toggle.Init();
+        Assert.Equal(onGlyph, on.Value);
+        Assert.Equal(offGlyph, off.Value);
+        toggle.SetState(false);
+        Assert.False(on.GameObject.ActiveSelf);
+        Assert.True(off.GameObject.ActiveSelf);
+        toggle.SetState(true);
+        Assert.True(on.GameObject.ActiveSelf);
+        Assert.False(off.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AClearedGridHandsItsItemsBackAndTheNextItemReusesOne()
+    {
+        var template = new GameObject("Cell");
+        template.SetActive(false);
+        template.AddComponent<RectTransform>();
+        template.AddComponent<UIGridItem>();
+        var gridObject = new GameObject("Grid");
+        gridObject.SetActive(false);
+        var grid = gridObject.AddComponent<UIGrid>();
+        grid.GridItemTemplate = template;
+        grid.PoolSize = 2;
+        gridObject.SetActive(true);
+        var first = grid.CreateItem()!;
+        var second = grid.CreateItem()!;
+        grid.Clear();
+        Assert.Empty(grid.GridItems);
+        Assert.False(first.GameObject.ActiveSelf);
+        var again = grid.CreateItem()!;
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Contains(again, new[] { first, second });
+    }
 }
