@@ -130,4 +130,29 @@ public sealed class SmallWidgetTests : GameTestBase
         node.GameObject.SetActive(false);
         Assert.Equal(new Vector2(100, 200), node.AnchoredPosition);
     }
+
+    [Fact]
+    public void LeagueIconTakesItsLeaguesSpriteAndDimsWhenNotReached()
+    {
+        var canvas = WidgetKit.Canvas();
+        var root = WidgetKit.Node("League", canvas, new Vector2(100, 100));
+        var icon = root.GameObject.AddComponent<UILevelIcon>();
+        icon.Background = root.With<Image>();
+        icon.Icon = WidgetKit.Node("Icon", root.GameObject, new Vector2(80, 80)).With<Image>();
+        icon.Sprites = Enumerable.Range(0, 5).Select(i => Sprite.FromIcon("league" + i)).ToList();
+        icon.Colors = new List<Color> { Color.Gray, new(1f, 0.8f, 0f), Color.Blue, Color.Red, Color.Green };
+        icon.IconDisabledColor = new Color(0.3f, 0.3f, 0.3f);
+        icon.BackgroundDisabledColor = Color.Black;
+
+        icon.Set(2, "Gold", iconEnabled: false);
+        Assert.Equal("league1", icon.Icon.Sprite!.Icon);
+        Assert.Equal(new Color(0.3f, 0.3f, 0.3f), icon.Icon.Color);
+        Assert.Equal(Color.Black, icon.Background.Color);
+
+        icon.Set(2, "Gold", iconEnabled: true);
+        Assert.Equal(new Color(1f, 0.8f, 0f), icon.Background.Color);
+        icon.Set(9, "?", iconEnabled: true);
+        Assert.Null(icon.Icon.Sprite);
+        Assert.Equal(Color.White, icon.Background.Color);
+    }
 }
