@@ -89,7 +89,7 @@ public class UIBuyButton : UIButton
         if (ClickSound != Sound.TYPE.NONE) AudioManager.Instance.PlaySound(ClickSound, -1f, -100f);
         if (OnClickVibrate) HardwareManager.Instance.Vibrate(Vibration);
         OnClickAction?.Invoke();
-        UIServices.Buy(_purchase, _inventoryObject);
+        InAppPurchaseManager.Instance.Buy(_purchase, _inventoryObject);
         Clicked = false;
     }
 

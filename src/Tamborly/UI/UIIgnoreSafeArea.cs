@@ -1,5 +1,6 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.Services;
 
 namespace Tamborly.UI;
 
@@ -54,7 +55,7 @@ public class UIIgnoreSafeArea : Behaviour
         }
         _rect.OffsetMin = min;
         _rect.OffsetMax = max;
-        if (BannerAdSizeOverride && UIServices.BannerAdEnabled()) UIRect.SetSize(_rect, SizeOverride);
+        if (BannerAdSizeOverride && AdManager.Instance.BannerAdEnabled) UIRect.SetSize(_rect, SizeOverride);
         _initialized = true;
     }
 }

@@ -83,13 +83,19 @@ public sealed class BuyButtonTests : GameTestBase
     [Fact]
     public void AClickRunsTheBuyFlowOnceWithTheBoundRow()
     {
-        var bought = new List<Purchase?>();
-        UIServices.BuyHandler = (p, _) => bought.Add(p);
-        var (button, _, _, _) = NewButton(false, false);
-        var row = Coins(10);
+        BootToMain();
+        var row = InAppPurchaseManager.Instance.GetPurchase(Purchase.TYPE.POWERUP_0)!;
+        DataManager.Instance.SetResource(Resource.TYPE.COIN, row.PriceInt + 5);
+        var bought = new List<Purchase>();
+        InAppPurchaseManager.OnInAppPurchaseSuccess += bought.Add;
+        var (button, text, _, _) = NewButton(false, false);
         button.Refresh(row, null);
+        Assert.Equal(row.PriceInt.ToString(), text.Value);
+        // A click from inside the click is refused, so the row is bought once.
         button.OnClickAction = () => button.OnClick();
         button.OnClick();
+        Host.Step(5);
         Assert.Equal(new[] { row }, bought);
+        Assert.Equal(5, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
     }
 }
