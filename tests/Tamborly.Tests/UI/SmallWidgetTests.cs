@@ -155,4 +155,37 @@ public sealed class SmallWidgetTests : GameTestBase
         Assert.Null(icon.Icon.Sprite);
         Assert.Equal(Color.White, icon.Background.Color);
     }
+
+    [Fact]
+    public void OverlayMessagesKeepTheTextsTheyDoNotSetAndStopTheSpinner()
+    {
+        var root = new GameObject("Overlay");
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        var rect = root.AddComponent<RectTransform>().Stretch();
+        var canvas = root.AddComponent<UIOverlayCanvas>();
+        canvas.CanvasRect = rect;
+        var image = WidgetKit.Node("Image", root, new Vector2(100, 100));
+        image.With<Image>();
+        image.With<CanvasGroup>();
+        canvas.Overlay = image.With<UIOverlay>();
+        var message = WidgetKit.Text("Message", root);
+        canvas.Label = message.GameObject.AddComponent<UILabel>();
+        canvas.Icon = WidgetKit.Text("Icon", root);
+        canvas.LoadingIcon = WidgetKit.Text("Spinner", root);
+        root.SetActive(true);
+
+        canvas.ShowLoadingMessage("Connecting to store...");
+        Assert.True(canvas.LoadingIcon.GameObject.ActiveSelf);
+        Assert.False(canvas.Icon.GameObject.ActiveSelf);
+        Host.RunSeconds(0.5f);
+        Assert.NotEqual(0f, canvas.LoadingIcon.Transform.LocalEulerAngles.Z, 1);
+
+        canvas.ShowMessage(false, "ignored", true, UIManager.ICON_OK);
+        Assert.Equal("Connecting to store...", message.Value);
+        Assert.Equal(UIManager.ICON_OK, canvas.Icon.Value);
+        Assert.True(canvas.Icon.GameObject.ActiveSelf);
+        Assert.False(canvas.LoadingIcon.GameObject.ActiveSelf);
+        Assert.True(canvas.Overlay.IsShowing);
+    }
 }
