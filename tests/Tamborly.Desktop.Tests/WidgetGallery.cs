@@ -37,17 +37,17 @@ internal sealed class WidgetGallery
         uiCanvas.CanvasRect = rootRect;
         var t = Root.Transform;
 
-        var backdrop = WidgetFactory.Panel("Backdrop", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, UITheme.Backdrop, 0f);
+        var backdrop = WidgetFactory.Panel("Backdrop", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, GameTheme.Backdrop, 0f);
         backdrop.Rect!.Stretch();
         var ground = WidgetFactory.Panel("Ground", t, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(0, 600), Color.FromBytes(86, 170, 236), 0f);
         ground.Rect!.AnchorMin = new Vector2(0, 0);
         ground.Rect.AnchorMax = new Vector2(1, 0);
 
         // Header: title and the coin pill.
-        var header = WidgetFactory.Panel("Header", t, Top, new Vector2(0, -90), new Vector2(1040, 140), UITheme.PanelDark);
-        WidgetFactory.Label("Title", header.Transform, new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(480, 120), "<b>Widgets</b>", UITheme.TitleSize * 0.8f, Color.White, alignment: TextAlignment.Left);
+        var header = WidgetFactory.Panel("Header", t, Top, new Vector2(0, -90), new Vector2(1040, 140), GameTheme.PanelDark);
+        WidgetFactory.Label("Title", header.Transform, new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(480, 120), "<b>Widgets</b>", GameTheme.TitleSize * 0.8f, Color.White, alignment: TextAlignment.Left);
         var pill = WidgetFactory.Panel("CoinPill", header.Transform, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(330, 100), Color.FromBytes(12, 30, 64, 220));
-        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), UITheme.Gold, 0f);
+        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84), GameTheme.Gold, 0f);
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);
         Coins = WidgetFactory.Label<UIResourceLabel>("Coins", pill.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(210, 90), "0", 60, Color.White, bold: true, alignment: TextAlignment.Right);
         Coins.ResourceType = Resource.TYPE.COIN;
@@ -59,9 +59,9 @@ internal sealed class WidgetGallery
         Coins.FlyToTransform = flyTo.Transform;
 
         // Bars: experience with colour bands, energy.
-        var bars = WidgetFactory.Panel("Bars", t, Top, new Vector2(0, -290), new Vector2(1040, 220), UITheme.Panel);
-        WidgetFactory.Label("Level", bars.Transform, new Vector2(0, 1), new Vector2(170, -50), new Vector2(300, 70), "<b>Level 7</b>", UITheme.BodySize, UITheme.Ink, alignment: TextAlignment.Left);
-        Experience = WidgetFactory.ProgressBar("Experience", bars.Transform, new Vector2(0.5f, 1), new Vector2(110, -50), new Vector2(760, 64), UITheme.Green);
+        var bars = WidgetFactory.Panel("Bars", t, Top, new Vector2(0, -290), new Vector2(1040, 220), GameTheme.Panel);
+        WidgetFactory.Label("Level", bars.Transform, new Vector2(0, 1), new Vector2(170, -50), new Vector2(300, 70), "<b>Level 7</b>", GameTheme.BodySize, GameTheme.Ink, alignment: TextAlignment.Left);
+        Experience = WidgetFactory.ProgressBar("Experience", bars.Transform, new Vector2(0.5f, 1), new Vector2(110, -50), new Vector2(760, 64), GameTheme.Green);
         Experience.ShowValue = true;
         Experience.ShowValueWithMax = true;
         Experience.PostFix = " xp";
@@ -69,28 +69,28 @@ internal sealed class WidgetGallery
         Experience.ColorRectTransforms = new List<Image> { Experience.Bar!.GetComponent<Image>()! };
         Experience.Colors = new List<ValueColor>
         {
-            new(0f, 0.35f, UITheme.Red), new(0.35f, 0.7f, UITheme.Orange), new(0.7f, 1f, UITheme.Green),
+            new(0f, 0.35f, GameTheme.Red), new(0.35f, 0.7f, GameTheme.Orange), new(0.7f, 1f, GameTheme.Green),
         };
         Experience.Set(120, 0, 500);
-        var energy = WidgetFactory.ProgressBar("Energy", bars.Transform, new Vector2(0.5f, 0), new Vector2(110, 60), new Vector2(760, 64), UITheme.Blue);
+        var energy = WidgetFactory.ProgressBar("Energy", bars.Transform, new Vector2(0.5f, 0), new Vector2(110, 60), new Vector2(760, 64), GameTheme.Blue);
         energy.ShowValue = true;
         energy.Set(80, 0, 100);
-        WidgetFactory.Icon("Heart", bars.Transform, UIManager.ICON_STAR, 64, UITheme.Gold).Rect!.Place(new Vector2(0, 0), new Vector2(120, 60), new Vector2(70, 70));
+        WidgetFactory.Icon("Heart", bars.Transform, UIManager.ICON_STAR, 64, GameTheme.Gold).Rect!.Place(new Vector2(0, 0), new Vector2(120, 60), new Vector2(70, 70));
 
         // Buttons with their colour blocks: normal, hovered, disabled.
-        Play = WidgetFactory.Button<UIButton>("Play", t, Top, new Vector2(-330, -510), new Vector2(320, 130), UITheme.Green, "PLAY", UIManager.ICON_PLAY);
-        var shop = WidgetFactory.Button<UIButton>("Shop", t, Top, new Vector2(0, -510), new Vector2(320, 130), UITheme.Orange, "SHOP", UIManager.ICON_SHOP);
-        var locked = WidgetFactory.Button<UIButton>("Locked", t, Top, new Vector2(330, -510), new Vector2(320, 130), UITheme.Purple, "LOCKED", UIManager.ICON_LOCK);
+        Play = WidgetFactory.Button<UIButton>("Play", t, Top, new Vector2(-330, -510), new Vector2(320, 130), GameTheme.Green, "PLAY", UIManager.ICON_PLAY);
+        var shop = WidgetFactory.Button<UIButton>("Shop", t, Top, new Vector2(0, -510), new Vector2(320, 130), GameTheme.Orange, "SHOP", UIManager.ICON_SHOP);
+        var locked = WidgetFactory.Button<UIButton>("Locked", t, Top, new Vector2(330, -510), new Vector2(320, 130), GameTheme.Purple, "LOCKED", UIManager.ICON_LOCK);
         locked.Button!.Interactable = false;
         Shop = shop;
 
         // Buy buttons: a coin price, an advert row, a finished upgrade tree.
-        var price = BuyButton("BuyCoins", new Vector2(-330, -680), UITheme.Blue);
+        var price = BuyButton("BuyCoins", new Vector2(-330, -680), GameTheme.Blue);
         price.Refresh(new Purchase(Purchase.TYPE.TOURNAMENT_ENTRY_1, "entry", "Entry", string.Empty, 250, Resource.TYPE.COIN, null, null,
             Purchase.CATEGORY.CONSUMABLE, Array.Empty<Reward>(), 0, true), null);
-        var advert = BuyButton("BuyAdvert", new Vector2(0, -680), UITheme.Purple);
+        var advert = BuyButton("BuyAdvert", new Vector2(0, -680), GameTheme.Purple);
         advert.Refresh(new Purchase(Purchase.TYPE.SKIN_2, "skin2", Purchase.CATEGORY.NON_CONSUMABLE, true), null);
-        var max = BuyButton("BuyMax", new Vector2(330, -680), UITheme.Grey);
+        var max = BuyButton("BuyMax", new Vector2(330, -680), GameTheme.Grey);
         max.Refresh(new Purchase(Purchase.TYPE.BALL_1_UPGRADES, "up", Purchase.CATEGORY.ATTRIBUTE_UPGRADE_TREE, false,
             new[] { new PurchaseUpgrade(100, Resource.TYPE.COIN) }) { PurchaseCount = 1 }, null);
 
@@ -127,7 +127,7 @@ internal sealed class WidgetGallery
 
     private UIScrollView BuildList(Transform t)
     {
-        var frame = WidgetFactory.Panel("ListFrame", t, Top, new Vector2(0, -930), new Vector2(1040, 300), UITheme.PanelDark);
+        var frame = WidgetFactory.Panel("ListFrame", t, Top, new Vector2(0, -930), new Vector2(1040, 300), GameTheme.PanelDark);
         var view = WidgetFactory.Node("List", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 280));
         view.GameObject.AddComponent<RectMask2D>();
         var hit = view.GameObject.AddComponent<Image>();
@@ -160,9 +160,9 @@ internal sealed class WidgetGallery
     {
         private static readonly (string Icon, string Name, Color Color)[] Cards =
         {
-            (IconNames.Trophy, "Cup", UITheme.Gold), (IconNames.Star, "Star", UITheme.Orange), (IconNames.Gift, "Gift", UITheme.Red),
-            (IconNames.Medal, "Medal", UITheme.Purple), (IconNames.Heart, "Heart", UITheme.Red), (IconNames.Gem, "Gem", UITheme.Blue),
-            (IconNames.Coin, "Coins", UITheme.Green), (IconNames.Clock, "Time", UITheme.Orange),
+            (IconNames.Trophy, "Cup", GameTheme.Gold), (IconNames.Star, "Star", GameTheme.Orange), (IconNames.Gift, "Gift", GameTheme.Red),
+            (IconNames.Medal, "Medal", GameTheme.Purple), (IconNames.Heart, "Heart", GameTheme.Red), (IconNames.Gem, "Gem", GameTheme.Blue),
+            (IconNames.Coin, "Coins", GameTheme.Green), (IconNames.Clock, "Time", GameTheme.Orange),
         };
 
         public override void CreateItems()
@@ -197,26 +197,26 @@ internal sealed class WidgetGallery
         for (var i = 0; i < names.Length; i++)
         {
             var tab = WidgetFactory.Button<UITabButton>(names[i].Item1, bar.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 168, 0),
-                new Vector2(160, 110), UITheme.Blue, string.Empty, names[i].Item2);
-            tab.SelectedColors = UITheme.TabColors(true);
-            tab.UnselectedColors = UITheme.TabColors(false);
+                new Vector2(160, 110), GameTheme.Blue, string.Empty, names[i].Item2);
+            tab.SelectedColors = GameTheme.TabColors(true);
+            tab.UnselectedColors = GameTheme.TabColors(false);
         }
         var tabs = bar.GameObject.AddComponent<UITabButtonGroupMain>();
         tabs.DefaultSelectedTab = 1;
 
-        var radios = WidgetFactory.Panel("Radios", t, Top, new Vector2(270, -1150), new Vector2(500, 120), UITheme.Panel);
+        var radios = WidgetFactory.Panel("Radios", t, Top, new Vector2(270, -1150), new Vector2(500, 120), GameTheme.Panel);
         var buttons = new List<UIRadioButton>();
         var labels = new[] { "Easy", "Mid", "Hard" };
         for (var i = 0; i < labels.Length; i++)
         {
             var radio = WidgetFactory.Button<UIRadioButton>(labels[i], radios.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 160, 0),
-                new Vector2(150, 96), UITheme.Grey, labels[i]);
+                new Vector2(150, 96), GameTheme.Grey, labels[i]);
             var face = radio.Transform.Find("Face")!;
-            var on = WidgetFactory.Panel("Selected", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 96), UITheme.Orange);
+            var on = WidgetFactory.Panel("Selected", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 96), GameTheme.Orange);
             on.RaycastTarget = false;
             on.Transform.SetSiblingIndex(0);
             radio.SelectedObject = on.GameObject;
-            var badge = WidgetFactory.Panel("Badge", on.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44), UITheme.Green, 0f);
+            var badge = WidgetFactory.Panel("Badge", on.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(44, 44), GameTheme.Green, 0f);
             badge.Shape = ImageShape.Circle;
             badge.RaycastTarget = false;
             var tick = WidgetFactory.Icon("Tick", badge.Transform, string.Empty, 32, Color.White);
@@ -234,30 +234,30 @@ internal sealed class WidgetGallery
 
     private void BuildTexts(Transform t)
     {
-        var panel = WidgetFactory.Panel("RichText", t, Top, new Vector2(0, -1370), new Vector2(1040, 260), UITheme.Panel);
+        var panel = WidgetFactory.Panel("RichText", t, Top, new Vector2(0, -1370), new Vector2(1040, 260), GameTheme.Panel);
         var rich = WidgetFactory.Label("Rich", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110),
             "<b>Rich</b> text in <color #E53935>red</color>, <color #1E88E5>blue</color> and <color #F9A825><sprite index=0></color> <b>120</b>\t<color #E53935><sprite index=8></color><color #FFB300><sprite index=10></color>",
-            48, UITheme.Ink);
-        rich.Label!.SpriteSet = UITheme.InlineSprites;
-        var attributeLabel = WidgetFactory.Label("Attribute", panel.Transform, new Vector2(0.25f, 0f), new Vector2(0, 70), new Vector2(480, 100), string.Empty, 56, UITheme.Ink, bold: true);
+            48, GameTheme.Ink);
+        rich.Label!.SpriteSet = GameTheme.InlineSprites;
+        var attributeLabel = WidgetFactory.Label("Attribute", panel.Transform, new Vector2(0.25f, 0f), new Vector2(0, 70), new Vector2(480, 100), string.Empty, 56, GameTheme.Ink, bold: true);
         var attribute = attributeLabel.GameObject.AddComponent<UIAttribute>();
         attribute.ValueLabel = attributeLabel;
         attribute.Set(new Attribute(Attribute.TYPE.THROW, 40), new Attribute(Attribute.TYPE.THROW, 52));
-        var flags = WidgetFactory.Label<UIFlagLabel>("Flags", panel.Transform, new Vector2(0.75f, 0f), new Vector2(0, 70), new Vector2(480, 100), string.Empty, 70, UITheme.Ink);
-        flags.Label!.SpriteSet = UITheme.Flags;
+        var flags = WidgetFactory.Label<UIFlagLabel>("Flags", panel.Transform, new Vector2(0.75f, 0f), new Vector2(0, 70), new Vector2(480, 100), string.Empty, 70, GameTheme.Ink);
+        flags.Label!.SpriteSet = GameTheme.Flags;
         flags.SetText(UIFlagLabel.FlagTag(35) + " " + UIFlagLabel.FlagTag(71) + " " + UIFlagLabel.FlagTag(107) + " " + UIFlagLabel.FlagTag(221));
     }
 
     private UICounterLabel BuildTimers(Transform t)
     {
-        var panel = WidgetFactory.Panel("Timers", t, Top, new Vector2(0, -1620), new Vector2(1040, 200), UITheme.PanelDark);
+        var panel = WidgetFactory.Panel("Timers", t, Top, new Vector2(0, -1620), new Vector2(1040, 200), GameTheme.PanelDark);
         var ring = WidgetFactory.Panel("TimerBack", panel.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(160, 160), Color.FromBytes(12, 30, 64), 0f);
         ring.Shape = ImageShape.Circle;
-        var fill = WidgetFactory.Panel("TimerFill", ring.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), UITheme.Gold, 0f);
+        var fill = WidgetFactory.Panel("TimerFill", ring.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), GameTheme.Gold, 0f);
         fill.Shape = ImageShape.Circle;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
-        var inner = WidgetFactory.Panel("TimerInner", ring.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118, 118), UITheme.PanelDark, 0f);
+        var inner = WidgetFactory.Panel("TimerInner", ring.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118, 118), GameTheme.PanelDark, 0f);
         inner.Shape = ImageShape.Circle;
         var number = WidgetFactory.Label("TimerNumber", ring.Transform, "30", 60, Color.White, bold: true);
         var timer = fill.GameObject.AddComponent<UITimer>();
@@ -271,25 +271,25 @@ internal sealed class WidgetGallery
         var season = WidgetFactory.Label<UITimerLabel>("Season", panel.Transform, new Vector2(0, 0.5f), new Vector2(470, 0), new Vector2(260, 100), string.Empty, 60, Color.White, bold: true);
         season.UnlockTime = HelperManager.UnixTimeNow(true) + 2 * 3600 + 14 * 60;
 
-        var counter = WidgetFactory.Label<UICounterLabel>("Counter", panel.Transform, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(300, 110), "0", 72, UITheme.Gold, bold: true);
+        var counter = WidgetFactory.Label<UICounterLabel>("Counter", panel.Transform, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(300, 110), "0", 72, GameTheme.Gold, bold: true);
         return counter;
     }
 
     private void BuildToggles(Transform t, UIButton shop)
     {
-        var panel = WidgetFactory.Panel("Toggles", t, Top, new Vector2(0, -1820), new Vector2(1040, 160), UITheme.Panel);
+        var panel = WidgetFactory.Panel("Toggles", t, Top, new Vector2(0, -1820), new Vector2(1040, 160), GameTheme.Panel);
         ToggleButton(panel.Transform, Settings.TYPE.MUSIC, new Vector2(-420, 0));
         ToggleButton(panel.Transform, Settings.TYPE.SOUND, new Vector2(-260, 0));
         ToggleButton(panel.Transform, Settings.TYPE.VIBRATIONS, new Vector2(-100, 0));
 
         var box = WidgetFactory.Button<UICheckboxButton>("Terms", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(110, 110), Color.White, string.Empty);
-        var tick = WidgetFactory.Icon("Tick", box.Transform.Find("Face")!, string.Empty, 80, UITheme.Green);
+        var tick = WidgetFactory.Icon("Tick", box.Transform.Find("Face")!, string.Empty, 80, GameTheme.Green);
         tick.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
         box.IconLabel = tick;
         box.Checked = true;
-        WidgetFactory.Label("TermsText", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(230, 0), new Vector2(200, 100), "<b>Terms</b>", UITheme.BodySize, UITheme.Ink, alignment: TextAlignment.Left);
+        WidgetFactory.Label("TermsText", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(230, 0), new Vector2(200, 100), "<b>Terms</b>", GameTheme.BodySize, GameTheme.Ink, alignment: TextAlignment.Left);
 
-        var finger = WidgetFactory.Icon("Finger", panel.Transform, UIManager.ICON_FINGER, 110, UITheme.Ink);
+        var finger = WidgetFactory.Icon("Finger", panel.Transform, UIManager.ICON_FINGER, 110, GameTheme.Ink);
         finger.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-90, -6), new Vector2(120, 120));
         var hint = finger.GameObject.AddComponent<UITapAnimation>();
         hint.Label = finger;
@@ -297,7 +297,7 @@ internal sealed class WidgetGallery
         hint.TapSize = 96;
         hint.AnimateOnEnable = true;
 
-        var bubble = WidgetFactory.Panel("Bubble", shop.Transform, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(110, 56), UITheme.Red, 0.5f);
+        var bubble = WidgetFactory.Panel("Bubble", shop.Transform, new Vector2(1, 1), new Vector2(-20, 0), new Vector2(110, 56), GameTheme.Red, 0.5f);
         bubble.RaycastTarget = false;
         WidgetFactory.Label("New", bubble.Transform, "<b>NEW</b>", 34, Color.White);
         bubble.GameObject.AddComponent<UIBubble>().PositionOffset = new Vector3(0, 14, 0);
@@ -306,14 +306,14 @@ internal sealed class WidgetGallery
 
     private static void ToggleButton(Transform parent, Settings.TYPE type, Vector2 position)
     {
-        var toggle = WidgetFactory.Button<UISettingsToggleButton>(type.ToString(), parent, new Vector2(0.5f, 0.5f), position, new Vector2(130, 110), UITheme.Blue, string.Empty);
+        var toggle = WidgetFactory.Button<UISettingsToggleButton>(type.ToString(), parent, new Vector2(0.5f, 0.5f), position, new Vector2(130, 110), GameTheme.Blue, string.Empty);
         toggle.SettingsType = type;
         var face = toggle.Transform.Find("Face")!;
         foreach (var (name, field) in new[] { ("On", true), ("Off", false) })
         {
             var state = WidgetFactory.Node(name, face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
             var glyph = state.GameObject.AddComponent<Text>();
-            glyph.Font = UITheme.IconFont;
+            glyph.Font = GameTheme.IconFont;
             glyph.FontSize = 72;
             glyph.Color = Color.White;
             if (field) toggle.On = state.GameObject;
@@ -326,15 +326,15 @@ internal sealed class WidgetGallery
         var root = WidgetFactory.Node("Popup", t, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         var dim = WidgetFactory.Panel("Dim", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, GameConfig.COLOR_BLACK_TRANSPARENT, 0f);
         dim.Rect!.Stretch();
-        var window = WidgetFactory.Panel("Window", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 620), UITheme.Panel, 0.2f);
-        var banner = WidgetFactory.Panel("Banner", window.Transform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(820, 150), UITheme.Orange, 0.4f);
+        var window = WidgetFactory.Panel("Window", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 620), GameTheme.Panel, 0.2f);
+        var banner = WidgetFactory.Panel("Banner", window.Transform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(820, 150), GameTheme.Orange, 0.4f);
         WidgetFactory.Label("BannerText", banner.Transform, "<b>REWARD!</b>", 84, Color.White);
         var glow = WidgetFactory.Panel("Glow", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(260, 260), new Color(1f, 0.85f, 0.3f, 0.35f), 0f);
         glow.Shape = ImageShape.Circle;
-        var big = WidgetFactory.Panel("BigCoin", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(210, 210), UITheme.Gold, 0f);
+        var big = WidgetFactory.Panel("BigCoin", window.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(210, 210), GameTheme.Gold, 0f);
         big.Sprite = Sprite.FromIcon(IconNames.Coin);
-        WidgetFactory.Label("Amount", window.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 100), "<b>+120</b> coins", 64, UITheme.Ink);
-        var ok = WidgetFactory.Button<UIButton>("Ok", window.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 120), UITheme.Green, "OK", UIManager.ICON_OK);
+        WidgetFactory.Label("Amount", window.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 100), "<b>+120</b> coins", 64, GameTheme.Ink);
+        var ok = WidgetFactory.Button<UIButton>("Ok", window.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 120), GameTheme.Green, "OK", UIManager.ICON_OK);
         var popup = root.GameObject.AddComponent<UIPopup>();
         popup.PopupBackgroundRect = dim.Rect;
         popup.PopupWindowRect = window.Rect;

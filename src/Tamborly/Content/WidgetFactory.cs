@@ -16,7 +16,7 @@ public static class WidgetFactory
     }
 
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        float roundness = UITheme.Roundness)
+        float roundness = GameTheme.Roundness)
     {
         var image = Node(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
         image.Color = color;
@@ -39,7 +39,7 @@ public static class WidgetFactory
         label.Color = color;
         label.Bold = bold;
         label.Alignment = alignment;
-        label.SpriteSet = UITheme.InlineSprites;
+        label.SpriteSet = GameTheme.InlineSprites;
         var widget = rect.GameObject.AddComponent<T>();
         widget.Label = label;
         return widget;
@@ -62,7 +62,7 @@ public static class WidgetFactory
     {
         var rect = Node(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         var text = rect.GameObject.AddComponent<Text>();
-        text.Font = UITheme.IconFont;
+        text.Font = GameTheme.IconFont;
         text.Value = glyph;
         text.FontSize = size;
         text.Color = color;
@@ -84,7 +84,7 @@ public static class WidgetFactory
         background.Color = Color.Clear;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
-        button.Colors = UITheme.ButtonColors();
+        button.Colors = GameTheme.ButtonColors();
         var widget = go.AddComponent<T>();
         widget.Button = button;
         widget.ClickSound = Data.Sound.TYPE.UI_BUTTON_0_CLICK;
@@ -99,7 +99,7 @@ public static class WidgetFactory
         }
         if (hasCaption)
         {
-            var label = Label("Caption", face.Transform, caption, Math.Min(UITheme.ButtonTextSize, size.Y * 0.45f), Color.White, bold: true);
+            var label = Label("Caption", face.Transform, caption, Math.Min(GameTheme.ButtonTextSize, size.Y * 0.45f), Color.White, bold: true);
             // Long captions shrink to fit rather than run under the icon.
             label.Label!.AutoSize = true;
             label.Label.FontSizeMax = label.Label.FontSize;
@@ -116,7 +116,7 @@ public static class WidgetFactory
     /// <summary>A horizontal bar: a dark track with a fill that grows from the left.</summary>
     public static UIProgressBar ProgressBar(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
     {
-        var track = Panel(name, parent, anchor, position, size, UITheme.PanelDark, 0.5f);
+        var track = Panel(name, parent, anchor, position, size, GameTheme.PanelDark, 0.5f);
         var inner = size - new Vector2(12, 12);
         var bar = Panel("Fill", track.Transform, new Vector2(0, 0.5f), new Vector2(6, 0), inner, fill, 0.5f);
         bar.Rect!.Pivot = new Vector2(0, 0.5f);

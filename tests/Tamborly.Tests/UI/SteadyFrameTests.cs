@@ -19,7 +19,7 @@ public sealed class SteadyFrameTests : GameTestBase
                 row.SetActive(false);
                 row.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 120);
                 row.AddComponent<Image>().Shape = ImageShape.RoundedRectangle;
-                WidgetFactory.Label("Name", row.Transform, "<sprite index=0> Player <color #43A047>+" + i + "</color>", 44, UITheme.Ink);
+                WidgetFactory.Label("Name", row.Transform, "<sprite index=0> Player <color #43A047>+" + i + "</color>", 44, GameTheme.Ink);
                 row.SetActive(true);
                 CreateItem(row, i);
             }
@@ -35,10 +35,10 @@ public sealed class SteadyFrameTests : GameTestBase
         var rect = root.AddComponent<RectTransform>().Stretch();
         var canvas = root.AddComponent<UICanvas>();
         canvas.CanvasRect = rect;
-        var bar = WidgetFactory.ProgressBar("Bar", root.Transform, new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(800, 60), UITheme.Green);
+        var bar = WidgetFactory.ProgressBar("Bar", root.Transform, new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(800, 60), GameTheme.Green);
         bar.ShowValue = true;
         bar.Set(40, 0, 100);
-        WidgetFactory.Button<UIButton>("Play", root.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(300, 120), UITheme.Orange, "PLAY", UIManager.ICON_PLAY);
+        WidgetFactory.Button<UIButton>("Play", root.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(300, 120), GameTheme.Orange, "PLAY", UIManager.ICON_PLAY);
         var view = WidgetFactory.Node("List", root.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1000, 900));
         view.GameObject.AddComponent<RectMask2D>();
         view.GameObject.AddComponent<ScrollRect>();

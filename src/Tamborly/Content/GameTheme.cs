@@ -5,7 +5,7 @@ using Tamborly.UI;
 namespace Tamborly.Content;
 
 /// <summary>The look shared by every screen: palette, text sizes, the icon font and the inline sprite sets.</summary>
-public static class UITheme
+public static class GameTheme
 {
     // Palette: a bright sky blue game with warm accents.
     public static readonly Color Ink = Color.FromBytes(24, 44, 84);
@@ -28,8 +28,28 @@ public static class UITheme
     public const float Roundness = 0.45f;
 
     private static Font? _iconFont;
+    private static UITheme? _theme;
     private static SpriteSet? _inlineSprites;
     private static SpriteSet? _flags;
+
+    /// <summary>The engine builders' theme in the game's colours, with the game's icon font.</summary>
+    public static UITheme Theme => _theme ??= new UITheme
+    {
+        Background = PanelDark,
+        Panel = Panel,
+        Primary = Gold,
+        Secondary = Blue,
+        Positive = Green,
+        Negative = Red,
+        Ink = Color.White,
+        DarkInk = Ink,
+        IconFont = IconFont,
+        TitleSize = TitleSize,
+        BodySize = BodySize,
+        SmallSize = SmallSize,
+        Roundness = Roundness,
+        ButtonColors = ButtonColors(),
+    };
 
     /// <summary>The icon font: each glyph of the screen-flow manager's icon constants draws its icon.</summary>
     public static Font IconFont => _iconFont ??= Font.CreateIconFont("TamborlyIcons", CreateIconMap());
