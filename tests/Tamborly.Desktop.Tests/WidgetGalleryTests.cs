@@ -62,6 +62,8 @@ public sealed class WidgetGalleryTests : IDisposable
                     return;
                 }
                 if (gallery == null) return;
+                // The gallery takes the whole window: the banner strip would cover its last row.
+                if (frame <= shownAt + 90) Tamborly.Services.AdManager.Instance.HideBannerAd();
                 if (frame == shownAt + 20)
                 {
                     // The pointer rests on the shop button: it shows its highlighted colour.
