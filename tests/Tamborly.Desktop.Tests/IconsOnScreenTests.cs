@@ -25,6 +25,7 @@ public sealed class IconsOnScreenTests : IDisposable
         var frames = 0;
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Audio = false,
             ScreenshotPath = shot,
             ScreenshotWhen = () => ++frames >= 3,
             QuitAfterScreenshot = true,

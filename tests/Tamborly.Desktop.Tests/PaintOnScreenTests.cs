@@ -25,6 +25,7 @@ public sealed class PaintOnScreenTests : IDisposable
 
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Audio = false,
             ScreenshotPath = shot,
             ScreenshotWhen = () => ++frames >= 3,
             QuitAfterScreenshot = true,

@@ -24,6 +24,7 @@ public sealed class ParticlesOnScreenTests : IDisposable
 
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Audio = false,
             ScreenshotPath = shot,
             ScreenshotWhen = () => ++frames >= 3,
             QuitAfterScreenshot = true,

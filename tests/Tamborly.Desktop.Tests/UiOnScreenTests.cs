@@ -88,6 +88,7 @@ public sealed class UiOnScreenTests : IDisposable
         long allocatedFrom = 0, allocatedTo = 0;
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Audio = false,
             ScreenshotPath = shot,
             ScreenshotWhen = () => frames >= 90,
             QuitAfterScreenshot = true,

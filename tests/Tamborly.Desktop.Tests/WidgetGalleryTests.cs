@@ -44,6 +44,7 @@ public sealed class WidgetGalleryTests : IDisposable
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
         {
+            Audio = false,
             MaxFrames = 3000,
             OnWindowOpened = () =>
             {
