@@ -31,6 +31,7 @@ public static class MainScene
 
         BuildArena();
         BuildInterfaceCanvas();
+        TournamentsContent.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
     }
 
     private static void BuildArena()

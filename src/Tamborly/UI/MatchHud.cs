@@ -15,8 +15,17 @@ namespace Tamborly.UI;
 public sealed class MatchHud : Behaviour
 {
     public const int RoundWinDots = 2;
+    public const float HitMessageTime = 1.3f;
 
     public Text? PlayerName, OpponentName, Timer, Message, SubMessage;
+
+    /// <summary>The cup and match being played ("Beach Cup", "Semi-finals · Match 4"); empty outside a cup.</summary>
+    public Text? CupName, MatchName;
+
+    /// <summary>Per side, under its energy bar: the round's first hit and a head hit of that side.</summary>
+    public GameObject? PlayerFirstHitMessage, PlayerHeadshotMessage, OpponentFirstHitMessage, OpponentHeadshotMessage;
+
+    private readonly float[] _hitMessageLeft = new float[4];
 
     /// <summary>What is shown and hidden with the centre message (its banner), or the message itself.</summary>
     public GameObject? MessageRoot;
@@ -33,6 +42,7 @@ public sealed class MatchHud : Behaviour
     private float _subMessageLeft;
 
     public bool TimerRunning => _timerRunning;
+    public string MatchNameText => MatchName?.Value ?? string.Empty;
     public float TimeLeft => _timeLeft;
 
     public void StartTimer(float seconds)
@@ -109,8 +119,80 @@ public sealed class MatchHud : Behaviour
         for (var i = 0; i < OpponentRoundWins.Length; i++) OpponentRoundWins[i].GameObject.SetActive(i < count);
     }
 
+    /// <summary>Shows one of the four hit messages for a moment.</summary>
+    public void ActivateHitMessage(GameObject? message)
+    {
+        var index = HitMessageIndex(message);
+        if (index < 0) return;
+        message!.SetActive(true);
+        _hitMessageLeft[index] = HitMessageTime;
+    }
+
+    public void ShowMatchName(string cup, string match)
+    {
+        if (CupName != null) CupName.Value = cup;
+        if (MatchName != null) MatchName.Value = match;
+        var shown = cup.Length > 0 || match.Length > 0;
+        CupName?.GameObject.SetActive(shown);
+        MatchName?.GameObject.SetActive(shown);
+    }
+
+    private int HitMessageIndex(GameObject? message)
+    {
+        if (message == null) return -1;
+        if (message == PlayerFirstHitMessage) return 0;
+        if (message == PlayerHeadshotMessage) return 1;
+        if (message == OpponentFirstHitMessage) return 2;
+        return message == OpponentHeadshotMessage ? 3 : -1;
+    }
+
+    private GameObject? HitMessageAt(int index) => index switch
+    {
+        0 => PlayerFirstHitMessage,
+        1 => PlayerHeadshotMessage,
+        2 => OpponentFirstHitMessage,
+        _ => OpponentHeadshotMessage,
+    };
+
+    protected override void Start() => BuildMissingTexts();
+
+    /// <summary>The cup line and the hit messages, when the scene did not lay them out itself.</summary>
+    public void BuildMissingTexts()
+    {
+        var parent = Transform;
+        CupName ??= Caption("CupName", parent, new Vector2(0.5f, 0.875f), 44, Engine.Core.Color.FromBytes(24, 58, 110));
+        MatchName ??= Caption("MatchName", parent, new Vector2(0.5f, 0.85f), 40, Engine.Core.Color.FromBytes(24, 58, 110));
+        var localization = LocalizationManager.Instance;
+        PlayerFirstHitMessage ??= Pill("PlayerFirstHit", parent, new Vector2(0.05f, 0.855f), 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        PlayerHeadshotMessage ??= Pill("PlayerHeadshot", parent, new Vector2(0.05f, 0.815f), 0f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+        OpponentFirstHitMessage ??= Pill("OpponentFirstHit", parent, new Vector2(0.95f, 0.855f), 1f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        OpponentHeadshotMessage ??= Pill("OpponentHeadshot", parent, new Vector2(0.95f, 0.815f), 1f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+    }
+
+    private static Text Caption(string name, Transform parent, Vector2 anchor, float size, Engine.Core.Color colour)
+    {
+        var text = Content.SceneKit.Text(name, parent, string.Empty, size, colour, bold: true);
+        text.Rect!.Place(anchor, Vector2.Zero, new Vector2(1000, 60));
+        text.GameObject.SetActive(false);
+        return text;
+    }
+
+    private static GameObject Pill(string name, Transform parent, Vector2 anchor, float pivotX, string label, Engine.Core.Color colour)
+    {
+        var pill = Content.SceneKit.Image(name, parent, colour, ImageShape.RoundedRectangle);
+        pill.Roundness = 0.5f;
+        pill.Rect!.Place(anchor, Vector2.Zero, new Vector2(330, 64));
+        pill.Rect.Pivot = new Vector2(pivotX, 0.5f);
+        var text = Content.SceneKit.Text(name + "Text", pill.Transform, label, 42, Engine.Core.Color.White, bold: true);
+        text.Rect!.Stretch();
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
+    }
+
     protected override void Update()
     {
+        for (var i = 0; i < _hitMessageLeft.Length; i++)
+            if (_hitMessageLeft[i] > 0 && (_hitMessageLeft[i] -= Time.UnscaledDeltaTime) <= 0) HitMessageAt(i)?.SetActive(false);
         if (_messageLeft > 0 && (_messageLeft -= Time.UnscaledDeltaTime) <= 0) HideMessage();
         if (_subMessageLeft > 0 && (_subMessageLeft -= Time.UnscaledDeltaTime) <= 0) SubMessage?.GameObject.SetActive(false);
         if (!_timerRunning) return;

@@ -56,9 +56,10 @@ public sealed class MatchFromStartTests : GameTestBase
         var game = GameManager.Instance;
         var player = game.PlayerCharacter!;
         var opponent = game.OpponentCharacter!;
-        // Best of three outside a cup: one side has two round wins, and every round started and was decided.
-        Assert.Equal(2, Math.Max(player.RoundWins, opponent.RoundWins));
-        Assert.InRange(Math.Min(player.RoundWins, opponent.RoundWins), 0, 1);
+        // The first match is the first cup's qualifier: a single round, started and decided once.
+        var cup = TournamentManager.Instance.ActiveTournament!;
+        Assert.Equal(Tournament.TYPE.TOURNAMENT_0, cup.Type);
+        Assert.Equal(1, player.RoundWins + opponent.RoundWins);
         var rounds = player.RoundWins + opponent.RoundWins;
         Assert.Equal(rounds, _events.Count(e => e == "started"));
         Assert.Equal(rounds, _events.Count(e => e == "ending"));
