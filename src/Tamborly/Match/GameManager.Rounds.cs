@@ -13,6 +13,7 @@ public sealed partial class GameManager
     public const float INTERSTITIAL_OPEN_TIMEOUT = 3f;
 
     private TaskHandle? _taskAdWatch;
+    private long _timeUpPlayerEnergy, _timeUpOpponentEnergy;
     private bool _adDisplayStarted;
 
     /// <summary>Prepares a match: rounds, both fighters, the arena. Refused while a set-up runs.</summary>
@@ -115,6 +116,9 @@ public sealed partial class GameManager
     {
         if (IsRoundDecided || GlobalManager.Instance.State == STATE.GAMEPLAY_ENDING) return;
         IsRoundDecided = true;
+        // The round goes by the energy shown when the clock ran out, whatever lands in the wait.
+        _timeUpPlayerEnergy = PlayerCharacter?.Energy ?? 0;
+        _timeUpOpponentEnergy = OpponentCharacter?.Energy ?? 0;
         SetGameplayState(STATE.GAMEPLAY_ENDING);
         OnGameEnding?.Invoke();
         StopCameraGroupAnimation();
@@ -139,7 +143,7 @@ public sealed partial class GameManager
         {
             if (timeUp && player != null && opponent != null)
             {
-                var playerTakes = player.Energy >= opponent.Energy;
+                var playerTakes = _timeUpPlayerEnergy >= _timeUpOpponentEnergy;
                 if (playerTakes) player.RoundWins++;
                 else opponent.RoundWins++;
                 UIManager.Instance.AddRoundWin(playerTakes, 0.1f);

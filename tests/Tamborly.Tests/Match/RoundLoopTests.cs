@@ -11,22 +11,6 @@ namespace Tamborly.Tests.Match;
 /// <summary>The round loop on its own, with stand-in fighters whose records the tests set.</summary>
 public sealed class RoundLoopTests : GameTestBase
 {
-    private sealed class StubPlayer : CharacterPlayerScript
-    {
-        public int SetupCalls, GameStateCalls, WinCalls;
-        public override void Setup() { SetupCalls++; Character = new Character { IsPlayer = true, Name = "P", Energy = 100 }; }
-        public override void SetupGameState() => GameStateCalls++;
-        public override void WinAnimation() => WinCalls++;
-    }
-
-    private sealed class StubOpponent : CharacterAIScript
-    {
-        public int SetupCalls, GameStateCalls, WinCalls;
-        public override void Setup() { SetupCalls++; Character = new Character { IsPlayer = false, Name = "O", Energy = 100 }; }
-        public override void SetupGameState() => GameStateCalls++;
-        public override void WinAnimation() => WinCalls++;
-    }
-
     private readonly GameManager _game;
     private readonly StubPlayer _player;
     private readonly StubOpponent _opponent;
