@@ -32,6 +32,7 @@ public static class MainScene
         BuildArena();
         BuildInterfaceCanvas();
         TournamentsContent.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
+        PostGameScene.Build(GameManager.Instance);
     }
 
     private static void BuildArena()

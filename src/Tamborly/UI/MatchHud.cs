@@ -124,12 +124,15 @@ public sealed class MatchHud : Behaviour
     {
         var index = HitMessageIndex(message);
         if (index < 0) return;
-        message!.SetActive(true);
+        // The texts are read when shown: the language may have loaded after the pills were made.
+        if (message!.GetComponentInChildren<Text>(true) is { } label) label.Value = LocalizationManager.Instance.Get(index % 2 == 0 ? "FIRST_HIT" : "HEADSHOT");
+        message.SetActive(true);
         _hitMessageLeft[index] = HitMessageTime;
     }
 
     public void ShowMatchName(string cup, string match)
     {
+        BuildMissingTexts();
         if (CupName != null) CupName.Value = cup;
         if (MatchName != null) MatchName.Value = match;
         var shown = cup.Length > 0 || match.Length > 0;
@@ -153,8 +156,6 @@ public sealed class MatchHud : Behaviour
         2 => OpponentFirstHitMessage,
         _ => OpponentHeadshotMessage,
     };
-
-    protected override void Start() => BuildMissingTexts();
 
     /// <summary>The cup line and the hit messages, when the scene did not lay them out itself.</summary>
     public void BuildMissingTexts()

@@ -75,6 +75,7 @@ public sealed partial class UIManager
     public void ShowHitMessage(bool byPlayer, bool firstHit, bool headshot)
     {
         if (Hud == null) return;
+        Hud.BuildMissingTexts();
         if (firstHit) Hud.ActivateHitMessage(byPlayer ? PlayerFirstHitMessage : OpponentFirstHitMessage);
         if (headshot) Hud.ActivateHitMessage(byPlayer ? PlayerHeadshotMessage : OpponentHeadshotMessage);
     }

@@ -50,6 +50,11 @@ public sealed class MatchFromStartTests : GameTestBase
         CharacterScript.OnCharacterHit += (_, _) => hits++;
         CharacterScript.OnCharacterEnergyUpdated += (_, before, after) => { if (after < before) energyDrops++; };
         BootToMain();
+        Host.Step(3);
+        var hud = Tamborly.UI.UIManager.Instance.Hud!;
+        Assert.Equal(LocalizationManager.Instance.Get("CUP_0"), hud.CupName!.Value);
+        Assert.StartsWith(LocalizationManager.Instance.Get("QUALIFIER"), hud.MatchNameText);
+        Assert.True(hud.MatchName!.GameObject.ActiveInHierarchy);
 
         PlayOneMatch();
 
