@@ -17,10 +17,15 @@ public sealed class MatchScaffold : Behaviour
     /// <summary>Off in tests that check start-up and saving without a match running.</summary>
     public static bool AutoStart = true;
 
+    /// <summary>Development: after this many seconds of play the opponent is knocked out once (negative: never).</summary>
+    public static float DevKnockOutAfter = -1f;
+
     public float StartDelay = 0.6f;
     public float NextMatchDelay = 2.5f;
 
     private TaskHandle? _task;
+    private float _playedSeconds;
+    private bool _devKnockOutDone;
 
     protected override void OnEnable()
     {
@@ -110,6 +115,17 @@ public sealed class MatchScaffold : Behaviour
         _task = TaskScheduler.Run(After(NextMatchDelay, StartMatch), "MatchScaffold.NextMatch");
     }
 
+    // A head hit past the opponent's energy: the knock-out as play makes it, with its effects.
+    private void DevKnockOut()
+    {
+        _playedSeconds += Time.UnscaledDeltaTime;
+        var opponent = GameManager.Instance.OpponentScript;
+        if (_playedSeconds < DevKnockOutAfter || opponent?.Character == null) return;
+        if (opponent.Character.State is Character.STATE.STUNNED or Character.STATE.STUNNED_INVINCIBLE) return;
+        _devKnockOutDone = true;
+        opponent.AddDamage(null, Bodypart.TYPE.HEAD, debug: true);
+    }
+
     private static IEnumerator<Wait> After(float seconds, Action action)
     {
         yield return Wait.Seconds(seconds);
@@ -118,6 +134,7 @@ public sealed class MatchScaffold : Behaviour
 
     protected override void Update()
     {
+        if (DevKnockOutAfter >= 0 && !_devKnockOutDone && GlobalManager.Instance.IsPlaying) DevKnockOut();
         var player = GameManager.Instance.PlayerScript;
         if (player == null) return;
         if (Input.GetMouseButtonDown(0)) player.OnFullscreenFingerDown();
