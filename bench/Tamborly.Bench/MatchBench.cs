@@ -166,6 +166,8 @@ public sealed class MatchBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "soak: {0} matches, {1} exceptions, managed memory {2:F1} MB -> {3:F1} MB, {4:F1} matches/s",
             bench.MatchesEnded, bench.Errors, memoryBefore / 1048576.0, memoryAfter / 1048576.0, bench.MatchesEnded / clock.Elapsed.TotalSeconds));
+        // The play itself, beside the required line, so runs from different seeds can be told apart.
+        Console.Error.WriteLine($"played: {bench.Summary()}, {bench.Frames} frames");
         if (!done) Console.Error.WriteLine($"Only {bench.MatchesEnded} of {matches} matches ended within the frame limit.");
         return done && bench.Errors == 0 ? 0 : 1;
     }

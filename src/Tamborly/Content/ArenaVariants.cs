@@ -80,14 +80,15 @@ public static class ArenaVariants
 
     private static void Scoreboard(Transform parent, Color main, Color accent)
     {
-        Piece("BoardLeg", PrimitiveMesh.Cube, new Vector3(-1.6f, WallTopY + 0.8f, WallFrontZ + 0.5f), new Vector3(0.25f, 1.6f, 0.25f), Color.FromBytes(70, 74, 84), parent);
-        Piece("BoardLeg", PrimitiveMesh.Cube, new Vector3(1.6f, WallTopY + 0.8f, WallFrontZ + 0.5f), new Vector3(0.25f, 1.6f, 0.25f), Color.FromBytes(70, 74, 84), parent);
-        Piece("BoardFrame", PrimitiveMesh.Cube, new Vector3(0, WallTopY + 2.3f, WallFrontZ + 0.5f), new Vector3(5f, 1.9f, 0.3f), main, parent);
-        var screen = Piece("BoardScreen", PrimitiveMesh.Cube, new Vector3(0, WallTopY + 2.3f, WallFrontZ + 0.32f), new Vector3(4.4f, 1.4f, 0.05f), Color.FromBytes(28, 32, 48), parent);
+        const float boardY = WallTopY + 1.55f;
+        Piece("BoardLeg", PrimitiveMesh.Cube, new Vector3(-1.6f, WallTopY + 0.4f, WallFrontZ + 0.5f), new Vector3(0.25f, 0.8f, 0.25f), Color.FromBytes(70, 74, 84), parent);
+        Piece("BoardLeg", PrimitiveMesh.Cube, new Vector3(1.6f, WallTopY + 0.4f, WallFrontZ + 0.5f), new Vector3(0.25f, 0.8f, 0.25f), Color.FromBytes(70, 74, 84), parent);
+        Piece("BoardFrame", PrimitiveMesh.Cube, new Vector3(0, boardY, WallFrontZ + 0.5f), new Vector3(5f, 1.6f, 0.3f), main, parent);
+        var screen = Piece("BoardScreen", PrimitiveMesh.Cube, new Vector3(0, boardY, WallFrontZ + 0.32f), new Vector3(4.4f, 1.15f, 0.05f), Color.FromBytes(28, 32, 48), parent);
         screen.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         for (var i = 0; i < 5; i++)
         {
-            var lamp = Piece("BoardLamp", PrimitiveMesh.Sphere, new Vector3(-1.6f + i * 0.8f, WallTopY + 2.3f, WallFrontZ + 0.28f), new Vector3(0.45f, 0.45f, 0.05f), i % 2 == 0 ? accent : Color.White, parent);
+            var lamp = Piece("BoardLamp", PrimitiveMesh.Sphere, new Vector3(-1.6f + i * 0.8f, boardY, WallFrontZ + 0.28f), new Vector3(0.45f, 0.45f, 0.05f), i % 2 == 0 ? accent : Color.White, parent);
             lamp.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         }
     }
@@ -96,11 +97,11 @@ public static class ArenaVariants
     {
         foreach (var side in new[] { -1, 1 })
         {
-            Piece("LightMast", PrimitiveMesh.Cylinder, new Vector3(side * 5.2f, 9.5f, 7f), new Vector3(0.3f, 7f, 0.3f), Color.FromBytes(120, 124, 136), parent);
-            Piece("LightFrame", PrimitiveMesh.Cube, new Vector3(side * 5.2f, 13.2f, 7f), new Vector3(2.4f, 1.2f, 0.3f), main, parent);
+            Piece("LightMast", PrimitiveMesh.Cylinder, new Vector3(side * 5.4f, 8.6f, 7f), new Vector3(0.3f, 5.2f, 0.3f), Color.FromBytes(120, 124, 136), parent);
+            Piece("LightFrame", PrimitiveMesh.Cube, new Vector3(side * 5.4f, 11.3f, 7f), new Vector3(2.2f, 1.1f, 0.3f), main, parent);
             for (var i = 0; i < 3; i++)
             {
-                var lamp = Piece("Lamp", PrimitiveMesh.Sphere, new Vector3(side * 5.2f - 0.75f + i * 0.75f, 13.2f, 6.8f), new Vector3(0.55f, 0.55f, 0.1f), Color.FromBytes(255, 250, 215), parent);
+                var lamp = Piece("Lamp", PrimitiveMesh.Sphere, new Vector3(side * 5.4f - 0.7f + i * 0.7f, 11.3f, 6.8f), new Vector3(0.5f, 0.5f, 0.1f), Color.FromBytes(255, 250, 215), parent);
                 lamp.GetComponent<MeshRenderer>()!.Material.Unlit = true;
             }
         }

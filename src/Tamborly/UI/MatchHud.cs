@@ -25,6 +25,8 @@ public sealed class MatchHud : Behaviour
     /// <summary>Per side, under its energy bar: the round's first hit and a head hit of that side.</summary>
     public GameObject? PlayerFirstHitMessage, PlayerHeadshotMessage, OpponentFirstHitMessage, OpponentHeadshotMessage;
 
+    public Image? TopBand;
+
     private readonly float[] _hitMessageLeft = new float[4];
 
     /// <summary>What is shown and hidden with the centre message (its banner), or the message itself.</summary>
@@ -132,6 +134,7 @@ public sealed class MatchHud : Behaviour
 
     public void ShowMatchName(string cup, string match)
     {
+        // Built on first use: the language may not be loaded when the scene is.
         BuildMissingTexts();
         if (CupName != null) CupName.Value = cup;
         if (MatchName != null) MatchName.Value = match;
@@ -161,8 +164,20 @@ public sealed class MatchHud : Behaviour
     public void BuildMissingTexts()
     {
         var parent = Transform;
-        CupName ??= Caption("CupName", parent, new Vector2(0.5f, 0.875f), 44, Engine.Core.Color.FromBytes(24, 58, 110));
-        MatchName ??= Caption("MatchName", parent, new Vector2(0.5f, 0.85f), 40, Engine.Core.Color.FromBytes(24, 58, 110));
+        if (TopBand == null)
+        {
+            // A dark band behind names, bars and the cup line keeps them readable over any arena.
+            var band = Content.SceneKit.Image("TopBand", parent, Engine.Core.Color.FromBytes(18, 30, 60, 150), ImageShape.RoundedRectangle);
+            band.Roundness = 0.15f;
+            band.Rect!.Place(new Vector2(0.5f, 0.918f), Vector2.Zero, new Vector2(1060, 318));
+            band.RaycastTarget = false;
+            band.Transform.SetSiblingIndex(0);
+            TopBand = band;
+            if (PlayerName != null) PlayerName.Color = Engine.Core.Color.White;
+            if (OpponentName != null) OpponentName.Color = Engine.Core.Color.White;
+        }
+        CupName ??= Caption("CupName", parent, new Vector2(0.5f, 0.873f), 44, Engine.Core.Color.FromBytes(255, 224, 130));
+        MatchName ??= Caption("MatchName", parent, new Vector2(0.5f, 0.848f), 38, Engine.Core.Color.White);
         var localization = LocalizationManager.Instance;
         PlayerFirstHitMessage ??= Pill("PlayerFirstHit", parent, new Vector2(0.05f, 0.855f), 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
         PlayerHeadshotMessage ??= Pill("PlayerHeadshot", parent, new Vector2(0.05f, 0.815f), 0f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
