@@ -85,8 +85,16 @@ public sealed class MatchFromStartTests : GameTestBase
         PlayOneMatch();
         Assert.True(painted, "no ball painted the ground during the match");
 
-        // The scaffold starts the next match by itself.
+        var won = GameManager.Instance.PlayerWonMatch;
+
+        // The scaffold records the result and starts the next match by itself: the cup's next match
+        // after a win, the first cup again from its qualifier after a loss.
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.GAMEPLAY_PLAYING, 60 * 10), "no second match started");
         Assert.Equal(0, GameManager.Instance.PlayerCharacter!.RoundWins + GameManager.Instance.OpponentCharacter!.RoundWins);
+        var data = Tamborly.Data.DataManager.Instance;
+        Assert.Equal(1, data.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
+        var cup = TournamentManager.Instance.ActiveTournament!;
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_0, won ? 1L : 0L, won ? 0L : 1L),
+            (cup.Type, cup.Match, data.GetData(Tamborly.Data.Data.TYPE.PLAYER_TOURNAMENTS)!.Value));
     }
 }

@@ -316,4 +316,20 @@ public sealed class TournamentTests : GameTestBase
         Assert.Null(Cups.ActiveTournament);
         Assert.Equal(0, Counter(Record.TYPE.PLAYER_TOURNAMENTS));
     }
+
+    [Theory]
+    [InlineData(0, null, Tournament.TYPE.TOURNAMENT_0)]
+    [InlineData(0, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_0)]
+    [InlineData(900, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_1)]
+    [InlineData(900, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_0)]
+    [InlineData(5000, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_3)]
+    [InlineData(5000, Tournament.TYPE.TOURNAMENT_4, Tournament.TYPE.TOURNAMENT_0)]
+    public void PlayGoesOnToTheNextUnlockedCupInMenuOrder(long experience, Tournament.TYPE? after, Tournament.TYPE next)
+    {
+        Boot(experience: experience);
+
+        var cup = MatchScaffold.NextCup(after == null ? null : Cups.GetTournament(after.Value));
+
+        Assert.Equal(next, cup!.Type);
+    }
 }
