@@ -215,4 +215,36 @@ public sealed class KnockOutTests : GameTestBase
         Assert.DoesNotContain(all, m => m.ActiveSelf);
         Assert.Equal(parts.Length, _game.Hits);
     }
+
+    [Fact]
+    public void AfterALossThePodiumHasNoConfettiUntilTheCheatToWinTurnCompletes()
+    {
+        var group = new GameObject("CameraGroup");
+        var camera = new GameObject("Camera");
+        camera.Transform.SetParent(group.Transform, false);
+        _game.CameraGroup = group.Transform;
+        _game.Camera = camera.Transform;
+        _game.PostGamePodium = new GameObject("Podium");
+        _game.PostGamePodium.SetActive(false);
+        _game.PostGameConfetti = new GameObject("Confetti");
+        _game.WinnerNameLabel = new GameObject("Winner").AddComponent<Tamborly.Engine.UI.Text>();
+        _game.LoserNameLabel = new GameObject("Loser").AddComponent<Tamborly.Engine.UI.Text>();
+        PlayRound();
+        _opponent.Character!.RoundWins = 2;
+
+        _game.InitPostGameScene();
+
+        Assert.True(_game.PostGamePodium.ActiveSelf);
+        Assert.False(_game.PostGameConfetti.ActiveSelf);
+        Assert.Equal(("O", "P"), (_game.WinnerNameLabel.Value, _game.LoserNameLabel.Value));
+        Assert.Equal(_game.CameraGroupPostGameLosePosition, group.Transform.LocalPosition);
+
+        _game.AnimateFromLoseToWinPosition();
+        Host.RunSeconds(0.9f);
+        Assert.False(_game.PostGameConfetti.ActiveSelf);
+        Host.RunSeconds(0.2f);
+        Assert.True(_game.PostGameConfetti.ActiveSelf);
+        Assert.Equal(15f, group.Transform.LocalEulerAngles.Y, 3);
+        Assert.True(Vector3.Distance(_game.CameraGroupPostGameWinPosition, group.Transform.LocalPosition) < 1e-3f);
+    }
 }
