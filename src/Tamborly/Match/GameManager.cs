@@ -176,6 +176,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         CharacterScript.OnCharacterHit += OnCharacterHit;
         AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
         AdManager.OnAdDisplayStarted += OnAdDisplayStarted;
+        AdManager.OnInterstitialAdDisplayFailed += OnInterstitialAdDisplayFailed;
     }
 
     protected override void OnDisable()
@@ -185,6 +186,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         CharacterScript.OnCharacterHit -= OnCharacterHit;
         AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
         AdManager.OnAdDisplayStarted -= OnAdDisplayStarted;
+        AdManager.OnInterstitialAdDisplayFailed -= OnInterstitialAdDisplayFailed;
     }
 
     private void OnLocalManagersInitialized() { }
