@@ -16,8 +16,8 @@ namespace Tamborly.Match;
 // - Everything else that belongs to play counts scaled time: task waits (the round-end waits, stun
 //   and recovery timers, the opponent's decisions) and ordinary tweens slow down with the world.
 // - The round-win icon and the head-up display's messages count real time.
-// - A pause holds all of it. The engine's pause leaves unscaled tweens running (the pause screen
-//   animates on them), so the slow-motion tween is paused here by hand and resumed with the rest.
+// - A pause holds all of it: the slow-motion tween and the camera's moves are made held by the
+//   pause, while the pause screen's own real-time tweens go on playing.
 public sealed partial class GameManager
 {
     /// <summary>Positions of the knock-out zoom and the zoom back in the camera's animation list.</summary>
@@ -90,6 +90,7 @@ public sealed partial class GameManager
             .SetEase(easing)
             .SetDelay(delay)
             .SetIgnoreTimeScale()
+            .SetHeldByPause()
             .SetOnUpdate(ApplyTime);
         tween.SetOnComplete(() =>
         {
@@ -97,7 +98,6 @@ public sealed partial class GameManager
             if (_timeTween == tween) _timeTween = null;
             onCompleteAction?.Invoke();
         });
-        if (_paused) tween.Pause();
         _timeTween = tween;
     }
 
@@ -145,8 +145,6 @@ public sealed partial class GameManager
         }
         StopGameplay();
         Time.TimeScale = 0f;
-        _timeTween?.Pause();
-        PauseCameraAnimations(true);
         TweenEngine.PauseAll();
         TaskScheduler.PauseAll();
     }
@@ -163,58 +161,52 @@ public sealed partial class GameManager
         }
         _paused = false;
         Time.TimeScale = _timeScaleBeforePause;
-        _timeTween?.Resume();
-        PauseCameraAnimations(false);
         TweenEngine.ResumeAll();
         TaskScheduler.ResumeAll();
         SetState(MANAGER_STATE.PLAYING, _playingBeforePause);
         if (_stateBeforePause != STATE.NONE) GlobalManager.Instance.State = _stateBeforePause;
     }
 
-    // The knock-out camera: a world-position zoom to the killing hit and back, on unscaled time.
-
-    private Tween? _cameraZoomTween;
+    // The knock-out camera: the world-position moves at their list positions, the zoom to the
+    // killing hit and the way back, timed by the slow-motion values before each play.
 
     private void PlayKnockOutZoom()
     {
-        if (Camera == null) return;
-        _koCameraReturn = Camera.Position;
-        _cameraZoomTween?.Cancel();
-        _cameraZoomTween = TweenEngine.Move(Camera.GameObject, DeathPosition + DeathPositionOffset, KOSlowdownDuration)
-            .SetEase(KOSlowdownEasing)
-            .SetIgnoreTimeScale();
-        if (_paused) _cameraZoomTween.Pause();
+        var zoom = CameraAnimation(CAMERA_KO_ZOOM_INDEX);
+        var back = CameraAnimation(CAMERA_KO_ZOOM_BACK_INDEX);
+        if (zoom == null || back == null || Camera == null) return;
+        zoom.Duration = KOSlowdownDuration;
+        zoom.PositionGlobalToPos = DeathPosition + DeathPositionOffset;
+        back.Duration = KOSlowdownDuration;
+        back.Delay = KOSlowdownDelay;
+        back.PositionGlobalToPos = Camera.Position;
+        CameraAnimatedObject!.Animate(CAMERA_KO_ZOOM_INDEX);
     }
-
-    private Vector3 _koCameraReturn;
 
     private void PlayKnockOutZoomBack()
     {
-        if (Camera == null) return;
-        _cameraZoomTween?.Cancel();
-        _cameraZoomTween = TweenEngine.Move(Camera.GameObject, _koCameraReturn, KOSlowdownDuration)
-            .SetEase(KOSlowdownEasing)
-            .SetDelay(KOSlowdownDelay)
-            .SetIgnoreTimeScale();
-        if (_paused) _cameraZoomTween.Pause();
+        if (CameraAnimation(CAMERA_KO_ZOOM_BACK_INDEX) != null) CameraAnimatedObject!.Animate(CAMERA_KO_ZOOM_BACK_INDEX);
     }
+
+    private Data.Animation? CameraAnimation(int index) =>
+        CameraAnimatedObject?.Animations is { } list && index < list.Count ? list[index] : null;
 
     private void StopCameraAnimations()
     {
         StopCameraGroupAnimation();
-        _cameraZoomTween?.Cancel();
-        _cameraZoomTween = null;
+        CameraAnimatedObject?.StopAnimation(false);
     }
 
-    private void PauseCameraAnimations(bool pause)
+    /// <summary>The slow turn of the camera group while a round is played.</summary>
+    private void PlayCameraGroupAnimation()
     {
-        if (pause) _cameraZoomTween?.Pause();
-        else _cameraZoomTween?.Resume();
+        var group = CameraGroupAnimatedObject;
+        if (group == null) return;
+        var turn = group.GetAnimation(Data.Animation.TYPE.ROTATE_LEFT) ?? (group.Animations is { Count: > 0 } list ? list[0] : null);
+        group.Animate(turn);
     }
 
-    private void PlayCameraGroupAnimation() { }
-
-    private void StopCameraGroupAnimation() { }
+    private void StopCameraGroupAnimation() => CameraGroupAnimatedObject?.StopAnimation(false);
 
     public void Restart()
     {

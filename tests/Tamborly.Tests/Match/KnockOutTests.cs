@@ -176,6 +176,11 @@ public sealed class KnockOutTests : GameTestBase
         var camera = new GameObject("Camera");
         camera.Transform.Position = new Vector3(0, 6, -15);
         _game.Camera = camera.Transform;
+        var mover = camera.AddComponent<Tamborly.Characters.AnimatedObject>();
+        mover.Animations = Tamborly.Content.CameraContent.CameraAnimations();
+        mover.ResetToInitPositionBeforeAnimation = false;
+        mover.OnEnableResetToInitState = false;
+        _game.CameraAnimatedObject = mover;
         PlayRound();
         var start = camera.Transform.Position;
         _game.DeathPosition = new Vector3(2.5f, 1f, 0f);
