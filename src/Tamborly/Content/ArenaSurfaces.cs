@@ -18,6 +18,9 @@ public sealed class ArenaSurfaces : Behaviour
 
     public ArenaTheme? Current { get; private set; }
 
+    /// <summary>Records the theme the arena was built in, so showing it again repaints nothing.</summary>
+    public void BuiltIn(ArenaTheme theme) => Current = theme;
+
     public void Apply(ArenaTheme? theme)
     {
         if (theme == null || theme == Current) return;

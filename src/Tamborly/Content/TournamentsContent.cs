@@ -111,6 +111,8 @@ public static class TournamentsContent
             if (stand.GetComponent<MeshRenderer>() is { } renderer) stands.Add(renderer);
         surfaces.Stands = stands.ToArray();
         surfaces.Camera = camera;
+        // The game scene builds the arena in the friendly colours.
+        surfaces.BuiltIn(Friendly);
 
         var root = new GameObject("ArenaVariants");
         root.Transform.SetParent(arena.Transform, false);

@@ -68,6 +68,12 @@ public sealed class MatchScaffold : Behaviour
             tournaments.StartTournament(NextCup(null));
         }
         GlobalManager.Instance.State = STATE.GAMEPLAY_LOADING;
+        if (tournaments.ActiveTournament is { } playing)
+        {
+            // What the pre-game screen hands the match's analytics when it closes.
+            tournaments.MatchTournamentName = playing.Type.ToString();
+            tournaments.MatchTournamentNumber = (playing.Match + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         EnvironmentManager.Instance.ShowTournamentEnvironment(tournaments.ActiveTournament, true);
         GameManager.Instance.InitGame(false);
     }
