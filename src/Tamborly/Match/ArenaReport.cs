@@ -56,15 +56,15 @@ public static class ArenaReport
     /// <summary>
     /// One line during a knock-out: "knockout: time T, gravity G, opponent STATE, ragdoll MODE, effects E, particles P",
     /// with the time scale, the vertical gravity, the fallen fighter's state and ragdoll mode, the effects
-    /// playing (pooled effects out of their pool and particle systems with live particles) and their particles.
+    /// playing (running effects and particle systems with live particles) and their particles.
     /// </summary>
     public static string DescribeKnockOut()
     {
         var game = GameManager.Instance;
         var opponent = game.OpponentScript;
         int effects = 0, particles = 0;
-        foreach (var timer in GameObject.FindObjectsByType<PooledEffectTimer>())
-            if (timer.IsActiveAndEnabled) effects++;
+        foreach (var fx in GameObject.FindObjectsByType<ParticleFX>())
+            if (fx.IsActiveAndEnabled && fx.IsRunning) effects++;
         foreach (var system in GameObject.FindObjectsByType<ParticleSystem>())
         {
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
