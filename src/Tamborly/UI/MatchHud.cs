@@ -179,10 +179,10 @@ public sealed class MatchHud : Behaviour
         CupName ??= Caption("CupName", parent, new Vector2(0.5f, 0.873f), 44, Engine.Core.Color.FromBytes(255, 224, 130));
         MatchName ??= Caption("MatchName", parent, new Vector2(0.5f, 0.848f), 38, Engine.Core.Color.White);
         var localization = LocalizationManager.Instance;
-        PlayerFirstHitMessage ??= Pill("PlayerFirstHit", parent, new Vector2(0.05f, 0.855f), 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
-        PlayerHeadshotMessage ??= Pill("PlayerHeadshot", parent, new Vector2(0.05f, 0.815f), 0f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
-        OpponentFirstHitMessage ??= Pill("OpponentFirstHit", parent, new Vector2(0.95f, 0.855f), 1f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
-        OpponentHeadshotMessage ??= Pill("OpponentHeadshot", parent, new Vector2(0.95f, 0.815f), 1f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+        PlayerFirstHitMessage ??= Pill("PlayerFirstHit", parent, new Vector2(0.05f, 0.812f), 0f, 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        PlayerHeadshotMessage ??= Pill("PlayerHeadshot", parent, new Vector2(0.05f, 0.812f), 0f, PillWidth + 12f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+        OpponentFirstHitMessage ??= Pill("OpponentFirstHit", parent, new Vector2(0.95f, 0.812f), 1f, 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        OpponentHeadshotMessage ??= Pill("OpponentHeadshot", parent, new Vector2(0.95f, 0.812f), 1f, -(PillWidth + 12f), localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
     }
 
     private static Text Caption(string name, Transform parent, Vector2 anchor, float size, Engine.Core.Color colour)
@@ -193,13 +193,16 @@ public sealed class MatchHud : Behaviour
         return text;
     }
 
-    private static GameObject Pill(string name, Transform parent, Vector2 anchor, float pivotX, string label, Engine.Core.Color colour)
+    // Each side's two pills sit in one row under the top band, the head hit nearer the middle.
+    private const float PillWidth = 220f;
+
+    private static GameObject Pill(string name, Transform parent, Vector2 anchor, float pivotX, float offsetX, string label, Engine.Core.Color colour)
     {
         var pill = Content.SceneKit.Image(name, parent, colour, ImageShape.RoundedRectangle);
         pill.Roundness = 0.5f;
-        pill.Rect!.Place(anchor, Vector2.Zero, new Vector2(330, 64));
+        pill.Rect!.Place(anchor, new Vector2(offsetX, 0), new Vector2(PillWidth, 56));
         pill.Rect.Pivot = new Vector2(pivotX, 0.5f);
-        var text = Content.SceneKit.Text(name + "Text", pill.Transform, label, 42, Engine.Core.Color.White, bold: true);
+        var text = Content.SceneKit.Text(name + "Text", pill.Transform, label, 34, Engine.Core.Color.White, bold: true);
         text.Rect!.Stretch();
         pill.GameObject.SetActive(false);
         return pill.GameObject;
