@@ -76,7 +76,9 @@ public static class Program
             {
                 mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
                 if (mainFrames < Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames)) return false;
-                if (parsed.DevKnockOutAfter != null && !AtKnockOutDepth()) return false;
+                // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
+                // one of the knock-out waits for its slowest moment.
+                if (parsed.DevKnockOutAfter != null ? !AtKnockOutDepth() : Tamborly.Match.GameManager.Instance.IsSlowMotionActive) return false;
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());
                 if (parsed.DevKnockOutAfter != null) Debug.Log(Tamborly.Match.ArenaReport.DescribeKnockOut());
