@@ -1,79 +1,45 @@
-using System.Diagnostics;
-using System.Numerics;
-using Tamborly;
+using System.Globalization;
+using Tamborly.Bench;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
-using Tamborly.Engine.Hosting;
-using Tamborly.Match;
 
-// Headless figures: start-up to the game scene, then whole matches between two computer-driven
-// fighters at a fixed seed (the player's taps come from a seeded schedule), physics included.
+// Headless figures: start-up to the game scene, then whole cups played by the game itself at a
+// fixed seed, physics included, then the interface alone ("ui" runs only that).
+// "--soak N [--seed S]" plays N matches and reports exceptions and memory.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
-var matches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3;
-if (args.Contains("ui"))
+
+int? soak = null;
+var seed = 1;
+var matches = 10;
+var uiOnly = false;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "ui") uiOnly = true;
+    else if (args[i] == "--soak" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) soak = n;
+    else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
+    else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
+    else
+    {
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | --soak N [--seed S]");
+        return 2;
+    }
+}
+
+if (uiOnly)
 {
     // The interface alone: the busiest screen's layout, frames and hit tests.
-    Tamborly.Bench.UiBench.Run();
+    UiBench.Run();
     return 0;
 }
 
 try
 {
-    GameRandom.Seed(1234);
-    var host = new HeadlessHost();
-    var ready = false;
-    var ended = 0;
-    Manager.OnLocalManagersInitialized += () => ready = true;
-    var clock = Stopwatch.StartNew();
-    TamborlyGame.Boot();
-    if (!host.RunUntil(() => ready, 10_000))
-    {
-        Console.Error.WriteLine("The game scene never came up.");
-        return 1;
-    }
-    clock.Stop();
-    Console.WriteLine($"start-up: {host.Frames} frames, {clock.Elapsed.TotalMilliseconds:F1} ms to local managers ready");
-    GameManager.OnGameEnded += () => ended++;
-
-    var taps = new Random(99);
-    var nextTap = 30;
-    long steadyFrames = 0, steadyBytes = 0, frames = 0, allocFrames = 0;
-    clock.Restart();
-    var start = host.Frames;
-    const int limit = 60 * 60 * 10;
-    while (ended < matches && host.Frames - start < limit * matches)
-    {
-        if (--nextTap <= 0)
-        {
-            host.Tap(new Vector2(270, 480));
-            nextTap = taps.Next(20, 60);
-        }
-        // Allocation is counted over frames spent in play, where nothing should be made.
-        var playing = GlobalManager.Instance.IsPlaying;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step();
-        if (playing && GlobalManager.Instance.IsPlaying)
-        {
-            var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            steadyBytes += used;
-            if (used > 0) allocFrames++;
-            steadyFrames++;
-        }
-        frames++;
-    }
-    clock.Stop();
-    if (ended < matches)
-    {
-        Console.Error.WriteLine($"Only {ended} of {matches} matches ended within the frame limit.");
-        return 1;
-    }
-    var simulated = frames / 60.0;
-    Console.WriteLine($"matches: {matches} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
-    Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame on average; {steadyFrames - allocFrames} of them allocated nothing");
-    Tamborly.Bench.UiBench.Run();
-    return 0;
+    if (soak is { } count) return MatchBench.RunSoak(count, seed);
+    var result = MatchBench.RunFigures(matches);
+    if (result == 0) UiBench.Run();
+    return result;
 }
 finally
 {

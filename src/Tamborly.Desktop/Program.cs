@@ -25,6 +25,8 @@ public static class Program
           --no-frame-cap             run as fast as the machine allows (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --dev                      development mode: log and start-up timings to standard error
+          --dev-knockout-after <s>   development: knock the opponent out after s seconds of play; a
+                                     screenshot then waits for the depth of the knock-out's slow motion
           --help                     show this text
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
           TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
@@ -53,6 +55,7 @@ public static class Program
         // Development mode reports it through the game's own log.
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 
+        if (parsed.DevKnockOutAfter is { } knockOut) Tamborly.Match.MatchScaffold.DevKnockOutAfter = (float)knockOut;
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
@@ -73,8 +76,12 @@ public static class Program
             {
                 mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
                 if (mainFrames < Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames)) return false;
+                // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
+                // one of the knock-out waits for its slowest moment.
+                if (parsed.DevKnockOutAfter != null ? !AtKnockOutDepth() : Tamborly.Match.GameManager.Instance.IsSlowMotionActive) return false;
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());
+                if (parsed.DevKnockOutAfter != null) Debug.Log(Tamborly.Match.ArenaReport.DescribeKnockOut());
                 return true;
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
@@ -107,6 +114,13 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>A knock-out's slow motion has reached its slowest.</summary>
+    private static bool AtKnockOutDepth()
+    {
+        var game = Tamborly.Match.GameManager.Instance;
+        return game.IsSlowMotionActive && Time.TimeScale <= game.KOSlowdownTime + 0.02f;
+    }
 }
 
 /// <summary>The desktop command line, checked.</summary>
@@ -119,6 +133,9 @@ public sealed record DesktopArguments
     public bool ShowHelp { get; init; }
     public bool FrameStats { get; init; }
     public bool NoFrameCap { get; init; }
+
+    /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
+    public double? DevKnockOutAfter { get; init; }
 
     /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
     public string? ShowAdvert { get; init; }
@@ -181,6 +198,15 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { ScreenshotDelayFrames = (int)Math.Round(seconds * 60) };
+                    break;
+                case "--dev-knockout-after":
+                    if (!TakeValue(args, ref i, inline, arg, out var after, out problem)) return false;
+                    if (!double.TryParse(after, NumberStyles.Float, CultureInfo.InvariantCulture, out var knockOut) || !double.IsFinite(knockOut) || knockOut < 0 || knockOut > 3600)
+                    {
+                        problem = $"--dev-knockout-after needs seconds from 0 to 3600, not '{after}'.";
+                        return false;
+                    }
+                    result = result with { DevKnockOutAfter = knockOut };
                     break;
                 case "--show-advert":
                     if (!TakeValue(args, ref i, inline, arg, out var kind, out problem)) return false;

@@ -31,6 +31,8 @@ public static class MainScene
 
         BuildArena();
         BuildInterfaceCanvas();
+        TournamentsContent.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
+        PostGameScene.Build(GameManager.Instance);
     }
 
     private static void BuildArena()

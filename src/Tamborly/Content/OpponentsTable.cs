@@ -1,4 +1,5 @@
 using Tamborly.Data;
+using Tamborly.Match;
 
 namespace Tamborly.Content;
 
@@ -9,10 +10,10 @@ namespace Tamborly.Content;
 /// </summary>
 public static class OpponentsTable
 {
-    public const int TOURNAMENT_0 = 1;
-    public const int TOURNAMENT_1 = 2;
-    public const int TOURNAMENT_2 = 3;
-    public const int TOURNAMENT_3 = 4;
+    private const Tournament.TYPE TOURNAMENT_0 = Tournament.TYPE.TOURNAMENT_0;
+    private const Tournament.TYPE TOURNAMENT_1 = Tournament.TYPE.TOURNAMENT_1;
+    private const Tournament.TYPE TOURNAMENT_2 = Tournament.TYPE.TOURNAMENT_2;
+    private const Tournament.TYPE TOURNAMENT_3 = Tournament.TYPE.TOURNAMENT_3;
 
     public const long SEMI_FINAL = 3;
     public const long FINAL = 4;
@@ -44,14 +45,14 @@ public static class OpponentsTable
     public static readonly OpponentRule Default = new() { UpgradeLow = 0f, UpgradeHigh = 1f };
 
     /// <summary>The first row covering the cup and match; <see cref="Default"/> when none does.</summary>
-    public static OpponentRule Find(int tournamentType, long match)
+    public static OpponentRule Find(Tournament.TYPE tournamentType, long match)
     {
         foreach (var rule in Rules)
             if (rule.Covers(tournamentType, match)) return rule;
         return Default;
     }
 
-    private static OpponentRule Row(int tournament, long match, float offsetLow, float offsetHigh, float upgradeLow, float upgradeHigh) => new()
+    private static OpponentRule Row(Tournament.TYPE tournament, long match, float offsetLow, float offsetHigh, float upgradeLow, float upgradeHigh) => new()
     {
         TournamentType = tournament,
         Match = match,

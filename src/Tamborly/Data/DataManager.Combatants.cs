@@ -112,7 +112,7 @@ public sealed partial class DataManager
     /// A computer opponent for the cup being played (none outside a cup: the opponent then plays at
     /// experience 0, or at the player's own in the first games, and carries no powerup), or the coach.
     /// </summary>
-    public Character GetRandomOpponent(ITournamentStage? tournament, bool tutorial = false)
+    public Character GetRandomOpponent(TournamentMultiMatch? tournament, bool tutorial = false)
     {
         var character = new Character { IsPlayer = false, RoundWins = 0 };
         var games = GetData(Data.TYPE.GAMES_PLAYED)?.Value ?? 0;
@@ -139,7 +139,7 @@ public sealed partial class DataManager
                 if (tournament != null)
                 {
                     var needed = MathF.Floor((float)(experience?.GetValueNeededUntilNextLevel(playerExperience) ?? 0));
-                    var rule = OpponentsTable.Find(tournament.TournamentType, tournament.Match);
+                    var rule = OpponentsTable.Find(tournament.Type, tournament.Match);
                     var offset = DrawExperienceOffset(rule, needed);
                     var total = playerExperience + offset;
                     character.Experience = total > 0 ? total : 0;

@@ -1,3 +1,5 @@
+using Tamborly.Match;
+
 namespace Tamborly.Data;
 
 /// <summary>
@@ -12,8 +14,7 @@ public sealed class OpponentRule
     /// <summary>Powerups are allowed at every match the row covers.</summary>
     public const long EVERY_MATCH = -1;
 
-    /// <summary>The cup's tournament type value.</summary>
-    public int TournamentType;
+    public Tournament.TYPE TournamentType;
 
     public long Match = ANY_MATCH;
 
@@ -35,7 +36,7 @@ public sealed class OpponentRule
 
     public bool AllowsPowerup(long match) => PowerupAllowed && match > PowerupAboveMatch;
 
-    public bool Covers(int tournamentType, long match) => TournamentType == tournamentType && (Match == ANY_MATCH || Match == match);
+    public bool Covers(Tournament.TYPE tournamentType, long match) => TournamentType == tournamentType && (Match == ANY_MATCH || Match == match);
 
     public override string ToString() =>
         "[OpponentRule], Tournament: " + TournamentType + ", Match: " + Match + ", Offset: " + OffsetLow + "-" + OffsetHigh

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Tamborly.Characters;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
 using Tamborly.Engine.Rendering;
 
 namespace Tamborly.Match;
@@ -50,6 +51,28 @@ public static class ArenaReport
         Append(text, "opponent", game.OpponentScript, camera);
         text.Append(" paint ").Append(ArenaPaintStamps().ToString(CultureInfo.InvariantCulture));
         return text.ToString();
+    }
+
+    /// <summary>
+    /// One line during a knock-out: "knockout: time T, gravity G, opponent STATE, ragdoll MODE, effects E, particles P",
+    /// with the time scale, the vertical gravity, the fallen fighter's state and ragdoll mode, the effects
+    /// playing (running effects and particle systems with live particles) and their particles.
+    /// </summary>
+    public static string DescribeKnockOut()
+    {
+        var game = GameManager.Instance;
+        var opponent = game.OpponentScript;
+        int effects = 0, particles = 0;
+        foreach (var fx in GameObject.FindObjectsByType<ParticleFX>())
+            if (fx.IsActiveAndEnabled && fx.IsRunning) effects++;
+        foreach (var system in GameObject.FindObjectsByType<ParticleSystem>())
+        {
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
+            effects++;
+            particles += system.ParticleCount;
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"knockout: time {Time.TimeScale:F2}, gravity {Physics.Gravity.Y:F2}, opponent {opponent?.Character?.State.ToString() ?? "NONE"}, ragdoll {opponent?.RagdollScript?.Mode.ToString() ?? "NONE"}, effects {effects}, particles {particles}");
     }
 
     private static void Append(StringBuilder text, string name, CharacterScript? fighter, Camera? camera)

@@ -9,6 +9,13 @@ namespace Tamborly.Match;
 
 public sealed partial class GameManager
 {
+    /// <summary>Real seconds a requested between-rounds interstitial has to open before play goes on without it.</summary>
+    public const float INTERSTITIAL_OPEN_TIMEOUT = 3f;
+
+    private TaskHandle? _taskAdWatch;
+    private long _timeUpPlayerEnergy, _timeUpOpponentEnergy;
+    private bool _adDisplayStarted;
+
     /// <summary>Prepares a match: rounds, both fighters, the arena. Refused while a set-up runs.</summary>
     public void InitGame(bool reset)
     {
@@ -96,19 +103,25 @@ public sealed partial class GameManager
     public void StartGame()
     {
         SetState(MANAGER_STATE.PLAYING, true);
-        GlobalManager.Instance.State = STATE.GAMEPLAY_PLAYING;
+        IsRoundDecided = false;
+        SetGameplayState(STATE.GAMEPLAY_PLAYING);
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
         OnGameStarted?.Invoke();
+        PlayCameraGroupAnimation();
     }
 
     /// <summary>The round clock ran out: after 3 s the side with more energy takes the round (a tie goes to the player).</summary>
     public void RoundTimeUp()
     {
-        var global = GlobalManager.Instance;
-        if (global.State == STATE.GAMEPLAY_ENDING) return;
-        global.State = STATE.GAMEPLAY_ENDING;
+        if (IsRoundDecided || GlobalManager.Instance.State == STATE.GAMEPLAY_ENDING) return;
+        IsRoundDecided = true;
+        // The round goes by the energy shown when the clock ran out, whatever lands in the wait.
+        _timeUpPlayerEnergy = PlayerCharacter?.Energy ?? 0;
+        _timeUpOpponentEnergy = OpponentCharacter?.Energy ?? 0;
+        SetGameplayState(STATE.GAMEPLAY_ENDING);
         OnGameEnding?.Invoke();
+        StopCameraGroupAnimation();
         _taskMatchEnd = TaskScheduler.Run(RoundEndTimer(true), nameof(RoundEndTimer));
     }
 
@@ -130,7 +143,7 @@ public sealed partial class GameManager
         {
             if (timeUp && player != null && opponent != null)
             {
-                var playerTakes = player.Energy >= opponent.Energy;
+                var playerTakes = _timeUpPlayerEnergy >= _timeUpOpponentEnergy;
                 if (playerTakes) player.RoundWins++;
                 else opponent.RoundWins++;
                 UIManager.Instance.AddRoundWin(playerTakes, 0.1f);
@@ -146,6 +159,9 @@ public sealed partial class GameManager
                     && !IsState(MANAGER_STATE.WAITING_FOR_AD_END))
                 {
                     SetState(MANAGER_STATE.WAITING_FOR_AD_END, true);
+                    _adDisplayStarted = false;
+                    TaskScheduler.Stop(_taskAdWatch);
+                    _taskAdWatch = TaskScheduler.Run(InterstitialWatchTimer(), nameof(InterstitialWatchTimer));
                     ads.ShowInterstitialAd("Interstitial After Round " + played.ToString(CultureInfo.InvariantCulture));
                 }
                 else
@@ -187,7 +203,30 @@ public sealed partial class GameManager
     {
         if (!IsState(MANAGER_STATE.WAITING_FOR_AD_END)) return;
         SetState(MANAGER_STATE.WAITING_FOR_AD_END, false);
+        TaskScheduler.Stop(_taskAdWatch);
         ContinueToNextRound();
+    }
+
+    private void OnAdDisplayStarted()
+    {
+        if (IsState(MANAGER_STATE.WAITING_FOR_AD_END)) _adDisplayStarted = true;
+    }
+
+    /// <summary>The between-rounds interstitial could not be shown: the next round starts anyway.</summary>
+    private void OnInterstitialAdDisplayFailed()
+    {
+        if (!IsState(MANAGER_STATE.WAITING_FOR_AD_END) || _adDisplayStarted) return;
+        SetState(MANAGER_STATE.WAITING_FOR_AD_END, false);
+        TaskScheduler.Stop(_taskAdWatch);
+        ContinueToNextRound();
+    }
+
+    // The advert service reports a failed show only through its own failure event, and a show can
+    // also fail silently; an interstitial that has not opened within this real time counts as failed.
+    private IEnumerator<Wait> InterstitialWatchTimer()
+    {
+        yield return Wait.RealSeconds(INTERSTITIAL_OPEN_TIMEOUT);
+        OnInterstitialAdDisplayFailed();
     }
 
     /// <summary>The powerup chosen before a match: NONE clears the player's powerup.</summary>

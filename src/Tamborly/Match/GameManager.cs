@@ -44,11 +44,11 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public delegate void GameStopped();
     public delegate void GameRestarted();
 
-#pragma warning disable CS0067, CS0414 // declared for listeners: nothing raises the stop, and only a stage activation (none yet) the init pair
+#pragma warning disable CS0067, CS0414 // declared for listeners: nothing raises the stop
     public static event GameStopped? OnGameStopped;
+#pragma warning restore CS0067, CS0414
     public static event InitStarted? OnInitStarted;
     public static event InitCompleted? OnInitCompleted;
-#pragma warning restore CS0067, CS0414
     public static event GameInitStarted? OnGameInitStarted;
     public static event GameInitCompleted? OnGameInitCompleted;
     public static event GameStarted? OnGameStarted;
@@ -115,8 +115,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     public GameObject? Arena;
     public Vector3 DeathPosition;
-    public Vector3 DeathPositionOffset = new(0, 1f, 0);
-    public Vector3 PostGameWinnerPosition, PostGameLoserPosition;
+    // The knock-out zoom stops this far from the killing hit: in front of the fallen fighter, a little above.
+    public Vector3 DeathPositionOffset = new(0, 1.4f, -7.5f);
 
     static GameManager()
     {
@@ -175,6 +175,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         CharacterScript.OnCharacterDied += OnCharacterDied;
         CharacterScript.OnCharacterHit += OnCharacterHit;
         AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
+        AdManager.OnAdDisplayStarted += OnAdDisplayStarted;
+        AdManager.OnInterstitialAdDisplayFailed += OnInterstitialAdDisplayFailed;
     }
 
     protected override void OnDisable()
@@ -183,6 +185,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         CharacterScript.OnCharacterDied -= OnCharacterDied;
         CharacterScript.OnCharacterHit -= OnCharacterHit;
         AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
+        AdManager.OnAdDisplayStarted -= OnAdDisplayStarted;
+        AdManager.OnInterstitialAdDisplayFailed -= OnInterstitialAdDisplayFailed;
     }
 
     private void OnLocalManagersInitialized() { }

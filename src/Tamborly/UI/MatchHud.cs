@@ -15,8 +15,19 @@ namespace Tamborly.UI;
 public sealed class MatchHud : Behaviour
 {
     public const int RoundWinDots = 2;
+    public const float HitMessageTime = 1.3f;
 
     public Text? PlayerName, OpponentName, Timer, Message, SubMessage;
+
+    /// <summary>The cup and match being played ("Beach Cup", "Semi-finals · Match 4"); empty outside a cup.</summary>
+    public Text? CupName, MatchName;
+
+    /// <summary>Per side, under its energy bar: the round's first hit and a head hit of that side.</summary>
+    public GameObject? PlayerFirstHitMessage, PlayerHeadshotMessage, OpponentFirstHitMessage, OpponentHeadshotMessage;
+
+    public Image? TopBand;
+
+    private readonly float[] _hitMessageLeft = new float[4];
 
     /// <summary>What is shown and hidden with the centre message (its banner), or the message itself.</summary>
     public GameObject? MessageRoot;
@@ -33,6 +44,7 @@ public sealed class MatchHud : Behaviour
     private float _subMessageLeft;
 
     public bool TimerRunning => _timerRunning;
+    public string MatchNameText => MatchName?.Value ?? string.Empty;
     public float TimeLeft => _timeLeft;
 
     public void StartTimer(float seconds)
@@ -109,8 +121,97 @@ public sealed class MatchHud : Behaviour
         for (var i = 0; i < OpponentRoundWins.Length; i++) OpponentRoundWins[i].GameObject.SetActive(i < count);
     }
 
+    /// <summary>Shows one of the four hit messages for a moment.</summary>
+    public void ActivateHitMessage(GameObject? message)
+    {
+        var index = HitMessageIndex(message);
+        if (index < 0) return;
+        // The texts are read when shown: the language may have loaded after the pills were made.
+        if (message!.GetComponentInChildren<Text>(true) is { } label) label.Value = LocalizationManager.Instance.Get(index % 2 == 0 ? "FIRST_HIT" : "HEADSHOT");
+        message.SetActive(true);
+        _hitMessageLeft[index] = HitMessageTime;
+    }
+
+    public void ShowMatchName(string cup, string match)
+    {
+        // Built on first use: the language may not be loaded when the scene is.
+        BuildMissingTexts();
+        if (CupName != null) CupName.Value = cup;
+        if (MatchName != null) MatchName.Value = match;
+        var shown = cup.Length > 0 || match.Length > 0;
+        CupName?.GameObject.SetActive(shown);
+        MatchName?.GameObject.SetActive(shown);
+    }
+
+    private int HitMessageIndex(GameObject? message)
+    {
+        if (message == null) return -1;
+        if (message == PlayerFirstHitMessage) return 0;
+        if (message == PlayerHeadshotMessage) return 1;
+        if (message == OpponentFirstHitMessage) return 2;
+        return message == OpponentHeadshotMessage ? 3 : -1;
+    }
+
+    private GameObject? HitMessageAt(int index) => index switch
+    {
+        0 => PlayerFirstHitMessage,
+        1 => PlayerHeadshotMessage,
+        2 => OpponentFirstHitMessage,
+        _ => OpponentHeadshotMessage,
+    };
+
+    /// <summary>The cup line and the hit messages, when the scene did not lay them out itself.</summary>
+    public void BuildMissingTexts()
+    {
+        var parent = Transform;
+        if (TopBand == null)
+        {
+            // A dark band behind names, bars and the cup line keeps them readable over any arena.
+            var band = Content.SceneKit.Image("TopBand", parent, Engine.Core.Color.FromBytes(18, 30, 60, 150), ImageShape.RoundedRectangle);
+            band.Roundness = 0.15f;
+            band.Rect!.Place(new Vector2(0.5f, 0.918f), Vector2.Zero, new Vector2(1060, 318));
+            band.RaycastTarget = false;
+            band.Transform.SetSiblingIndex(0);
+            TopBand = band;
+            if (PlayerName != null) PlayerName.Color = Engine.Core.Color.White;
+            if (OpponentName != null) OpponentName.Color = Engine.Core.Color.White;
+        }
+        CupName ??= Caption("CupName", parent, new Vector2(0.5f, 0.873f), 44, Engine.Core.Color.FromBytes(255, 224, 130));
+        MatchName ??= Caption("MatchName", parent, new Vector2(0.5f, 0.848f), 38, Engine.Core.Color.White);
+        var localization = LocalizationManager.Instance;
+        PlayerFirstHitMessage ??= Pill("PlayerFirstHit", parent, new Vector2(0.05f, 0.812f), 0f, 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        PlayerHeadshotMessage ??= Pill("PlayerHeadshot", parent, new Vector2(0.05f, 0.812f), 0f, PillWidth + 12f, localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+        OpponentFirstHitMessage ??= Pill("OpponentFirstHit", parent, new Vector2(0.95f, 0.812f), 1f, 0f, localization.Get("FIRST_HIT"), Engine.Core.Color.FromBytes(67, 160, 71));
+        OpponentHeadshotMessage ??= Pill("OpponentHeadshot", parent, new Vector2(0.95f, 0.812f), 1f, -(PillWidth + 12f), localization.Get("HEADSHOT"), Engine.Core.Color.FromBytes(229, 57, 53));
+    }
+
+    private static Text Caption(string name, Transform parent, Vector2 anchor, float size, Engine.Core.Color colour)
+    {
+        var text = Content.SceneKit.Text(name, parent, string.Empty, size, colour, bold: true);
+        text.Rect!.Place(anchor, Vector2.Zero, new Vector2(1000, 60));
+        text.GameObject.SetActive(false);
+        return text;
+    }
+
+    // Each side's two pills sit in one row under the top band, the head hit nearer the middle.
+    private const float PillWidth = 220f;
+
+    private static GameObject Pill(string name, Transform parent, Vector2 anchor, float pivotX, float offsetX, string label, Engine.Core.Color colour)
+    {
+        var pill = Content.SceneKit.Image(name, parent, colour, ImageShape.RoundedRectangle);
+        pill.Roundness = 0.5f;
+        pill.Rect!.Place(anchor, new Vector2(offsetX, 0), new Vector2(PillWidth, 56));
+        pill.Rect.Pivot = new Vector2(pivotX, 0.5f);
+        var text = Content.SceneKit.Text(name + "Text", pill.Transform, label, 34, Engine.Core.Color.White, bold: true);
+        text.Rect!.Stretch();
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
+    }
+
     protected override void Update()
     {
+        for (var i = 0; i < _hitMessageLeft.Length; i++)
+            if (_hitMessageLeft[i] > 0 && (_hitMessageLeft[i] -= Time.UnscaledDeltaTime) <= 0) HitMessageAt(i)?.SetActive(false);
         if (_messageLeft > 0 && (_messageLeft -= Time.UnscaledDeltaTime) <= 0) HideMessage();
         if (_subMessageLeft > 0 && (_subMessageLeft -= Time.UnscaledDeltaTime) <= 0) SubMessage?.GameObject.SetActive(false);
         if (!_timerRunning) return;

@@ -1,6 +1,7 @@
 using Tamborly.Characters;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 
@@ -65,13 +66,31 @@ public sealed partial class UIManager
 
     public void RefreshPlayerPowerups(InventoryObject? item) { }
 
-    /// <summary>The first-hit and head-hit messages of the side that landed the hit.</summary>
+    public GameObject? PlayerFirstHitMessage => Hud?.PlayerFirstHitMessage;
+    public GameObject? PlayerHeadshotMessage => Hud?.PlayerHeadshotMessage;
+    public GameObject? OpponentFirstHitMessage => Hud?.OpponentFirstHitMessage;
+    public GameObject? OpponentHeadshotMessage => Hud?.OpponentHeadshotMessage;
+
+    /// <summary>The first-hit and head-hit messages of the side that landed the hit; a first hit to the head shows both.</summary>
     public void ShowHitMessage(bool byPlayer, bool firstHit, bool headshot)
     {
-        if (!byPlayer || Hud == null) return;
-        var localization = LocalizationManager.Instance;
-        if (headshot) Hud.ShowSubMessage(localization.Get("HEADSHOT"), 1f);
-        else if (firstHit) Hud.ShowSubMessage(localization.Get("FIRST_HIT"), 1f);
+        if (Hud == null) return;
+        Hud.BuildMissingTexts();
+        if (firstHit) Hud.ActivateHitMessage(byPlayer ? PlayerFirstHitMessage : OpponentFirstHitMessage);
+        if (headshot) Hud.ActivateHitMessage(byPlayer ? PlayerHeadshotMessage : OpponentHeadshotMessage);
+    }
+
+    /// <summary>The cup's name and the match's name and number, or nothing outside a cup.</summary>
+    public void RefreshMatchName()
+    {
+        if (Hud == null) return;
+        var cup = TournamentManager.Instance.ActiveTournament;
+        if (cup == null)
+        {
+            Hud.ShowMatchName(string.Empty, string.Empty);
+            return;
+        }
+        Hud.ShowMatchName(cup.VisualName, cup.MatchName + "  -  " + cup.MatchNumber);
     }
 
     internal void OnRoundTimerCompleted()
@@ -103,6 +122,7 @@ public sealed partial class UIManager
     private void OnMatchInitCompleted()
     {
         RefreshGameplayUI();
+        RefreshMatchName();
         Hud?.ResetRoundWins();
         Hud?.HideMessage();
     }

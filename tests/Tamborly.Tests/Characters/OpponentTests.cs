@@ -43,7 +43,7 @@ public sealed class OpponentTests : CharacterTestBase
     {
         var opponent = Bare<CharacterAIScript>(Record(isPlayer: false));
 
-        opponent.SetStrength(500, new TournamentMultiMatch { TournamentType = 1, Match = match, Matches = 5 }, easier: false);
+        opponent.SetStrength(500, new TournamentMultiMatch { Type = Tournament.TYPE.TOURNAMENT_0, Match = match, Matches = 5 }, easier: false);
 
         Assert.Equal(limit, opponent.MaxMissCount);
     }

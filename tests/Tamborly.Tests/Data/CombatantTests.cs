@@ -13,7 +13,7 @@ namespace Tamborly.Tests.Data;
 
 public sealed class CombatantTests : GameTestBase
 {
-    private sealed record Cup(int TournamentType, long Match) : ITournamentStage;
+    private static TournamentMultiMatch Cup(Tournament.TYPE type, long match) => new() { Type = type, Match = match, Matches = 5 };
 
     /// <summary>Every integer draw gives the lowest or the highest value of its range; every value draw the same number.</summary>
     private sealed class PinnedRandom(bool highest, double value = 0.5) : System.Random
@@ -154,7 +154,7 @@ public sealed class CombatantTests : GameTestBase
         var before = Stats(Data.GetPlayerCharacter());
         Pin(highest: true);
 
-        var opponent = Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_2, 4));
+        var opponent = Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_2, 4));
         Assert.Contains(Upgradeable(opponent), i => i!.AttributeUpgradeTreeIndexOverride > 0);
 
         Assert.Equal(before, Stats(Data.GetPlayerCharacter()));
@@ -162,39 +162,39 @@ public sealed class CombatantTests : GameTestBase
 
     // The opponent table, with e = 100: experience 80 (level 3) lacks 100 for level 4.
 
-    public static TheoryData<int, long, long, long, float, float, bool> TableRows => new()
+    public static TheoryData<Tournament.TYPE, long, long, long, float, float, bool> TableRows => new()
     {
         // cup, match, lowest offset, highest offset, upgrade window, powerup
-        { OpponentsTable.TOURNAMENT_0, 0, 0, 99, 0f, 0.5f, false },
-        { OpponentsTable.TOURNAMENT_0, 1, 0, 99, 0f, 0.5f, false },
-        { OpponentsTable.TOURNAMENT_0, 2, 0, 99, 0f, 0.5f, true },
-        { OpponentsTable.TOURNAMENT_0, 3, 50, 124, 0.25f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_0, 4, 95, 149, 0.5f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_1, 0, 75, 124, 0.25f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_1, 2, 75, 124, 0.25f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_1, 3, 95, 149, 0.4f, 0.85f, true },
-        { OpponentsTable.TOURNAMENT_1, 4, 99, 174, 0.5f, 0.9f, true },
-        { OpponentsTable.TOURNAMENT_2, 1, 90, 124, 0.4f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_2, 3, 99, 149, 0.5f, 0.85f, true },
-        { OpponentsTable.TOURNAMENT_2, 4, 101, 194, 0.6f, 1f, true },
-        { OpponentsTable.TOURNAMENT_3, 0, 95, 124, 0.5f, 0.75f, true },
-        { OpponentsTable.TOURNAMENT_3, 3, 99, 174, 0.6f, 0.85f, true },
-        { OpponentsTable.TOURNAMENT_3, 4, 125, 199, 0.75f, 1f, true },
-        { 5, 0, 0, 0, 0f, 1f, false },
-        { 5, 4, 0, 0, 0f, 1f, false },
-        { 0, 4, 0, 0, 0f, 1f, false },
+        { Tournament.TYPE.TOURNAMENT_0, 0, 0, 99, 0f, 0.5f, false },
+        { Tournament.TYPE.TOURNAMENT_0, 1, 0, 99, 0f, 0.5f, false },
+        { Tournament.TYPE.TOURNAMENT_0, 2, 0, 99, 0f, 0.5f, true },
+        { Tournament.TYPE.TOURNAMENT_0, 3, 50, 124, 0.25f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_0, 4, 95, 149, 0.5f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_1, 0, 75, 124, 0.25f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_1, 2, 75, 124, 0.25f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_1, 3, 95, 149, 0.4f, 0.85f, true },
+        { Tournament.TYPE.TOURNAMENT_1, 4, 99, 174, 0.5f, 0.9f, true },
+        { Tournament.TYPE.TOURNAMENT_2, 1, 90, 124, 0.4f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_2, 3, 99, 149, 0.5f, 0.85f, true },
+        { Tournament.TYPE.TOURNAMENT_2, 4, 101, 194, 0.6f, 1f, true },
+        { Tournament.TYPE.TOURNAMENT_3, 0, 95, 124, 0.5f, 0.75f, true },
+        { Tournament.TYPE.TOURNAMENT_3, 3, 99, 174, 0.6f, 0.85f, true },
+        { Tournament.TYPE.TOURNAMENT_3, 4, 125, 199, 0.75f, 1f, true },
+        { Tournament.TYPE.TOURNAMENT_4, 0, 0, 0, 0f, 1f, false },
+        { Tournament.TYPE.TOURNAMENT_4, 4, 0, 0, 0f, 1f, false },
+        { Tournament.TYPE.NONE, 4, 0, 0, 0f, 1f, false },
     };
 
     [Theory]
     [MemberData(nameof(TableRows))]
-    public void OpponentTableRow(int cup, long match, long lowest, long highest, float upgradeLow, float upgradeHigh, bool powerup)
+    public void OpponentTableRow(Tournament.TYPE cup, long match, long lowest, long highest, float upgradeLow, float upgradeHigh, bool powerup)
     {
         BootWith(experience: 80, games: 6);
 
         foreach (var high in new[] { false, true })
         {
             Pin(high, value: 0.8);
-            var opponent = Data.GetRandomOpponent(new Cup(cup, match));
+            var opponent = Data.GetRandomOpponent(Cup(cup, match));
 
             Assert.False(opponent.IsPlayer);
             Assert.False(opponent.Easier);
@@ -218,10 +218,10 @@ public sealed class CombatantTests : GameTestBase
     [Fact]
     public void TableLookupFallsBackToTheNeutralRow()
     {
-        Assert.Same(OpponentsTable.Default, OpponentsTable.Find(5, 3));
-        Assert.Same(OpponentsTable.Default, OpponentsTable.Find(0, 0));
-        Assert.True(OpponentsTable.Find(OpponentsTable.TOURNAMENT_0, 7).WholeRange);
-        Assert.Equal(1.25f, OpponentsTable.Find(OpponentsTable.TOURNAMENT_3, 4).OffsetLow);
+        Assert.Same(OpponentsTable.Default, OpponentsTable.Find(Tournament.TYPE.TOURNAMENT_4, 3));
+        Assert.Same(OpponentsTable.Default, OpponentsTable.Find(Tournament.TYPE.NONE, 0));
+        Assert.True(OpponentsTable.Find(Tournament.TYPE.TOURNAMENT_0, 7).WholeRange);
+        Assert.Equal(1.25f, OpponentsTable.Find(Tournament.TYPE.TOURNAMENT_3, 4).OffsetLow);
         Assert.False(OpponentsTable.Default.AllowsPowerup(4));
     }
 
@@ -230,20 +230,20 @@ public sealed class CombatantTests : GameTestBase
     {
         BootWith(experience: 80, games: 6);
         Pin(highest: false, value: 0.8000001);
-        Assert.Null(Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_1, 4)).Powerup);
+        Assert.Null(Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_1, 4)).Powerup);
         Pin(highest: false, value: 0.0);
-        Assert.Equal(Item.TYPE.POWERUP_0, Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_1, 4)).Powerup!.Type);
+        Assert.Equal(Item.TYPE.POWERUP_0, Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_1, 4)).Powerup!.Type);
     }
 
     [Theory]
-    [InlineData(OpponentsTable.TOURNAMENT_0, 3)]
-    [InlineData(OpponentsTable.TOURNAMENT_1, 4)]
-    [InlineData(OpponentsTable.TOURNAMENT_3, 4)]
-    public void AtTheLastLevelOpponentsHaveThePlayersExperience(int cup, long match)
+    [InlineData(Tournament.TYPE.TOURNAMENT_0, 3)]
+    [InlineData(Tournament.TYPE.TOURNAMENT_1, 4)]
+    [InlineData(Tournament.TYPE.TOURNAMENT_3, 4)]
+    public void AtTheLastLevelOpponentsHaveThePlayersExperience(Tournament.TYPE cup, long match)
     {
         BootWith(experience: 3_742_600, games: 9);
         Pin(highest: true);
-        Assert.Equal(3_742_600, Data.GetRandomOpponent(new Cup(cup, match)).Experience);
+        Assert.Equal(3_742_600, Data.GetRandomOpponent(Cup(cup, match)).Experience);
     }
 
     [Fact]
@@ -252,7 +252,7 @@ public sealed class CombatantTests : GameTestBase
         BootWith(experience: 450, games: 4);
         Pin(highest: true, value: 0.1);
 
-        var opponent = Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_2, 4));
+        var opponent = Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_2, 4));
         Assert.Equal(450, opponent.Experience);
         Assert.Equal(35, opponent.GetAttribute(Attr.TYPE.HEALTH)!.Value);
         Assert.Equal(Data.GetAttributeValue(Attr.TYPE.ATTACK, 6, false), opponent.GetAttribute(Attr.TYPE.ATTACK)!.Value);
@@ -260,7 +260,7 @@ public sealed class CombatantTests : GameTestBase
         // The whole upgrade window; the pinned draw takes its top.
         Assert.All(Upgradeable(opponent), i => Assert.Equal(i!.AttributeUpgradeTreeMaxIndex, i.AttributeUpgradeTreeIndexOverride));
         Assert.True(opponent.HasPowerup); // the final (match above 2)
-        Assert.Null(Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_2, 2)).Powerup);
+        Assert.Null(Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_2, 2)).Powerup);
     }
 
     [Fact]
@@ -268,7 +268,7 @@ public sealed class CombatantTests : GameTestBase
     {
         BootWith(experience: 450, games: 3);
         Pin(highest: true, value: 0.1);
-        var opponent = Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_0, 3));
+        var opponent = Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_0, 3));
         Assert.True(opponent.Easier);
         Assert.All(Upgradeable(opponent), i => Assert.Equal(0, i!.AttributeUpgradeTreeIndexOverride));
         Assert.Equal(35, opponent.GetHealth() - opponent.GetItemAttribute(Attr.TYPE.HEALTH)!.Value);
@@ -317,7 +317,7 @@ public sealed class CombatantTests : GameTestBase
     {
         BootWith(experience: 80, games: 6);
         Pin(highest: false);
-        var opponent = Data.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_1, 0));
+        var opponent = Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_1, 0));
         Assert.Equal(HumanNameTable.Names[0], opponent.Name);
         Assert.Equal(CountryTable.TopCountries[0], opponent.Country);
         Assert.NotNull(opponent.SkinInventoryObject);
@@ -333,7 +333,7 @@ public sealed class CombatantTests : GameTestBase
         var player = DataManager.Instance.GetPlayerCharacter();
         Assert.Null(player.SkinInventoryObject);
         Assert.Equal(new long[] { 50, 12, 6, 6, 6, 6 }, Stats(player));
-        var opponent = DataManager.Instance.GetRandomOpponent(new Cup(OpponentsTable.TOURNAMENT_0, 0));
+        var opponent = DataManager.Instance.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_0, 0));
         Assert.Null(opponent.BallInventoryObject);
         Assert.Null(opponent.Powerup);
         Assert.False(PoolManager.HasInstance);

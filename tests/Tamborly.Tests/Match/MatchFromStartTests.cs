@@ -50,15 +50,21 @@ public sealed class MatchFromStartTests : GameTestBase
         CharacterScript.OnCharacterHit += (_, _) => hits++;
         CharacterScript.OnCharacterEnergyUpdated += (_, before, after) => { if (after < before) energyDrops++; };
         BootToMain();
+        Host.Step(3);
+        var hud = Tamborly.UI.UIManager.Instance.Hud!;
+        Assert.Equal(LocalizationManager.Instance.Get("CUP_0"), hud.CupName!.Value);
+        Assert.StartsWith(LocalizationManager.Instance.Get("QUALIFIER"), hud.MatchNameText);
+        Assert.True(hud.MatchName!.GameObject.ActiveInHierarchy);
 
         PlayOneMatch();
 
         var game = GameManager.Instance;
         var player = game.PlayerCharacter!;
         var opponent = game.OpponentCharacter!;
-        // Best of three outside a cup: one side has two round wins, and every round started and was decided.
-        Assert.Equal(2, Math.Max(player.RoundWins, opponent.RoundWins));
-        Assert.InRange(Math.Min(player.RoundWins, opponent.RoundWins), 0, 1);
+        // The first match is the first cup's qualifier: a single round, started and decided once.
+        var cup = TournamentManager.Instance.ActiveTournament!;
+        Assert.Equal(Tournament.TYPE.TOURNAMENT_0, cup.Type);
+        Assert.Equal(1, player.RoundWins + opponent.RoundWins);
         var rounds = player.RoundWins + opponent.RoundWins;
         Assert.Equal(rounds, _events.Count(e => e == "started"));
         Assert.Equal(rounds, _events.Count(e => e == "ending"));
@@ -79,8 +85,16 @@ public sealed class MatchFromStartTests : GameTestBase
         PlayOneMatch();
         Assert.True(painted, "no ball painted the ground during the match");
 
-        // The scaffold starts the next match by itself.
+        var won = GameManager.Instance.PlayerWonMatch;
+
+        // The scaffold records the result and starts the next match by itself: the cup's next match
+        // after a win, the first cup again from its qualifier after a loss.
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.GAMEPLAY_PLAYING, 60 * 10), "no second match started");
         Assert.Equal(0, GameManager.Instance.PlayerCharacter!.RoundWins + GameManager.Instance.OpponentCharacter!.RoundWins);
+        var data = Tamborly.Data.DataManager.Instance;
+        Assert.Equal(1, data.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
+        var cup = TournamentManager.Instance.ActiveTournament!;
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_0, won ? 1L : 0L, won ? 0L : 1L),
+            (cup.Type, cup.Match, data.GetData(Tamborly.Data.Data.TYPE.PLAYER_TOURNAMENTS)!.Value));
     }
 }

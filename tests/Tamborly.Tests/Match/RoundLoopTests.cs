@@ -11,22 +11,6 @@ namespace Tamborly.Tests.Match;
 /// <summary>The round loop on its own, with stand-in fighters whose records the tests set.</summary>
 public sealed class RoundLoopTests : GameTestBase
 {
-    private sealed class StubPlayer : CharacterPlayerScript
-    {
-        public int SetupCalls, GameStateCalls, WinCalls;
-        public override void Setup() { SetupCalls++; Character = new Character { IsPlayer = true, Name = "P", Energy = 100 }; }
-        public override void SetupGameState() => GameStateCalls++;
-        public override void WinAnimation() => WinCalls++;
-    }
-
-    private sealed class StubOpponent : CharacterAIScript
-    {
-        public int SetupCalls, GameStateCalls, WinCalls;
-        public override void Setup() { SetupCalls++; Character = new Character { IsPlayer = false, Name = "O", Energy = 100 }; }
-        public override void SetupGameState() => GameStateCalls++;
-        public override void WinAnimation() => WinCalls++;
-    }
-
     private readonly GameManager _game;
     private readonly StubPlayer _player;
     private readonly StubOpponent _opponent;
@@ -48,7 +32,7 @@ public sealed class RoundLoopTests : GameTestBase
 
     private void Prepare(long? match)
     {
-        TournamentManager.Instance.ActiveTournament = match == null ? null : new TournamentMultiMatch { TournamentType = 1, Match = match.Value };
+        TournamentManager.Instance.ActiveTournament = match == null ? null : new TournamentMultiMatch { Type = Tournament.TYPE.TOURNAMENT_0, Match = match.Value, Matches = 5 };
         _game.InitGame(false);
         Host.Step(2);
     }
@@ -177,8 +161,9 @@ public sealed class RoundLoopTests : GameTestBase
         Assert.Equal(0, _player.Character!.RoundWins + _opponent.Character!.RoundWins);
 
         _game.Unpause();
+        // The round was decided before the pause: it resumes still ending, not back in play.
+        Assert.Equal(STATE.GAMEPLAY_ENDING, GlobalManager.Instance.State);
         Host.RunSeconds(3.1f);
         Assert.Equal(1, _player.Character.RoundWins);
-        Assert.Equal(STATE.GAMEPLAY_PLAYING, GlobalManager.Instance.State);
     }
 }
