@@ -48,6 +48,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            AlsaErrors.Silence();
             RL.InitAudioDevice();
             if (RL.IsAudioDeviceReady())
             {
