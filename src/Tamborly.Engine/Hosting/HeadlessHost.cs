@@ -105,6 +105,13 @@ public sealed class HeadlessHost : IHost
         _script.Enqueue(f => f.KeysDown.Remove(key));
     }
 
+    /// <summary>Types text in one frame, as a keyboard would.</summary>
+    public void Type(string text)
+    {
+        _script.Enqueue(f => f.TypedText = text);
+        _script.Enqueue(f => f.TypedText = string.Empty);
+    }
+
     public void SendToBackground()
     {
         Loop.Focus(false);

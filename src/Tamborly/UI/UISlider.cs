@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 
@@ -14,6 +15,7 @@ public class UISlider : Behaviour
     public RectTransform? Rect;
     public Slider? Slider;
     private Vector2 _size;
+    private DebugValue.TYPE _type;
     private float _min;
     private float _max = 1f;
     public UILabel? TitleLabel;
@@ -21,6 +23,13 @@ public class UISlider : Behaviour
 
     public bool Initialized => _initialized;
     public Vector2 Size => _size;
+
+    /// <summary>The tuning value this slider edits.</summary>
+    public DebugValue.TYPE Type
+    {
+        get => _type;
+        set => _type = value;
+    }
 
     public float Min
     {
@@ -79,6 +88,19 @@ public class UISlider : Behaviour
         Max = max;
         Value = value;
         TitleLabel?.SetText(title);
+    }
+
+    /// <summary>Takes whole-number mode, type, bounds, value and title from a debug value.</summary>
+    public void SetDebugValue(DebugValue? debugValue)
+    {
+        if (!_initialized) Init();
+        if (debugValue == null) return;
+        if (Slider != null) Slider.WholeNumbers = debugValue.IsInt;
+        Type = debugValue.Type;
+        Min = debugValue.Min;
+        Max = debugValue.Max;
+        Value = debugValue.Value;
+        TitleLabel?.SetText(debugValue.Title);
     }
 
     private void OnValueChanged(float value)
