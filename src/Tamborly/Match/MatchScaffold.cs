@@ -20,6 +20,11 @@ public sealed class MatchScaffold : Behaviour
     /// <summary>Development: after this many seconds of play the opponent is knocked out once (negative: never).</summary>
     public static float DevKnockOutAfter = -1f;
 
+    private static readonly InventoryObject.TYPE[] Powerups =
+    {
+        InventoryObject.TYPE.POWERUP_0, InventoryObject.TYPE.POWERUP_1, InventoryObject.TYPE.POWERUP_2,
+    };
+
     public float StartDelay = 0.6f;
     public float NextMatchDelay = 2.5f;
 
@@ -94,6 +99,9 @@ public sealed class MatchScaffold : Behaviour
 
     private void OnGameInitCompleted()
     {
+        // What the powerup selection will hand the match: the three powerups in turn.
+        var played = DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED)?.Value ?? 0;
+        GameManager.Instance.OnSelectedPowerupUpdated(Powerups[(int)(played % Powerups.Length)]);
         TaskScheduler.Stop(_task);
         _task = TaskScheduler.Run(After(StartDelay, GameManager.Instance.StartRound), "MatchScaffold.StartRound");
     }
