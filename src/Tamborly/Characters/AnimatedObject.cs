@@ -23,6 +23,7 @@ public class AnimatedObject : Behaviour
 {
     private Rigidbody? _rigibody;
     private RectTransform? _rect;
+    private Services.BannerAdTransformOffset? _bannerAdTransformOffset;
     private bool _initialized;
     private Vector3 _initLocalPosition;
     private Vector3 _initLocalRotation;
@@ -105,6 +106,9 @@ public class AnimatedObject : Behaviour
     {
         if (_initialized) return;
         _rigibody = GetComponent<Rigidbody>();
+        // The banner's layout comes first, so the animations start from it.
+        _bannerAdTransformOffset = GetComponent<Services.BannerAdTransformOffset>();
+        _bannerAdTransformOffset?.Init();
         _rect = GetComponent<RectTransform>();
         Image ??= GetComponent<Image>();
         if (Image != null)

@@ -63,6 +63,9 @@ public static class LoadingScene
 
         loading.Canvas = canvas;
         loading.LoadingProgressBar = bar;
+
+        // Consent is asked over the loading screen, before the game scene exists.
+        AdConsentManager.Instance.AdConsentMenu = ConsentScreenLayout.Build(root.Transform);
     }
 
     private static UIOverlayCanvas BuildOverlayCanvas()

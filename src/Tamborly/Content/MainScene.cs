@@ -152,7 +152,7 @@ public static class MainScene
 
     private static void BuildInterfaceCanvas()
     {
-        var (_, interfaceCanvas, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
+        var (interfaceRoot, interfaceCanvas, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
         UIManager.Instance.SetCanvases(interfaceCanvas);
         var hud = safe.GameObject.AddComponent<MatchHud>();
         UIManager.Instance.Hud = hud;
@@ -185,6 +185,9 @@ public static class MainScene
         var localize = hint.GameObject.AddComponent<UILocalize>();
         localize.Label = hint;
         localize.Key = "TAP_TO_THROW";
+
+        // Screens over the whole canvas, above the display.
+        UIManager.Instance.SetInAppPurchaseNotEnoughCurrencyMenu(NotEnoughCoinsScreenLayout.Build(interfaceRoot.Transform));
     }
 
     private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, float size, TextAlignment alignment)

@@ -32,7 +32,7 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
     public static event AgeGateStatusRequestFailed? OnAgeGateStatusRequestFailed;
     public static event AgeGateActivate? OnAgeGateActivate;
 
-    /// <summary>The consent screen; none yet on the desktop, so consent then waits only for the backend.</summary>
+    /// <summary>The consent screen; the loading scene sets it. Without one, consent waits only for the backend.</summary>
     public IServiceMenu? AdConsentMenu;
 
     private bool _acceptedTerms;

@@ -1,0 +1,26 @@
+using Tamborly.Engine.Core;
+
+namespace Tamborly.Services;
+
+/// <summary>Click relays of a cross-promotion panel; a button authored on the panel calls them.</summary>
+public class UICrosspromoAdScript : Behaviour
+{
+    public delegate void CrosspromoAdCloseClicked();
+    public delegate void CrosspromoAdClicked();
+
+    public static event CrosspromoAdCloseClicked? OnCrosspromoAdCloseClicked;
+    public static event CrosspromoAdClicked? OnCrosspromoAdClicked;
+
+    static UICrosspromoAdScript()
+    {
+        Runtime.Resetting += static () =>
+        {
+            OnCrosspromoAdCloseClicked = null;
+            OnCrosspromoAdClicked = null;
+        };
+    }
+
+    public void CloseClicked() => OnCrosspromoAdCloseClicked?.Invoke();
+
+    public void AdClicked() => OnCrosspromoAdClicked?.Invoke();
+}
