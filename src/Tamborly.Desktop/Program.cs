@@ -19,6 +19,7 @@ public static class Program
           --screenshot <file.png>    save the window once the main scene has settled
           --quit-after-screenshot    close the game right after that screenshot
           --screenshot-delay <s>     take the screenshot this many seconds after the main scene shows (default 1)
+          --screenshot-scene <name>  wait for this scene instead of "Main" (e.g. "Loading" for the consent screen)
           --max-frames <n>           close after n frames (0: no limit)
           --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
                                      over the frames after the main scene has settled
@@ -74,7 +75,7 @@ public static class Program
             ScreenshotPath = parsed.ScreenshotPath,
             ScreenshotWhen = () =>
             {
-                mainFrames = SceneManager.GetActiveScene().Name == "Main" ? mainFrames + 1 : 0;
+                mainFrames = SceneManager.GetActiveScene().Name == parsed.ScreenshotScene ? mainFrames + 1 : 0;
                 if (mainFrames < Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames)) return false;
                 // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
                 // one of the knock-out waits for its slowest moment.
@@ -109,7 +110,7 @@ public static class Program
         {
             errors.WriteLine(host.ScreenshotAttempted
                 ? $"Tamborly: could not save the screenshot to '{parsed.ScreenshotPath}'."
-                : $"Tamborly: no screenshot was taken: the main scene was not shown for {ScreenshotSettleFrames} frames.");
+                : $"Tamborly: no screenshot was taken: the scene \"{parsed.ScreenshotScene}\" was not shown for {ScreenshotSettleFrames} frames.");
             return 1;
         }
         return 0;
@@ -139,6 +140,9 @@ public sealed record DesktopArguments
 
     /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
     public string? ShowAdvert { get; init; }
+
+    /// <summary>The scene the screenshot waits for.</summary>
+    public string ScreenshotScene { get; init; } = "Main";
 
     /// <summary>Frames of the main scene (at 60 per second) before the screenshot; 0 for the default.</summary>
     public int ScreenshotDelayFrames { get; init; }
@@ -207,6 +211,15 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { DevKnockOutAfter = knockOut };
+                    break;
+                case "--screenshot-scene":
+                    if (!TakeValue(args, ref i, inline, arg, out var scene, out problem)) return false;
+                    if (scene is not ("Main" or "Loading"))
+                    {
+                        problem = $"--screenshot-scene needs Main or Loading, not '{scene}'.";
+                        return false;
+                    }
+                    result = result with { ScreenshotScene = scene };
                     break;
                 case "--show-advert":
                     if (!TakeValue(args, ref i, inline, arg, out var kind, out problem)) return false;

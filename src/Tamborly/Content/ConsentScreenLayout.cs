@@ -117,11 +117,11 @@ public static class ConsentScreenLayout
 
     private static void BuildGate4(UIAdConsentMenuFull menu, Transform t)
     {
-        var card = Card("GroupAgeGate4", t, CardSize, GameTheme.Green, UIManager.ICON_STAR, "Welcome!");
+        var card = Card("GroupAgeGate4", t, new Vector2(CardSize.X, 1040), GameTheme.Green, UIManager.ICON_STAR, "Welcome!");
         menu.AgeGate4Label = Body(card, string.Empty, -320);
         (menu.AgeGate4PrivacyPolicyCheckbox, menu.AgeGate4PrivacyPolicyButton) = CheckRow(card.Transform, "PrivacyPolicy", -520, "I accept the", "Privacy Policy");
         (menu.AgeGate4TermsOfServiceCheckbox, menu.AgeGate4TermsOfServiceButton) = CheckRow(card.Transform, "TermsOfService", -680, "I accept the", "Terms of Service");
-        menu.AgeGate4OKButton = OkButton(card.Transform, "CONFIRM");
+        menu.AgeGate4OKButton = OkButton(card.Transform, "CONFIRM", 150);
         menu.GroupAgeGate4 = card.GameObject;
     }
 
@@ -137,9 +137,6 @@ public static class ConsentScreenLayout
         var face = WidgetFactory.Panel("Face", card.Transform, Centre, Vector2.Zero, size, Color.White, 0.1f);
         face.RaycastTarget = false;
         card.Color = Color.Clear;
-        var band = WidgetFactory.Panel("Band", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(size.X - 24, 16), WidgetFactory.Shade(accent, 1f), 0.5f);
-        band.RaycastTarget = false;
-
         var ring = WidgetFactory.Panel("BadgeRing", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(220, 220), Color.White, 0f);
         ring.Shape = ImageShape.Circle;
         ring.RaycastTarget = false;
@@ -173,8 +170,8 @@ public static class ConsentScreenLayout
     private static void Caption(Transform parent, string text, Vector2 at) =>
         WidgetFactory.Label(text + "Caption", parent, new Vector2(0.5f, 1f), at, new Vector2(280, 56), text, GameTheme.SmallSize, Muted, bold: true);
 
-    private static UIButton OkButton(Transform card, string caption) =>
-        WidgetFactory.Button<UIButton>("OKButton", card, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(620, 160), GameTheme.Green, caption, UIManager.ICON_OK);
+    private static UIButton OkButton(Transform card, string caption, float y = 290) =>
+        WidgetFactory.Button<UIButton>("OKButton", card, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(620, 160), GameTheme.Green, caption, UIManager.ICON_OK);
 
     private static (UIButton Privacy, UIButton Terms) PolicyLinks(Transform card)
     {
@@ -186,14 +183,18 @@ public static class ConsentScreenLayout
     }
 
     /// <summary>A text that acts as a button: a link to a page, or the quiet decline.</summary>
-    private static UIButton LinkButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color color)
+    private static UIButton LinkButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color color,
+        TextAlignment alignment = TextAlignment.Center)
     {
         var rect = WidgetFactory.Node(name, parent, anchor, position, size);
         var hit = rect.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
-        var label = WidgetFactory.Label("Caption", rect.Transform, "<b>" + caption + "</b>", GameTheme.BodySize * 0.9f, color);
+        var label = WidgetFactory.Label("Caption", rect.Transform, "<b>" + caption + "</b>", GameTheme.BodySize * 0.9f, color, alignment: alignment);
         label.Label!.Wrap = false;
-        var underline = WidgetFactory.Panel("Underline", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(Math.Min(size.X - 20, caption.Length * 21f), 4), color, 0f);
+        // Measured with the font, so the line runs under the words only.
+        var width = Math.Min(size.X, label.Label.PreferredWidth);
+        var left = alignment == TextAlignment.Left;
+        var underline = WidgetFactory.Panel("Underline", rect.Transform, new Vector2(left ? 0f : 0.5f, 0.5f), new Vector2(left ? width / 2 : 0, -30), new Vector2(width, 4), color, 0f);
         underline.RaycastTarget = false;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = label.Label;
@@ -246,15 +247,15 @@ public static class ConsentScreenLayout
     private static (UICheckboxButton Box, UIButton Link) CheckRow(Transform card, string name, float y, string text, string page)
     {
         var row = WidgetFactory.Node(name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(820, 130));
-        var box = WidgetFactory.Button<UICheckboxButton>(name + "Checkbox", row.Transform, new Vector2(0, 0.5f), new Vector2(65, 0), new Vector2(120, 120), Field, string.Empty);
+        var box = WidgetFactory.Button<UICheckboxButton>(name + "Checkbox", row.Transform, new Vector2(0, 0.5f), new Vector2(65, 0), new Vector2(120, 120), GameTheme.Blue, string.Empty);
+        box.Transform.Find("Face")!.GameObject.GetComponent<Image>()!.Color = Field;
         box.ClickSound = Sound.TYPE.UI_CHECKBOX_0_CLICK;
         var tick = WidgetFactory.Icon("Tick", box.Transform.Find("Face")!, string.Empty, 92, GameTheme.Green);
         tick.Rect!.Place(Centre, Vector2.Zero, new Vector2(96, 96));
         box.IconLabel = tick;
-        WidgetFactory.Label("Text", row.Transform, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(300, 100), text, GameTheme.BodySize, GameTheme.Ink,
+        WidgetFactory.Label("Text", row.Transform, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(300, 100), text, GameTheme.BodySize, GameTheme.Ink,
             alignment: TextAlignment.Left);
-        var link = LinkButton(name + "Button", row.Transform, new Vector2(0, 0.5f), new Vector2(650, 0), new Vector2(380, 100), page, GameTheme.Blue);
-        link.GetComponentInChildren<Text>(true)!.Alignment = TextAlignment.Left;
+        var link = LinkButton(name + "Button", row.Transform, new Vector2(0, 0.5f), new Vector2(630, 0), new Vector2(380, 100), page, GameTheme.Blue, TextAlignment.Left);
         return (box, link);
     }
 

@@ -52,7 +52,7 @@ public static class NotEnoughCoinsScreenLayout
         var heap = new (Vector2 At, float Size)[] { (new Vector2(-95, -450), 150), (new Vector2(95, -450), 150), (new Vector2(0, -345), 190) };
         for (var i = 0; i < heap.Length; i++)
         {
-            var coin = WidgetFactory.Panel("Coin" + i, card.Transform, new Vector2(0.5f, 1f), heap[i].At, new Vector2(heap[i].Size, heap[i].Size), Color.White, 0f);
+            var coin = WidgetFactory.Panel("Coin" + i, card.Transform, new Vector2(0.5f, 1f), heap[i].At, new Vector2(heap[i].Size, heap[i].Size), GameTheme.Gold, 0f);
             coin.Sprite = Sprite.FromIcon(IconNames.Coin);
             coin.RaycastTarget = false;
         }
@@ -67,7 +67,7 @@ public static class NotEnoughCoinsScreenLayout
         var amount = video.GetComponentInChildren<UILabel>(true)!;
         amount.Label!.FontSize = amount.Label.FontSizeMax = 76f;
         menu.RewardedVideoButtonLabel = amount;
-        var coinIcon = WidgetFactory.Panel("CoinIcon", video.Transform.Find("Face")!, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(96, 96), Color.White, 0f);
+        var coinIcon = WidgetFactory.Panel("CoinIcon", video.Transform.Find("Face")!, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(96, 96), GameTheme.Gold, 0f);
         coinIcon.Sprite = Sprite.FromIcon(IconNames.Coin);
         coinIcon.RaycastTarget = false;
         var close = WidgetFactory.Button<UIButton>("CloseButton", card.Transform, new Vector2(1, 1), new Vector2(-30, 20), new Vector2(130, 130),
@@ -90,9 +90,9 @@ public static class NotEnoughCoinsScreenLayout
     /// <summary>The coin pill at the top of the screen, where the won coins land.</summary>
     private static void BuildWallet(Transform t)
     {
-        var pill = WidgetFactory.Panel("Wallet", t, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(400, 116), Color.FromBytes(12, 30, 64, 235), 0.5f);
+        var pill = WidgetFactory.Panel("Wallet", t, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(400, 116), Color.FromBytes(12, 30, 64, 235), 0.5f);
         pill.RaycastTarget = false;
-        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(96, 96), Color.White, 0f);
+        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(96, 96), GameTheme.Gold, 0f);
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);
         coin.RaycastTarget = false;
         var label = WidgetFactory.Label<UIResourceLabel>("Coins", pill.Transform, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(250, 100),

@@ -67,6 +67,12 @@ public class UIDropdown : Behaviour
 
     protected override void OnDisable() => Hide();
 
+    // The field may still be moving (a card popping in): the open list follows it.
+    protected override void LateUpdate()
+    {
+        if (IsExpanded && _list!.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent) PlaceList(parent);
+    }
+
     protected override void OnDestroy()
     {
         if (_list != null) GameObject.Destroy(_list);
