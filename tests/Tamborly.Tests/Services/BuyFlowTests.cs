@@ -59,8 +59,8 @@ public sealed class BuyFlowTests : GameTestBase
         Assert.Equal(0, Shop.GetTimesPurchased(Purchase.TYPE.TOURNAMENT_ENTRY_0));
         Assert.False(Shop.GetManagerState(InAppPurchaseManager.MANAGER_STATE.PURCHASING));
 
-        // The screen flow remembers the state, and a second request while loading is refused.
-        Assert.Equal((STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU_LOADING, STATE.STATS_MENU), (GlobalManager.Instance.State, GlobalManager.Instance.PreviousState));
+        // The screen flow remembers the state and the screen shows; a second request meanwhile is refused.
+        Assert.Equal((STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU, STATE.STATS_MENU), (GlobalManager.Instance.State, GlobalManager.Instance.PreviousState));
         Shop.Buy(Purchase.TYPE.TOURNAMENT_ENTRY_1, null);
         Assert.Equal(1, UIManager.Instance.NotEnoughCurrencyMenuRequests);
         Assert.Equal(STATE.STATS_MENU, GlobalManager.Instance.PreviousState);
