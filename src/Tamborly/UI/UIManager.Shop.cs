@@ -51,11 +51,13 @@ public sealed partial class UIManager
         if (subscribe)
         {
             InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
+            UIUpgradeButton.OnUpgradePurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
             Manager.OnLocalManagersInitialized += ShowBannerWhenAllowed;
         }
         else
         {
             InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
+            UIUpgradeButton.OnUpgradePurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
             Manager.OnLocalManagersInitialized -= ShowBannerWhenAllowed;
         }
     }

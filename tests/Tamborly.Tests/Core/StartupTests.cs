@@ -56,7 +56,8 @@ public sealed class StartupTests : GameTestBase
         Assert.All(progressBeforeActivation, p => Assert.InRange(p, 0f, 0.9f));
         Assert.True(overlaySeenOpaque, "the overlay never covered the hand-over");
         Assert.Equal(1f, LoadingManager.Instance.LoadingProgressBar == null ? 1f : LoadingManager.Instance.LoadingProgressBar.Percentage);
-        Assert.Equal(STATE.INITIALIZING, GlobalManager.Instance.State);
+        // A first start passed through the consent screen, the last screen to show so far.
+        Assert.Equal(STATE.AD_CONSENT_MENU, GlobalManager.Instance.State);
 
         // The game scene's interface canvas then configures and the overlay fades away.
         Host.RunSeconds(2f);

@@ -74,6 +74,26 @@ public sealed class NotEnoughCoinsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void AnUpgradeTheWalletCannotPayOpensItToo()
+    {
+        BootToMain();
+        var upgrade = new Upgrade(Upgrade.TYPE.RECOVERY_SPEED, "Recovery", 0, 5);
+        DataManager.Instance.GetUpgrades().Add(upgrade);
+        var rect = WidgetKit.Node("Upgrade", WidgetKit.Canvas(), new Vector2(300, 120));
+        rect.With<Image>();
+        rect.With<Button>();
+        var button = rect.With<UIUpgradeButton>();
+        button.Type = upgrade.Type;
+        DataManager.Instance.SetResource(Resource.TYPE.COIN, upgrade.GetPrice() - 1);
+        GlobalManager.Instance.State = STATE.STATS_MENU;
+
+        button.OnClick();
+
+        Assert.True(Screen.GameObject.ActiveSelf);
+        Assert.Equal((STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU, STATE.STATS_MENU), (GlobalManager.Instance.State, GlobalManager.Instance.PreviousState));
+    }
+
+    [Fact]
     public void WhileItIsLoadingASecondRequestIsRefused()
     {
         BootToMain();
