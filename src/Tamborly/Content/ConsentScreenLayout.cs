@@ -62,7 +62,7 @@ public static class ConsentScreenLayout
 
     private static void BuildConnectionFailed(UIAdConsentMenuFull menu, Transform t)
     {
-        var card = Card("GroupConnectionFailed", t, new Vector2(CardSize.X, 900), GameTheme.Red, UIManager.ICON_ERROR, "No connection");
+        var card = Card("GroupConnectionFailed", t, new Vector2(CardSize.X, 780), GameTheme.Red, UIManager.ICON_ERROR, "No connection");
         Body(card, "We could not reach the game's server. Please check your internet connection and try again.", -330);
         menu.GroupConnectionFailedRetryButton = WidgetFactory.Button<UIButton>("RetryButton", card.Transform, new Vector2(0.5f, 0f),
             new Vector2(0, 150), new Vector2(560, 150), GameTheme.Blue, "RETRY", UIManager.ICON_RELOAD);
@@ -71,7 +71,7 @@ public static class ConsentScreenLayout
 
     private static void BuildAgeCheckFailed(UIAdConsentMenuFull menu, Transform t)
     {
-        var card = Card("GroupAgeCheckFailed", t, new Vector2(CardSize.X, 900), GameTheme.Orange, UIManager.ICON_LOCK, "Sorry!");
+        var card = Card("GroupAgeCheckFailed", t, new Vector2(CardSize.X, 780), GameTheme.Orange, UIManager.ICON_LOCK, "Sorry!");
         Body(card, "You do not meet the age requirement for this game, or the date you entered does not exist.", -330);
         menu.GroupAgeCheckFailedRetryButton = WidgetFactory.Button<UIButton>("BackButton", card.Transform, new Vector2(0.5f, 0f),
             new Vector2(0, 150), new Vector2(560, 150), GameTheme.Blue, "BACK", UIManager.ICON_BACK);
