@@ -57,13 +57,13 @@ public static class MatchHudLayout
         var band = WidgetFactory.Panel("TopBand", parent, new Vector2(0.5f, 0.918f), Vector2.Zero, new Vector2(1060, 318), BandColor, 0.15f);
         band.Transform.SetSiblingIndex(0);
 
-        hud.PlayerNameLabel = Name("PlayerName", parent, new Vector2(0f, 1f), new Vector2(40, -56), TextAlignment.Left, 0f);
-        hud.OpponentNameLabel = Name("OpponentName", parent, new Vector2(1f, 1f), new Vector2(-40, -56), TextAlignment.Right, 1f);
+        hud.PlayerNameLabel = Name("PlayerName", parent, new Vector2(0f, 1f), new Vector2(84, -56), TextAlignment.Left, 0f);
+        hud.OpponentNameLabel = Name("OpponentName", parent, new Vector2(1f, 1f), new Vector2(-84, -56), TextAlignment.Right, 1f);
         hud.OpponentCountryLabel = Flag(parent);
-        hud.PlayerEnergy = EnergyBar("PlayerEnergy", parent, new Vector2(0f, 1f), new Vector2(30, -118), mirrored: false);
-        hud.OpponentEnergy = EnergyBar("OpponentEnergy", parent, new Vector2(1f, 1f), new Vector2(-30, -118), mirrored: true);
-        hud.PlayerRoundWinIcons = Stars("Player", parent, new Vector2(0f, 1f), new Vector2(62, -182), 1f);
-        hud.OpponentRoundWinIcons = Stars("Opponent", parent, new Vector2(1f, 1f), new Vector2(-62, -182), -1f);
+        hud.PlayerEnergy = EnergyBar("PlayerEnergy", parent, new Vector2(0f, 1f), new Vector2(78, -118), mirrored: false);
+        hud.OpponentEnergy = EnergyBar("OpponentEnergy", parent, new Vector2(1f, 1f), new Vector2(-78, -118), mirrored: true);
+        hud.PlayerRoundWinIcons = Stars("Player", parent, new Vector2(0f, 1f), new Vector2(112, -184), 1f);
+        hud.OpponentRoundWinIcons = Stars("Opponent", parent, new Vector2(1f, 1f), new Vector2(-112, -184), -1f);
         BuildTimer(hud, parent);
 
         hud.CupName = Caption("CupName", parent, new Vector2(0.5f, 0.873f), 44, Color.FromBytes(255, 224, 130));
@@ -88,7 +88,7 @@ public static class MatchHudLayout
 
     private static UIFlagLabel Flag(Transform parent)
     {
-        var flag = WidgetFactory.Label<UIFlagLabel>("OpponentCountry", parent, new Vector2(1f, 1f), new Vector2(-470, -56), new Vector2(64, 48), string.Empty, 40, Color.White);
+        var flag = WidgetFactory.Label<UIFlagLabel>("OpponentCountry", parent, new Vector2(1f, 1f), new Vector2(-480, -56), new Vector2(64, 48), string.Empty, 40, Color.White);
         flag.GameObject.SetActive(false);
         return flag;
     }
@@ -96,7 +96,7 @@ public static class MatchHudLayout
     /// <summary>A framed bar whose fill turns from green through gold to red; the opponent's drains toward its own edge.</summary>
     private static UIProgressBar EnergyBar(string name, Transform parent, Vector2 anchor, Vector2 position, bool mirrored)
     {
-        var size = new Vector2(400, 58);
+        var size = new Vector2(350, 58);
         var frame = WidgetFactory.Panel(name + "Frame", parent, anchor, position, size + new Vector2(10, 10), Color.White, 0.5f);
         frame.Rect!.Pivot = new Vector2(mirrored ? 1f : 0f, 0.5f);
         var track = WidgetFactory.Panel(name, frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, GameTheme.PanelDark, 0.5f);
@@ -107,7 +107,7 @@ public static class MatchHudLayout
         var gloss = WidgetFactory.Panel("Gloss", fill.Transform, new Vector2(0.5f, 1f), new Vector2(0, -inner.Y * 0.24f), new Vector2(0, inner.Y * 0.28f), new Color(1, 1, 1, 0.35f), 0.5f);
         gloss.Rect!.AnchorMin = new Vector2(0.05f, 1f);
         gloss.Rect.AnchorMax = new Vector2(0.95f, 1f);
-        var heart = WidgetFactory.Panel("Heart", frame.Transform, new Vector2(side, 0.5f), new Vector2(mirrored ? 14 : -14, 0), new Vector2(70, 70), EnergyLow, 0f);
+        var heart = WidgetFactory.Panel("Heart", frame.Transform, new Vector2(side, 0.5f), Vector2.Zero, new Vector2(76, 76), EnergyLow, 0f);
         heart.Sprite = Sprite.FromIcon(IconNames.Heart);
         var bar = track.GameObject.AddComponent<UIProgressBar>();
         bar.Bar = fill.Rect;
@@ -127,7 +127,7 @@ public static class MatchHudLayout
         var icons = new UIIconToggleable[MatchHud.RoundWinIcons];
         for (var i = 0; i < icons.Length; i++)
         {
-            var star = WidgetFactory.Panel(side + "RoundWin" + i, parent, anchor, position + new Vector2(direction * i * 62, 0), new Vector2(54, 54), StarOff, 0f);
+            var star = WidgetFactory.Panel(side + "RoundWin" + i, parent, anchor, position + new Vector2(direction * i * 70, 0), new Vector2(62, 62), StarOff, 0f);
             star.Sprite = Sprite.FromIcon(IconNames.Star);
             var icon = star.GameObject.AddComponent<UIIconToggleable>();
             icon.Image = star;
@@ -281,7 +281,7 @@ public static class MatchHudLayout
     private static void BuildPowerupButton(MatchHud hud, Transform parent)
     {
         var size = new Vector2(200, 200);
-        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(1f, 0f), new Vector2(-150, 190), size);
+        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(1f, 0f), new Vector2(-150, 360), size);
         var glow = WidgetFactory.Panel("Available", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(60, 60), new Color(1f, 0.85f, 0.2f, 0.45f), 0f);
         glow.Shape = ImageShape.Circle;
         var ready = WidgetFactory.Label("Ready", glow.Transform, new Vector2(0.5f, 1f), new Vector2(0, 22), new Vector2(300, 56), string.Empty, 44, GameTheme.Gold, bold: true);
@@ -328,7 +328,7 @@ public static class MatchHudLayout
     /// <summary>The pause button in the lower left, and until the pause screen comes a plain panel with Resume.</summary>
     private static void BuildPause(MatchHud hud, Transform parent)
     {
-        hud.PauseButton = WidgetFactory.Button<UIButton>("PauseButton", parent, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(130, 130), GameTheme.Blue, string.Empty, UIManager.ICON_PAUSE);
+        hud.PauseButton = WidgetFactory.Button<UIButton>("PauseButton", parent, new Vector2(0f, 0f), new Vector2(100, 310), new Vector2(130, 130), GameTheme.Blue, string.Empty, UIManager.ICON_PAUSE);
 
         var blocker = WidgetFactory.Panel("PausePanel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.06f, 0.14f, 0.7f), 0f);
         blocker.Rect!.Stretch();
