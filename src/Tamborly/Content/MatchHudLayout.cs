@@ -174,18 +174,15 @@ public static class MatchHudLayout
         (hud.StartMessage, hud.StartMessageLabel) = Banner("StartMessage", parent, 0.66f, new Vector2(760, 230), GameTheme.Orange, 160, Color.White, HudAnimations.Banner(0.3f, 0.3f, 0.2f, 2.2f));
         (hud.BigMessage, hud.BigMessageLabel) = Banner("BigMessage", parent, 0.64f, new Vector2(820, 300), GameTheme.Red, 220, Color.White, HudAnimations.Banner(0.3f, 1.6f, 0.25f, 3f));
         (hud.WinMessage, hud.WinMessageLabel) = Banner("WinMessage", parent, 0.64f, new Vector2(900, 260), GameTheme.Gold, 150, GameTheme.Ink, HudAnimations.Banner(0.45f, 2.6f, 0.3f));
-        if (hud.StartMessageLabel != null) hud.StartMessageLabel.LocalizationKey = "FIGHT";
     }
 
     /// <summary>A ribbon with a shadowed caption that plays its pop when switched on and switches itself off when done.</summary>
     private static (AnimatedObject, UILabel) Banner(string name, Transform parent, float height, Vector2 size, Color colour, float textSize, Color ink, AnimationList animations)
     {
         var rect = WidgetFactory.Node(name, parent, new Vector2(0.5f, height), Vector2.Zero, size);
-        var lip = WidgetFactory.Panel("Lip", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -14), size, WidgetFactory.Shade(colour, 0.6f), 0.3f);
+        WidgetFactory.Panel("Lip", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -14), size, WidgetFactory.Shade(colour, 0.6f), 0.3f);
         var face = WidgetFactory.Panel("Face", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, colour, 0.3f);
-        var shine = WidgetFactory.Panel("Shine", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -size.Y * 0.2f), new Vector2(size.X - 40, size.Y * 0.28f), new Color(1, 1, 1, 0.22f), 0.5f);
-        _ = lip;
-        _ = shine;
+        WidgetFactory.Panel("Shine", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -size.Y * 0.2f), new Vector2(size.X - 40, size.Y * 0.28f), new Color(1, 1, 1, 0.22f), 0.5f);
         var shadow = WidgetFactory.Label("Shadow", face.Transform, string.Empty, textSize, ink == Color.White ? Shadow : new Color(1, 1, 1, 0.5f), bold: true);
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(5, -6);
         var label = WidgetFactory.Label("Text", face.Transform, string.Empty, textSize, ink, bold: true);

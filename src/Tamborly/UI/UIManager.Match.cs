@@ -112,9 +112,8 @@ public sealed partial class UIManager
     /// <summary>Starts the clock (not in the tutorial), switches the powerup button off and shows it when the fighter carries a powerup.</summary>
     public void OnGameStarted()
     {
-        if (Hud == null) return;
+        if (Hud == null || !TutorialManager.Instance.TutorialCompleted) return;
         if (Hud.TapHint != null) Replay(Hud.TapHint.GameObject);
-        if (!TutorialManager.Instance.TutorialCompleted) return;
         GameTimer?.StartTimer(GameManager.GAME_TIME, 0, 0, GameManager.GAME_TIME, GameManager.GAME_TIME, 0f, GameplayTimeup, null);
         if (PlayerPowerupButton == null) return;
         SwitchPowerupButtonOff();
@@ -211,6 +210,8 @@ public sealed partial class UIManager
             }
         }
         OpponentCountryLabel?.GameObject.SetActive(false);
+        // The coached match has no pause.
+        Hud.PauseButton?.GameObject.SetActive(TutorialManager.Instance.TutorialCompleted);
         if (PlayerPowerupButton != null)
         {
             PlayerPowerupButton.Disable();
