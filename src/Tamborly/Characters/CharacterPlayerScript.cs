@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tamborly.Data;
 using Tamborly.Engine.Rendering;
+using Tamborly.Engine.UI;
 using Tamborly.Match;
+using Tamborly.UI;
 
 namespace Tamborly.Characters;
 
@@ -15,12 +17,29 @@ public class CharacterPlayerScript : CharacterScript
 
     public bool TapActive => _tapActive;
 
-    /// <summary>One press is one tap, however long the finger stays down.</summary>
+    /// <summary>One press is one tap, however long the finger stays down; a press on a button of the display is not one.</summary>
     public void OnFullscreenFingerDown()
     {
-        if (_tapActive) return;
+        if (_tapActive || PointerOnControl()) return;
         _tapActive = true;
         Tap();
+    }
+
+    // A button under the finger (or a panel held over play) takes the press; the arena does not.
+    private static bool PointerOnControl()
+    {
+        var events = EventSystem.Current;
+        if (events == null || !events.IsPointerOverGameObject()) return false;
+        var hit = events.CurrentHit!;
+        return hit.GetComponentInParent<Selectable>() != null || hit.GetComponentInParent<FullscreenBlocker>() != null;
+    }
+
+    /// <summary>A tap while stunned counts toward recovery, and the display's meter shows the count.</summary>
+    public override void Tap()
+    {
+        var recovering = RecoveryTimerActive;
+        base.Tap();
+        if (recovering && UIManager.Instance.PlayerRecoveryTimer is { } meter) meter.Set(RecoveryTaps, 0, meter.Max);
     }
 
     public void OnFullscreenFingerUp() => _tapActive = false;

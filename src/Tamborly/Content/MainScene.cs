@@ -15,7 +15,6 @@ namespace Tamborly.Content;
 public static class MainScene
 {
     public static readonly Color Sky = Color.FromBytes(150, 210, 250);
-    private static readonly Color Ink = Color.FromBytes(24, 58, 110);
 
     public static void Build(Scene scene)
     {
@@ -154,72 +153,9 @@ public static class MainScene
     {
         var (interfaceRoot, interfaceCanvas, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
         UIManager.Instance.SetCanvases(interfaceCanvas);
-        var hud = safe.GameObject.AddComponent<MatchHud>();
-        UIManager.Instance.Hud = hud;
-
-        hud.PlayerName = Label("PlayerName", safe.Transform, new Vector2(0.05f, 0.965f), new Vector2(0, 0.5f), 46, TextAlignment.Left);
-        hud.OpponentName = Label("OpponentName", safe.Transform, new Vector2(0.95f, 0.965f), new Vector2(1, 0.5f), 46, TextAlignment.Right);
-        hud.PlayerEnergy = EnergyBar("Player", safe.Transform, new Vector2(0.05f, 0.93f), new Vector2(0, 0.5f));
-        hud.OpponentEnergy = EnergyBar("Opponent", safe.Transform, new Vector2(0.95f, 0.93f), new Vector2(1, 0.5f));
-        hud.PlayerRoundWins = RoundDots("Player", safe.Transform, new Vector2(0.05f, 0.9f), 1, hud.RoundWinOff);
-        hud.OpponentRoundWins = RoundDots("Opponent", safe.Transform, new Vector2(0.95f, 0.9f), -1, hud.RoundWinOff);
-
-        var timerBack = SceneKit.Image("TimerBack", safe.Transform, Color.FromBytes(24, 58, 110, 200), ImageShape.Circle);
-        timerBack.Rect!.Place(new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(150, 150));
-        hud.Timer = SceneKit.Text("Timer", timerBack.Transform, "60", 72, Color.White, bold: true);
-        hud.Timer.Rect!.Stretch();
-
-        var banner = SceneKit.Image("MessageBanner", safe.Transform, Color.FromBytes(24, 58, 110, 190), ImageShape.RoundedRectangle);
-        banner.Roundness = 0.3f;
-        banner.Rect!.Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 230));
-        hud.Message = SceneKit.Text("Message", banner.Transform, string.Empty, 140, Color.White, bold: true);
-        hud.Message.Rect!.Stretch();
-        hud.MessageRoot = banner.GameObject;
-        banner.GameObject.SetActive(false);
-        hud.SubMessage = SceneKit.Text("SubMessage", safe.Transform, string.Empty, 70, Color.FromBytes(255, 241, 118), bold: true);
-        hud.SubMessage.Rect!.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1040, 120));
-        hud.SubMessage.GameObject.SetActive(false);
-
-        var hint = SceneKit.Text("Hint", safe.Transform, string.Empty, 48, Ink);
-        hint.Rect!.Place(new Vector2(0.5f, 0.04f), Vector2.Zero, new Vector2(1000, 80));
-        var localize = hint.GameObject.AddComponent<UILocalize>();
-        localize.Label = hint;
-        localize.Key = "TAP_TO_THROW";
+        MatchHudLayout.Build(safe);
 
         // Screens over the whole canvas, above the display.
         UIManager.Instance.SetInAppPurchaseNotEnoughCurrencyMenu(NotEnoughCoinsScreenLayout.Build(interfaceRoot.Transform));
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, float size, TextAlignment alignment)
-    {
-        var text = SceneKit.Text(name, parent, string.Empty, size, Ink, bold: true);
-        text.Alignment = alignment;
-        text.Rect!.Place(anchor, Vector2.Zero, new Vector2(380, 70));
-        text.Rect.Pivot = pivot;
-        return text;
-    }
-
-    private static Image EnergyBar(string side, Transform parent, Vector2 anchor, Vector2 pivot)
-    {
-        var back = SceneKit.Image(side + "EnergyBack", parent, Color.FromBytes(24, 58, 110, 170), ImageShape.RoundedRectangle);
-        back.Rect!.Place(anchor, Vector2.Zero, new Vector2(380, 44));
-        back.Rect.Pivot = pivot;
-        var fill = SceneKit.Image(side + "Energy", back.Transform, Color.FromBytes(102, 220, 110), ImageShape.RoundedRectangle);
-        fill.Rect!.Stretch();
-        fill.Rect.OffsetMin = new Vector2(6, 6);
-        fill.Rect.OffsetMax = new Vector2(-6, -6);
-        return fill;
-    }
-
-    private static Image[] RoundDots(string side, Transform parent, Vector2 anchor, int direction, Color off)
-    {
-        var dots = new Image[MatchHud.RoundWinDots];
-        for (var i = 0; i < dots.Length; i++)
-        {
-            var dot = SceneKit.Image(side + "RoundWin" + i, parent, off, ImageShape.Circle);
-            dot.Rect!.Place(anchor, new Vector2(direction * (22 + i * 56), 0), new Vector2(44, 44));
-            dots[i] = dot;
-        }
-        return dots;
     }
 }

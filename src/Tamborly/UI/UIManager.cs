@@ -27,18 +27,14 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         Initialized = true;
     }
 
-    // The head-up display's recovery meter; the display itself is not in yet.
-    public void ShowRecovery(long maxRecoveryTaps) { }
-
-    public void HideRecovery(bool showMessage) { }
-
     protected override void OnEnable()
     {
         UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
         GameManager.OnGameInitCompleted += OnMatchInitCompleted;
-        GameManager.OnGameStarted += OnMatchGameStarted;
-        CharacterScript.OnCharacterDied += OnMatchCharacterDied;
-        CharacterScript.OnCharacterEnergyUpdated += OnMatchEnergyUpdated;
+        GameManager.OnGameStarted += OnGameStarted;
+        CharacterScript.OnCharacterEnergyUpdated += OnCharacterEnergyUpdated;
+        CharacterScript.OnCharacterDied += OnCharacterDied;
+        CharacterScript.OnCharacterPowerupUpdated += OnCharacterPowerupUpdated;
         SubscribeShop(true);
     }
 
@@ -46,9 +42,10 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     {
         UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
         GameManager.OnGameInitCompleted -= OnMatchInitCompleted;
-        GameManager.OnGameStarted -= OnMatchGameStarted;
-        CharacterScript.OnCharacterDied -= OnMatchCharacterDied;
-        CharacterScript.OnCharacterEnergyUpdated -= OnMatchEnergyUpdated;
+        GameManager.OnGameStarted -= OnGameStarted;
+        CharacterScript.OnCharacterEnergyUpdated -= OnCharacterEnergyUpdated;
+        CharacterScript.OnCharacterDied -= OnCharacterDied;
+        CharacterScript.OnCharacterPowerupUpdated -= OnCharacterPowerupUpdated;
         SubscribeShop(false);
     }
 

@@ -70,8 +70,13 @@ public sealed class StartupTests : GameTestBase
     public void GameSceneShowsTextFromTheLocalisationTable()
     {
         BootToMain();
-        Host.Step(5); // the interface canvas shows its safe area once configured
-        var hint = GameObject.Find("Hint")!.GetComponent<Engine.UI.Text>()!;
+        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        // The display's hint comes up as a round starts.
+        GameManager.Instance.InitGame(false);
+        Host.Step(2);
+        GameManager.Instance.StartRound();
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600));
+        var hint = GameObject.Find("TapHint")!.Transform.Find("Text")!.GameObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal("Tap to throw!", hint.Value);
     }
 
