@@ -342,6 +342,9 @@ public static class MatchHudLayout
         var captionRect = caption.GetComponent<RectTransform>()!;
         captionRect.OffsetMin = new Vector2(120, 8);
         captionRect.OffsetMax = new Vector2(-16, -8);
+        // Beside the caption the icon sits at the left, as on captioned buttons.
+        var icon = hud.ResumeButton.Transform.Find("Face")!.Find("Icon")?.GameObject.GetComponent<RectTransform>();
+        icon?.Place(new Vector2(0, 0.5f), new Vector2(75, 0), icon.Size);
         var panel = blocker.GameObject.AddComponent<UIAnimatedUIRect>();
         panel.IgnoreTimescale = true;
         panel.IgnorePosition = true;
