@@ -170,19 +170,7 @@ public class UIDataProgressBar : UIProgressBar
                 _flyingTotal--;
                 continue;
             }
-            item.Transform.SetParent(Transform, false);
-            item.Transform.LocalRotation = Quaternion.Identity;
-            item.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
-            item.Transform.LocalPosition = from + new Vector3(GameRandom.Range(-scatter, scatter), GameRandom.Range(-scatter, scatter), 0f);
-            item.SetActive(true);
-            var flown = item;
-            TweenEngine.Scale(item, Vector3.One, 0.3f + GameRandom.Range(0f, 0.1f))
-                .SetDelay(FlyingStartDelay + delay)
-                .SetEase(EaseType.easeOutBack)
-                .SetOnComplete(() => TweenEngine.MoveLocal(flown, to, 0.5f + GameRandom.Range(0f, 0.1f))
-                    .SetDelay(GameRandom.Range(0f, 0.1f))
-                    .SetEase(EaseType.easeInOutSine)
-                    .SetOnComplete(() => ItemArrived(flown)));
+            UIFlight.Launch(item, Transform, from, to, scatter, FlyingStartDelay + delay, ItemArrived);
         }
     }
 

@@ -160,19 +160,7 @@ public class UIResourceLabel : UILabel
                 _flyingTotal--;
                 continue;
             }
-            icon.Transform.SetParent(Transform, false);
-            icon.Transform.LocalRotation = Quaternion.Identity;
-            icon.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
-            icon.Transform.LocalPosition = from + new Vector3(GameRandom.Range(-scatter, scatter), GameRandom.Range(-scatter, scatter), 0f);
-            icon.SetActive(true);
-            var flown = icon;
-            TweenEngine.Scale(icon, Vector3.One, 0.3f + GameRandom.Range(0f, 0.1f))
-                .SetDelay(delay)
-                .SetEase(EaseType.easeOutBack)
-                .SetOnComplete(() => TweenEngine.MoveLocal(flown, to, 0.5f + GameRandom.Range(0f, 0.1f))
-                    .SetDelay(GameRandom.Range(0f, 0.1f))
-                    .SetEase(EaseType.easeInOutSine)
-                    .SetOnComplete(() => IconArrived(flown, worth)));
+            UIFlight.Launch(icon, Transform, from, to, scatter, delay, flown => IconArrived(flown, worth));
         }
     }
 
