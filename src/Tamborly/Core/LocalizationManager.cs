@@ -66,7 +66,7 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
 
     private IEnumerator<Wait> LoadLocalization()
     {
-        var text = TableText ?? Engine.Core.Resources.LoadText(typeof(LocalizationManager).Assembly, FILE_PATH);
+        var text = TableText ?? WithScreenTables(Engine.Core.Resources.LoadText(typeof(LocalizationManager).Assembly, FILE_PATH));
         if (string.IsNullOrEmpty(text))
         {
             Debug.LogWarning($"Localisation table '{FILE_PATH}' is missing or empty; texts stay empty.");
@@ -88,6 +88,28 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
         // A configured language whose code the header lacks keeps the start-up waiting.
         while (!Languages.TrueForAll(static l => l.Initialized)) yield return Wait.OneFrame;
         Initialized = true;
+    }
+
+    public const string SCREENS_PATH = "Localization/Screens/";
+
+    /// <summary>The main table followed by the screens' own tables (same columns; their two header rows dropped).</summary>
+    private static string? WithScreenTables(string? main)
+    {
+        if (string.IsNullOrEmpty(main)) return main;
+        var assembly = typeof(LocalizationManager).Assembly;
+        var names = assembly.GetManifestResourceNames().Where(static n => n.StartsWith(SCREENS_PATH, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        if (names.Count == 0) return main;
+        var text = new System.Text.StringBuilder(main);
+        if (!main.EndsWith('\n')) text.Append('\n');
+        foreach (var name in names)
+        {
+            var table = Engine.Core.Resources.LoadText(assembly, name);
+            if (string.IsNullOrEmpty(table)) continue;
+            var rows = table.Split('\n');
+            for (var r = START_ROW; r < rows.Length; r++)
+                if (rows[r].Trim().Length > 0) text.Append(rows[r].TrimEnd('\r')).Append('\n');
+        }
+        return text.ToString();
     }
 
     private void InitLanguage(string code, int column, string[] rows)

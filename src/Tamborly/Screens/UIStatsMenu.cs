@@ -1,0 +1,14 @@
+using Tamborly.Core;
+using Tamborly.UI;
+
+namespace Tamborly.Screens;
+
+/// <summary>The stats screen's role: it writes its shown state.</summary>
+public class UIStatsMenu : UIMenu
+{
+    public override void Show(bool instant)
+    {
+        GlobalManager.Instance.State = STATE.STATS_MENU;
+        base.Show(instant);
+    }
+}
