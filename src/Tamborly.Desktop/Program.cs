@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 
@@ -9,6 +10,9 @@ public static class Program
 {
     /// <summary>Frames the main scene must have been showing before the screenshot is taken.</summary>
     public const int ScreenshotSettleFrames = 60;
+
+    /// <summary>Seconds of play before the knock-out that ends the match when --dev-screen post-game is asked for.</summary>
+    public const double PostGameKnockOutAfter = 3;
 
     /// <summary>How the simulated advert network behaves, e.g. "delay=2, interstitial-fails=3, closed-first".</summary>
     public const string AdvertSettingsVariable = "TAMBORLY_ADS";
@@ -26,8 +30,13 @@ public static class Program
           --no-frame-cap             run as fast as the machine allows (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --dev                      development mode: log and start-up timings to standard error
-          --dev-knockout-after <s>   development: knock the opponent out after s seconds of play; a
-                                     screenshot then waits for the depth of the knock-out's slow motion
+          --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
+          --dev-play                 development: the tutorial done, cups are entered and played by
+                                     themselves (screens that wait for the player move on after a while)
+          --dev-screen <name>        development: go to main-menu, stats, match or post-game and stay there;
+                                     a screenshot waits for that screen
+          --dev-knockout-after <s>   development: play (as --dev-play) and knock the opponent out after s
+                                     seconds of play; a screenshot then waits for the depth of the knock-out's slow motion
           --help                     show this text
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
           TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
@@ -56,7 +65,9 @@ public static class Program
         // Development mode reports it through the game's own log.
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 
-        if (parsed.DevKnockOutAfter is { } knockOut) Tamborly.Match.MatchScaffold.DevKnockOutAfter = (float)knockOut;
+        if (parsed.DevSkipTutorial || parsed.DevPlay || parsed.DevScreen != DevStop.NONE || parsed.DevKnockOutAfter != null)
+            DevPlay.Install(skipTutorial: true, playMatches: parsed.DevPlay || parsed.DevKnockOutAfter != null,
+                parsed.DevScreen, (float)(parsed.DevKnockOutAfter ?? (parsed.DevScreen == DevStop.POST_GAME ? PostGameKnockOutAfter : -1)));
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
@@ -77,6 +88,7 @@ public static class Program
             {
                 mainFrames = SceneManager.GetActiveScene().Name == parsed.ScreenshotScene ? mainFrames + 1 : 0;
                 if (mainFrames < Math.Max(ScreenshotSettleFrames, parsed.ScreenshotDelayFrames)) return false;
+                if (!AtDevScreen(parsed.DevScreen)) return false;
                 // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
                 // one of the knock-out waits for its slowest moment.
                 if (parsed.DevKnockOutAfter != null ? !AtKnockOutDepth() : Tamborly.Match.GameManager.Instance.IsSlowMotionActive) return false;
@@ -116,6 +128,20 @@ public static class Program
         return 0;
     }
 
+    /// <summary>The screen asked for with --dev-screen is in front (and has had a moment to pop in).</summary>
+    private static bool AtDevScreen(DevStop screen)
+    {
+        var state = Tamborly.Core.GlobalManager.Instance.State;
+        return screen switch
+        {
+            DevStop.MAIN_MENU => state == Tamborly.Core.STATE.MAIN_MENU,
+            DevStop.STATS => state == Tamborly.Core.STATE.STATS_MENU,
+            DevStop.MATCH => Tamborly.Core.GlobalManager.Instance.IsPlaying,
+            DevStop.POST_GAME => state == Tamborly.Core.STATE.POST_GAME_MENU,
+            _ => true,
+        };
+    }
+
     /// <summary>A knock-out's slow motion has reached its slowest.</summary>
     private static bool AtKnockOutDepth()
     {
@@ -137,6 +163,15 @@ public sealed record DesktopArguments
 
     /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
     public double? DevKnockOutAfter { get; init; }
+
+    /// <summary>Development: a fresh save starts with the tutorial done.</summary>
+    public bool DevSkipTutorial { get; init; }
+
+    /// <summary>Development: cups are entered and played without clicks.</summary>
+    public bool DevPlay { get; init; }
+
+    /// <summary>Development: the screen to go to and stay on.</summary>
+    public DevStop DevScreen { get; init; }
 
     /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
     public string? ShowAdvert { get; init; }
@@ -166,6 +201,29 @@ public sealed record DesktopArguments
             switch (arg)
             {
                 case "--dev":
+                    break;
+                case "--dev-skip-tutorial":
+                    result = result with { DevSkipTutorial = true };
+                    break;
+                case "--dev-play":
+                    result = result with { DevPlay = true };
+                    break;
+                case "--dev-screen":
+                    if (!TakeValue(args, ref i, inline, arg, out var screen, out problem)) return false;
+                    DevStop? stop = screen switch
+                    {
+                        "main-menu" => DevStop.MAIN_MENU,
+                        "stats" => DevStop.STATS,
+                        "match" => DevStop.MATCH,
+                        "post-game" => DevStop.POST_GAME,
+                        _ => null,
+                    };
+                    if (stop == null)
+                    {
+                        problem = $"--dev-screen needs main-menu, stats, match or post-game, not '{screen}'.";
+                        return false;
+                    }
+                    result = result with { DevScreen = stop.Value };
                     break;
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };

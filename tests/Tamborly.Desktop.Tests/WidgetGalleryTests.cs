@@ -15,7 +15,6 @@ public sealed class WidgetGalleryTests : IDisposable
     {
         Runtime.Reset();
         StorageManager.SaveFolderOverride = null;
-        Tamborly.Match.MatchScaffold.AutoStart = true;
     }
 
     [SkippableFact]
@@ -32,7 +31,6 @@ public sealed class WidgetGalleryTests : IDisposable
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        Tamborly.Match.MatchScaffold.AutoStart = false;
         WidgetGallery? gallery = null;
         var ready = false;
         var shownAt = -1L;

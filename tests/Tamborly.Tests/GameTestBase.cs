@@ -26,8 +26,6 @@ public abstract class GameTestBase : IDisposable
         Application.PersistentDataPath = DataFolder;
         Debug.MessageLogged += OnLog;
         Host = new HeadlessHost();
-        // The stand-in match loop stays off unless a test plays matches from start-up.
-        Tamborly.Match.MatchScaffold.AutoStart = false;
     }
 
     protected string SavePath => Path.Combine(DataFolder, GameConfig.SAVE_FILE_NAME);
@@ -48,13 +46,40 @@ public abstract class GameTestBase : IDisposable
         Assert.True(Host.RunUntil(() => ready, maxFrames), "the game scene never came up");
     }
 
+    /// <summary>Boots a fresh save with the tutorial already done and runs until the main menu shows.</summary>
+    protected void BootPastTutorial(int maxFrames = 2000)
+    {
+        // Ahead of the tutorial's own look at the save, as a finished tutorial would have left it.
+        Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
+        BootToMain(maxFrames);
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60), "the main menu never showed");
+    }
+
+    /// <summary>
+    /// From the main menu into a cup's next match, through the flow: the cup is entered, its pre-game
+    /// shows and is closed, the powerup selection (when due) is closed; runs until the round is in play.
+    /// </summary>
+    protected void StartCupMatch(int maxFrames = 60 * 20)
+    {
+        DevPlay.EnterNextMatch();
+        var ui = Tamborly.UI.UIManager.Instance;
+        Assert.True(Host.RunUntil(() => ui.PreGameMenu is { GameObject.ActiveSelf: true } || GlobalManager.Instance.IsPlaying, 60), "no pre-game screen");
+        if (ui.PreGameMenu is { GameObject.ActiveSelf: true } preGame)
+        {
+            // The pre-game needs the fighters set up before it reveals them.
+            Host.Step(2);
+            if (preGame.GameObject.ActiveSelf) preGame.Hide(true);
+        }
+        if (ui.SelectItemMenu is { GameObject.ActiveSelf: true } select) select.Hide(true);
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, maxFrames), "the round never started");
+    }
+
     public virtual void Dispose()
     {
         Debug.MessageLogged -= OnLog;
         Runtime.Reset();
         SceneManager.ClearRegistrations();
         StorageManager.SaveFolderOverride = null;
-        Tamborly.Match.MatchScaffold.AutoStart = true;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Characters;
+using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -29,9 +30,11 @@ public static class MainScene
         new GameObject(nameof(TournamentManager)).AddComponent<TournamentManager>();
 
         BuildArena();
-        BuildInterfaceCanvas();
         TournamentsContent.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
         PostGameScene.Build(GameManager.Instance);
+        BuildCanvases();
+        // Everything the flow wires is built: now it can.
+        UIManager.Instance.Init();
     }
 
     private static void BuildArena()
@@ -62,6 +65,10 @@ public static class MainScene
         cameraObject.AddComponent<GameCamera>();
         // In front of the camera: the cannons fire up from just below the view, more falls from just above it.
         game.FXConfetti = EffectPresets.Confetti(cameraObject.Transform, new Vector3(0, 4.6f, 9f));
+        game.CameraMainMenuPositions = CameraContent.MainMenuPositions();
+        game.CameraMainMenuRotation = CameraContent.MainMenuRotation;
+        game.CameraGroupMainMenuPositions = CameraContent.GroupMainMenuPositions();
+        game.CameraGroupMainMenuRotation = CameraContent.GroupMainMenuRotation;
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
@@ -87,8 +94,6 @@ public static class MainScene
         fighters.Transform.SetParent(arena.Transform, false);
         game.PlayerScript = CharacterBuilder.BuildPlayer(fighters.Transform, game.PlayerPosition);
         game.OpponentScript = CharacterBuilder.BuildOpponent(fighters.Transform, game.OpponentPosition);
-
-        new GameObject(nameof(MatchScaffold)).AddComponent<MatchScaffold>();
     }
 
     /// <summary>Camera moves start from wherever the camera stands: the poses are set by the match, not reset to the first one.</summary>
@@ -149,13 +154,56 @@ public static class MainScene
         return surface;
     }
 
-    private static void BuildInterfaceCanvas()
-    {
-        var (interfaceRoot, interfaceCanvas, safe) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", 10, UICanvas.TYPE.UI);
-        UIManager.Instance.SetCanvases(interfaceCanvas);
-        MatchHudLayout.Build(safe);
+    /// <summary>Sorting orders of the game scene's canvases, bottom to top (the overlay of the loading scene is above them all).</summary>
+    public const int GameplayOrder = 10, ConstantOrder = 20, InterfaceOrder = 30, DebugOrder = 40;
 
-        // Screens over the whole canvas, above the display.
-        UIManager.Instance.SetInAppPurchaseNotEnoughCurrencyMenu(NotEnoughCoinsScreenLayout.Build(interfaceRoot.Transform));
+    /// <summary>
+    /// The canvases, bottom to top: play (head-up display, pause, powerup selection), the constant
+    /// header, the menus (the tab bar over the tab screens, pop-ups above it, the tutorial on top), and a debug canvas.
+    /// </summary>
+    private static void BuildCanvases()
+    {
+        var ui = UIManager.Instance;
+        var (gameplayRoot, gameplay, gameplaySafe) = SceneKit.GameCanvas<UICanvas>("GameplayCanvas", GameplayOrder, UICanvas.TYPE.GAMEPLAY);
+        var (constantRoot, constant, constantSafe) = SceneKit.GameCanvas<UICanvas>("ConstantCanvas", ConstantOrder, UICanvas.TYPE.CONSTANT);
+        var (interfaceRoot, menus, _) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", InterfaceOrder, UICanvas.TYPE.UI);
+        var (_, debug, _) = SceneKit.GameCanvas<UICanvas>("DebugCanvas", DebugOrder, UICanvas.TYPE.DEBUG);
+        ui.SetCanvases(gameplay, constant, menus, debug);
+
+        MatchHudLayout.Build(gameplaySafe);
+        var play = gameplayRoot.Transform;
+        ui.SelectItemMenu = SelectItemLayout.Build(play);
+        ui.PauseMenu = PauseLayout.Build(play);
+
+        MenuHeaderLayout.Build(constantSafe.Transform, ui);
+        _ = constantRoot;
+
+        var t = interfaceRoot.Transform;
+        ui.MainMenu = MainMenuLayout.Build(t);
+        ui.PlayButton ??= FindButton(ui.MainMenu, "PlayButton");
+        ui.TournamentMenu = TournamentListLayout.Build(t);
+        ui.StatsMenu = StatsLayout.Build(t);
+        ui.ProfileMenu = ProfileLayout.Build(t);
+        MainTabLayout.Build(t, ui);
+        ui.PreGameMenu = PreGameLayout.Build(t);
+        ui.PostGameMenu = PostGameLayout.Build(t);
+        ui.TournamentResultMenu = TournamentResultLayout.Build(t);
+        ui.LevelUpMenu = LevelUpLayout.Build(t);
+        ui.ItemUnlockedMenu = ItemUnlockLayout.Build(t);
+        ui.DailyRewardMenu = DailyRewardLayout.Build(t);
+        ui.SettingsMenu = SettingsLayout.Build(t);
+        ui.EnableNotificationsMenu = EnableNotificationsLayout.Build(t);
+        ui.ExitGameMenu = ExitGameLayout.Build(t);
+        ui.SetInAppPurchaseNotEnoughCurrencyMenu(NotEnoughCoinsScreenLayout.Build(t));
+        ui.TutorialMenu = TutorialLayout.Build(t);
+    }
+
+    /// <summary>The button of that name under a screen, when its builder made one.</summary>
+    private static UIButton? FindButton(UIMenu? screen, string name)
+    {
+        if (screen == null) return null;
+        foreach (var button in screen.GameObject.GetComponentsInChildren<UIButton>(includeInactive: true))
+            if (button.GameObject.Name == name) return button;
+        return null;
     }
 }

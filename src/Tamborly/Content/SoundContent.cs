@@ -44,7 +44,6 @@ public static class SoundContent
         manager.Sounds ??= CreateSounds();
         manager.Music ??= CreateMusic();
         manager.MusicSource ??= CreateMusicSource(manager.Transform, manager.AudioMixer.FindGroup(GROUP_MUSIC));
-        if (manager.GetComponent<MatchMusicCues>() == null) manager.GameObject.AddComponent<MatchMusicCues>();
         // Where sound is really heard, make the samples ahead of their first play, the music first.
         if (AudioSystem.Current.Backend.IsAudible)
             AudioClip.PrepareInBackground(manager.Music.Concat(manager.Sounds).SelectMany(static s => s.clips ?? []).ToArray());

@@ -60,6 +60,9 @@ public sealed class EnvironmentManager : GenericSingleton<EnvironmentManager>
         if (Environments is { Length: > 0 }) ActiveEnvironment = Environments[0];
     }
 
+    /// <summary>The coached match plays in the default arena.</summary>
+    public void ShowTutorialEnvironment() => ShowDefaultEnvironment();
+
     public void ShowTournamentEnvironment(Tournament? tournament, bool randomTimeOfDay)
     {
         if (tournament == null) return;

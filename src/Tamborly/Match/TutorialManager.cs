@@ -1,9 +1,13 @@
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.Services;
 
 namespace Tamborly.Match;
 
-/// <summary>The first-run tutorial. Its phase is stored as "TutorialPhase"; above 11 it is complete.</summary>
+/// <summary>
+/// The first-run tutorial, twelve phases (0 to 11). Its phase is stored as "TutorialPhase" only once
+/// it is complete, so an interrupted tutorial starts again from phase 0.
+/// </summary>
 public sealed class TutorialManager : GenericSingleton<TutorialManager>
 {
     public delegate void TutorialStarted();
@@ -18,6 +22,7 @@ public sealed class TutorialManager : GenericSingleton<TutorialManager>
 
     public const int LastPhase = 11;
     public const int TUTORIAL_PHASES = 12;
+    public const string SAVE_KEY = "TutorialPhase";
 
     static TutorialManager()
     {
@@ -31,14 +36,20 @@ public sealed class TutorialManager : GenericSingleton<TutorialManager>
     }
 
     private int _tutorialPhase;
+    private bool _ended;
 
-    public int TutorialPhase => _tutorialPhase;
+    public int TutorialPhase
+    {
+        get => _tutorialPhase;
+        private set => _tutorialPhase = value;
+    }
 
     public bool TutorialCompleted => _tutorialPhase > LastPhase;
 
     public override void Init()
     {
         if (Initialized) return;
+        _tutorialPhase = 0;
         Initialized = true;
     }
 
@@ -46,35 +57,68 @@ public sealed class TutorialManager : GenericSingleton<TutorialManager>
 
     protected override void OnDisable() => Manager.OnLocalManagersInitialized -= OnLocalManagersInitialized;
 
-    private void OnLocalManagersInitialized() => _tutorialPhase = StorageManager.Instance.LoadInt("TutorialPhase");
+    private void OnLocalManagersInitialized() => Load();
 
-    /// <summary>Sets the phase directly; the tutorial flow and tests use it.</summary>
-    public void SetPhase(int phase) => _tutorialPhase = phase;
-
-    /// <summary>Starts the tutorial at its first phase.</summary>
-    public void StartTutorial()
+    /// <summary>Starts the tutorial on a first run; a completed one stays completed.</summary>
+    private void Load()
     {
-        _tutorialPhase = 0;
-        OnTutorialStarted?.Invoke();
-        OnTutorialPhaseStarted?.Invoke(0);
+        if (!Initialized) return;
+        var storage = StorageManager.Instance;
+        if (storage.Exists(SAVE_KEY)) _tutorialPhase = storage.LoadInt(SAVE_KEY);
+        if (TutorialCompleted)
+        {
+            _ended = true;
+            return;
+        }
+        _ended = false;
+        if (_tutorialPhase == 0)
+        {
+            AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Tutorial_Started);
+            OnTutorialStarted?.Invoke();
+        }
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Tutorial_Step_Started, _tutorialPhase);
+        OnTutorialPhaseStarted?.Invoke(_tutorialPhase);
+    }
+
+    /// <summary>Sets the phase directly, for tests and the development switches; a phase above 11 counts as completed.</summary>
+    public void SetPhase(int phase)
+    {
+        _tutorialPhase = phase;
+        _ended = TutorialCompleted;
     }
 
     /// <summary>Completes the current phase and begins the next; after the last one the tutorial ends.</summary>
     public void NextPhase()
     {
         if (!Initialized || _tutorialPhase > LastPhase) return;
-        OnTutorialPhaseCompleted?.Invoke(_tutorialPhase);
-        _tutorialPhase++;
-        if (_tutorialPhase > LastPhase) EndTutorial();
-        else OnTutorialPhaseStarted?.Invoke(_tutorialPhase);
+        var left = _tutorialPhase;
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Tutorial_Step_Completed, left);
+        OnTutorialPhaseCompleted?.Invoke(left);
+        _tutorialPhase = left + 1;
+        if (left == LastPhase)
+        {
+            EndTutorial();
+            return;
+        }
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Tutorial_Step_Started, _tutorialPhase);
+        OnTutorialPhaseStarted?.Invoke(_tutorialPhase);
     }
 
+    /// <summary>Completes the tutorial, once: a second call (the last phase's listener and the last NextPhase both end it) does nothing.</summary>
     public void EndTutorial()
     {
+        if (_ended) return;
+        _ended = true;
         _tutorialPhase = TUTORIAL_PHASES;
         Save();
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Tutorial_Completed);
         OnTutorialEnded?.Invoke();
     }
 
-    public override void Save() => StorageManager.Instance.SaveInt("TutorialPhase", _tutorialPhase);
+    /// <summary>Writes the phase only once the tutorial is complete.</summary>
+    public override void Save()
+    {
+        if (!Initialized || _tutorialPhase <= LastPhase) return;
+        StorageManager.Instance.SaveInt(SAVE_KEY, _tutorialPhase);
+    }
 }

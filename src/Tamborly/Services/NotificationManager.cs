@@ -26,6 +26,17 @@ public sealed class NotificationManager : GenericSingleton<NotificationManager>
     }
     public long PermissionRequestTime;
 
+    public const int PERMISSION_REQUEST_MAX = 2;
+    public const long PERMISSION_REQUEST_INTERVAL = 3600;
+
+    /// <summary>May the game show the enable-notifications prompt now: not with notifications on, at most twice, an hour apart.</summary>
+    public bool OkToRequestPermission()
+    {
+        if (DataManager.Instance.GetSettings(Settings.TYPE.NOTIFICATIONS) is { Value: true } || PermissionRequestCount >= PERMISSION_REQUEST_MAX) return false;
+        if (PermissionRequestTime <= 0) return true;
+        return HelperManager.UnixTimeNow(true) >= PermissionRequestTime + PERMISSION_REQUEST_INTERVAL;
+    }
+
     protected override void OnEnable() => DataManager.OnDataManagerInitialized += OnDataManagerInitialized;
 
     protected override void OnDisable() => DataManager.OnDataManagerInitialized -= OnDataManagerInitialized;

@@ -414,22 +414,32 @@ public sealed partial class UIManager
 
     // Pause
 
-    /// <summary>Pauses a round in play and shows the pause panel over it.</summary>
+    /// <summary>The display's pause button: only a round in play pauses.</summary>
     public void OnPauseButtonClicked()
     {
-        var global = GlobalManager.Instance;
-        var game = GameManager.Instance;
-        if (!global.IsPlaying || game.IsPaused) return;
-        global.State = STATE.GAMEPLAY_PAUSED;
-        game.Pause();
-        Hud?.PausePanel?.Show(false);
+        if (!GlobalManager.Instance.IsPlaying || GameManager.Instance.IsPaused) return;
+        Pause();
     }
 
-    public void OnResumeButtonClicked()
+    public void OnResumeButtonClicked() => Resume();
+
+    /// <summary>The display's own small pause panel, shown with the pause screen until that screen has its own face.</summary>
+    private void ShowPauseStandIn(bool show)
     {
-        if (!GameManager.Instance.IsPaused) return;
-        Hud?.PausePanel?.Hide(true);
-        GameManager.Instance.Unpause();
+        var panel = Hud?.PausePanel;
+        if (panel == null) return;
+        if (show) panel.Show(false);
+        else if (panel.GameObject.ActiveSelf) panel.Hide(true);
+    }
+
+    // The full-screen touch area: while the play canvas shows, a press anywhere but on a control is the player's throw.
+    protected override void Update()
+    {
+        if (_gameplayCanvas?.ToolkitCanvas is not { Enabled: true }) return;
+        var player = GameManager.Instance.PlayerScript;
+        if (player == null) return;
+        if (Engine.Input.Input.GetMouseButtonDown(0)) player.OnFullscreenFingerDown();
+        if (Engine.Input.Input.GetMouseButtonUp(0)) player.OnFullscreenFingerUp();
     }
 
     private void OnMatchInitCompleted()

@@ -1,10 +1,11 @@
 using Tamborly.Core;
+using Tamborly.Data;
 using Tamborly.Screens;
 using Tamborly.Services;
 
 namespace Tamborly.UI;
 
-/// <summary>The screen flow's part in the shop and the adverts: the not-enough-coins screen and the banner.</summary>
+/// <summary>The screen flow's part in the shop: the not-enough-coins screen and the purchase feedback.</summary>
 public sealed partial class UIManager
 {
     /// <summary>The not-enough-coins screen; without one only the state moves.</summary>
@@ -17,9 +18,7 @@ public sealed partial class UIManager
     public void SetInAppPurchaseNotEnoughCurrencyMenu(UIInAppPurchaseNotEnoughCurrencyMenu? menu)
     {
         InAppPurchaseNotEnoughCurrencyMenu = menu;
-        if (menu == null) return;
-        menu.OnShowAction = OnInAppPurchaseNotEnoughCurrencyMenuShow;
-        menu.OnHideAction = OnInAppPurchaseNotEnoughCurrencyMenuHide;
+        Wire(menu, OnInAppPurchaseNotEnoughCurrencyMenuShow, OnInAppPurchaseNotEnoughCurrencyMenuHide);
     }
 
     public void ShowInAppPurchaseNotEnoughCurrencyMenu(Purchase purchase) => ShowInAppPurchaseNotEnoughCurrencyMenu();
@@ -40,25 +39,39 @@ public sealed partial class UIManager
     /// <summary>The screen's hide: the state from before it comes back.</summary>
     public void OnInAppPurchaseNotEnoughCurrencyMenuHide() => GlobalManager.Instance.State = GlobalManager.Instance.PreviousState;
 
-    /// <summary>Once the game scene is up, the banner shows when adverts are allowed.</summary>
-    private void ShowBannerWhenAllowed()
+    private static void OnInAppPurchaseProcessStarted() => GlobalManager.Instance.OverlayCanvas?.ShowLoadingMessage("Connecting to store...");
+
+    private static void OnInAppPurchaseRestoreTransactionsStarted() => GlobalManager.Instance.OverlayCanvas?.ShowLoadingMessage("Restoring purchases...");
+
+    private static void OnInAppPurchaseRestoreTransactionsSuccess()
     {
-        if (AdManager.Instance.OkToShowBannerAd()) AdManager.Instance.ShowBannerAd();
+        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, "Purchases restored", true, ICON_OK);
+        HardwareManager.Instance.Vibrate(Vibration.Success);
     }
 
-    private void SubscribeShop(bool subscribe)
+    private static void OnInAppPurchaseRestoreTransactionsFailed()
     {
-        if (subscribe)
-        {
-            InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
-            UIUpgradeButton.OnUpgradePurchaseFailedNotEnoughSoftCurrency += ShowInAppPurchaseNotEnoughCurrencyMenu;
-            Manager.OnLocalManagersInitialized += ShowBannerWhenAllowed;
-        }
-        else
-        {
-            InAppPurchaseManager.OnInAppPurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
-            UIUpgradeButton.OnUpgradePurchaseFailedNotEnoughSoftCurrency -= ShowInAppPurchaseNotEnoughCurrencyMenu;
-            Manager.OnLocalManagersInitialized -= ShowBannerWhenAllowed;
-        }
+        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, "Purchase restore failed", true, ICON_ERROR);
+        AudioManager.Instance.PlaySound(Sound.TYPE.UI_ERROR, -1f, -100f);
+        HardwareManager.Instance.Vibrate(Vibration.Error);
+    }
+
+    private static void OnInAppPurchaseSuccess(Purchase purchase)
+    {
+        AudioManager.Instance.PlaySound(Sound.TYPE.UI_BUY_ITEM, -1f, -100f);
+        HardwareManager.Instance.Vibrate(Vibration.Success);
+    }
+
+    /// <summary>A failed coin purchase only sounds the error; a failed store purchase also says so.</summary>
+    private void OnInAppPurchaseFailed(Purchase? purchase)
+    {
+        if (purchase == null) return;
+        AudioManager.Instance.PlaySound(Sound.TYPE.UI_ERROR, -1f, -100f);
+        if (!purchase.IsHardCurrency) return;
+        var text = StringBuilder ?? new System.Text.StringBuilder();
+        text.Clear();
+        text.Append(LocalizationManager.Instance.Get("PURCHASE_FAIL")).Append(' ').Append(LocalizationManager.Instance.Get("TRY_AGAIN"));
+        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, text.ToString(), true, ICON_ERROR);
+        HardwareManager.Instance.Vibrate(Vibration.Error);
     }
 }

@@ -190,13 +190,15 @@ public sealed class MusicAndSettingsTests : GameTestBase
     [Fact]
     public void TheMatchMusicPlaysThroughAMatchAndTheMenuMusicComesBackAfterIt()
     {
-        MatchScaffold.AutoStart = true;
         var ended = false;
         GameManager.OnGameEnded += () => ended = true;
-        BootToMain();
-        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.GAMEPLAY_PLAYING, 60 * 30));
+        BootPastTutorial();
+        StartCupMatch();
         Assert.Equal(Sound.TYPE.MUSIC_GAMEPLAY, Audio.ActiveMusic!.Type);
         Assert.True(Host.RunUntil(() => ended, 60 * 60 * 6), "the match never ended");
+        // The menu music comes back with the menus, when the post-game screen is closed.
+        Tamborly.UI.UIManager.Instance.PostGameMenu!.Hide(true);
+        Host.Step(2);
         Assert.Equal(Sound.TYPE.MUSIC_MENU, Audio.ActiveMusic!.Type);
     }
 }

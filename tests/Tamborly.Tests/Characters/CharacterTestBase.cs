@@ -14,7 +14,6 @@ public abstract class CharacterTestBase : GameTestBase
 {
     protected CharacterTestBase()
     {
-        MatchScaffold.AutoStart = false;
         BootToMain();
         TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
         GameRandom.Seed(20260101);
@@ -22,7 +21,6 @@ public abstract class CharacterTestBase : GameTestBase
 
     public override void Dispose()
     {
-        MatchScaffold.AutoStart = true;
         base.Dispose();
     }
 

@@ -20,14 +20,15 @@ public sealed class BetweenRoundsAdvertTests : GameTestBase
     /// <summary>The first round of a cup's final (best of three) decided at time-up, with an interstitial ready.</summary>
     private void FirstRoundDecided()
     {
-        BootToMain();
+        BootPastTutorial();
         Assert.True(Host.RunUntil(() => AdManager.Instance.Initialized, 600), "the advert manager never became ready");
         _sdk.RaiseInterstitialReady();
-        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
         DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, 3);
         var cups = TournamentManager.Instance;
         cups.StartTournament(cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
         cups.ActiveTournament!.Match = 4;
+        // The flow set the match up as the cup's first when it started; set it up again as its final.
+        Host.Step(2);
         Game.InitGame(false);
         Host.Step(2);
         Game.StartRound();

@@ -12,11 +12,7 @@ public sealed class MatchFromStartTests : GameTestBase
 {
     private readonly List<string> _events = new();
 
-    public MatchFromStartTests()
-    {
-        MatchScaffold.AutoStart = true;
-        GameRandom.Seed(4242);
-    }
+    public MatchFromStartTests() => GameRandom.Seed(4242);
 
     /// <summary>Plays until the first match ends, tapping every so often; returns the frames it took.</summary>
     private long PlayOneMatch(int maxFrames = 60 * 60 * 5)
@@ -49,8 +45,8 @@ public sealed class MatchFromStartTests : GameTestBase
         var energyDrops = 0;
         CharacterScript.OnCharacterHit += (_, _) => hits++;
         CharacterScript.OnCharacterEnergyUpdated += (_, before, after) => { if (after < before) energyDrops++; };
-        BootToMain();
-        Host.Step(3);
+        BootPastTutorial();
+        StartCupMatch();
         var hud = Tamborly.UI.UIManager.Instance.Hud!;
         Assert.Equal(LocalizationManager.Instance.Get("CUP_0"), hud.CupName!.Value);
         Assert.StartsWith(LocalizationManager.Instance.Get("QUALIFIER"), hud.MatchNameText);
@@ -77,7 +73,8 @@ public sealed class MatchFromStartTests : GameTestBase
     [Fact]
     public void BallsPaintTheArenaAndTheNextMatchStarts()
     {
-        BootToMain();
+        BootPastTutorial();
+        StartCupMatch();
         var ground = GameObject.Find("Ground")!.GetComponent<PaintCanvas>()!;
         var painted = false;
         GameManager.OnGameEnding += () => painted |= ground.StampCount > 0;
@@ -85,16 +82,15 @@ public sealed class MatchFromStartTests : GameTestBase
         PlayOneMatch();
         Assert.True(painted, "no ball painted the ground during the match");
 
-        var won = GameManager.Instance.PlayerWonMatch;
-
-        // The scaffold records the result and starts the next match by itself: the cup's next match
-        // after a win, the first cup again from its qualifier after a loss.
-        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.GAMEPLAY_PLAYING, 60 * 10), "no second match started");
+        // The post-game screen follows and counts the game; closing it leads back to the main menu,
+        // from where Play enters the next match.
+        var ui = Tamborly.UI.UIManager.Instance;
+        Assert.Equal(STATE.POST_GAME_MENU, GlobalManager.Instance.State);
+        Assert.Equal(1, Tamborly.Data.DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
+        ui.PostGameMenu!.Hide(true);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
+        StartCupMatch();
         Assert.Equal(0, GameManager.Instance.PlayerCharacter!.RoundWins + GameManager.Instance.OpponentCharacter!.RoundWins);
-        var data = Tamborly.Data.DataManager.Instance;
-        Assert.Equal(1, data.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
-        var cup = TournamentManager.Instance.ActiveTournament!;
-        Assert.Equal((Tournament.TYPE.TOURNAMENT_0, won ? 1L : 0L, won ? 0L : 1L),
-            (cup.Type, cup.Match, data.GetData(Tamborly.Data.Data.TYPE.PLAYER_TOURNAMENTS)!.Value));
+        Assert.Equal(Tournament.TYPE.TOURNAMENT_0, TournamentManager.Instance.ActiveTournament!.Type);
     }
 }

@@ -328,7 +328,7 @@ public sealed class TournamentTests : GameTestBase
     {
         Boot(experience: experience);
 
-        var cup = MatchScaffold.NextCup(after == null ? null : Cups.GetTournament(after.Value));
+        var cup = DevPlay.NextCup(after == null ? null : Cups.GetTournament(after.Value));
 
         Assert.Equal(next, cup!.Type);
     }

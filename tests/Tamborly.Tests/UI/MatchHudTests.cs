@@ -17,12 +17,14 @@ public sealed class MatchHudTests : GameTestBase
 
     public MatchHudTests()
     {
-        BootToMain();
-        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        BootPastTutorial();
         // Past the loading fade, which covers the screen at first.
         Host.RunSeconds(1.5f);
         _game = GameManager.Instance;
         _hud = UIManager.Instance.Hud!;
+        // Rounds are started here without the pre-game screen, which would bring the display's canvas in.
+        UIManager.Instance.UICanvas!.Disable();
+        UIManager.Instance.GameplayCanvas!.Enable();
     }
 
     private static STATE State => GlobalManager.Instance.State;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.UI;
+using Tamborly.UI;
+
+namespace Tamborly.Content;
+
+/// <summary>The tab bar under the menus: profile, main menu and stats, with the news bubble on the stats tab.</summary>
+public static class MainTabLayout
+{
+    public static readonly Color BarColor = Color.FromBytes(18, 40, 86, 235);
+
+    /// <summary>The tab values, left to right.</summary>
+    public const int PROFILE = 0, MAIN = 1, STATS = 2;
+
+    public static readonly Vector2 TabSize = new(300, 150);
+
+    /// <summary>Builds the bar under <paramref name="parent"/>, inactive until the main menu shows, and hands it to the screen-flow manager.</summary>
+    public static GameObject Build(Transform parent, UIManager manager)
+    {
+        var bar = WidgetFactory.Panel("MainTab", parent, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1080, 200), BarColor, 0f);
+        var go = bar.GameObject;
+        go.SetActive(false);
+        var tabs = new (string Name, string Icon, int Value)[]
+        {
+            ("ProfileTab", UIManager.ICON_PROFILE, PROFILE),
+            ("MainTab", UIManager.ICON_HOME, MAIN),
+            ("StatsTab", UIManager.ICON_LEADERBOARDS, STATS),
+        };
+        var buttons = new UITabButton[tabs.Length];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var tab = WidgetFactory.Button<UITabButton>(tabs[i].Name, bar.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 340, 6),
+                TabSize, GameTheme.Blue, string.Empty, tabs[i].Icon);
+            tab.SelectedColors = GameTheme.TabColors(true);
+            tab.UnselectedColors = GameTheme.TabColors(false);
+            buttons[i] = tab;
+        }
+        var group = go.AddComponent<UITabButtonGroupMain>();
+        group.Buttons = buttons;
+        group.DefaultSelectedTab = MAIN;
+
+        // News on the stats tab: something new to look at or upgrade.
+        var bubble = WidgetFactory.Panel("ShopNotificationBubble", buttons[STATS].Transform, new Vector2(1, 1), new Vector2(-24, -20), new Vector2(64, 64), GameTheme.Red, 0f);
+        bubble.Shape = ImageShape.Circle;
+        bubble.RaycastTarget = false;
+        WidgetFactory.Label("Mark", bubble.Transform, "!", 48, Color.White, bold: true);
+        var news = bubble.GameObject.AddComponent<UIBubble>();
+        news.Rect = bubble.Rect;
+        bubble.GameObject.SetActive(false);
+
+        manager.MainTab = go;
+        manager.MainTabButtons = group;
+        manager.ShopNotificationBubble = news;
+        return go;
+    }
+}

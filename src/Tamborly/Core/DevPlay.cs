@@ -1,0 +1,165 @@
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Core;
+
+/// <summary>Where the development player stops: the screen a screenshot wants.</summary>
+public enum DevStop
+{
+    NONE = 0,
+    MAIN_MENU = 1,
+    STATS = 2,
+    MATCH = 3,
+    POST_GAME = 4,
+}
+
+/// <summary>
+/// Development only: walks the game to a screen without clicks. It can complete the tutorial on a
+/// fresh save, enter cups from the main menu, move on from screens that wait for the player, and
+/// knock the opponent out after some seconds of play.
+/// </summary>
+public sealed class DevPlay : Behaviour
+{
+    /// <summary>Seconds a screen that waits for the player stays before the development player moves on.</summary>
+    public const float SCREEN_SECONDS = 4.5f;
+
+    private static readonly InventoryObject.TYPE[] Powerups =
+    {
+        InventoryObject.TYPE.POWERUP_0, InventoryObject.TYPE.POWERUP_1, InventoryObject.TYPE.POWERUP_2,
+    };
+
+    public bool SkipTutorial;
+    public bool PlayMatches;
+    public DevStop StopAt;
+
+    /// <summary>After this many seconds of play the opponent is knocked out once (negative: never).</summary>
+    public float KnockOutAfter = -1f;
+
+    private UIMenu? _front;
+    private float _frontSince;
+    private float _playedSeconds;
+    private bool _knockOutDone;
+    private bool _stopped;
+
+    /// <summary>
+    /// Arms the development player for the next start of the game scene. Called before boot, so that
+    /// the tutorial is complete before the tutorial manager looks at the save.
+    /// </summary>
+    public static void Install(bool skipTutorial, bool playMatches, DevStop stopAt, float knockOutAfter)
+    {
+        Manager.OnLocalManagersInitialized += () =>
+        {
+            if (skipTutorial) CompleteTutorial();
+            var dev = new GameObject(nameof(DevPlay)).AddComponent<DevPlay>();
+            dev.SkipTutorial = skipTutorial;
+            dev.PlayMatches = playMatches;
+            dev.StopAt = stopAt;
+            dev.KnockOutAfter = knockOutAfter;
+        };
+    }
+
+    /// <summary>Marks the tutorial complete and stores it, as finishing it would.</summary>
+    public static void CompleteTutorial()
+    {
+        var tutorial = TutorialManager.Instance;
+        if (tutorial.TutorialCompleted) return;
+        tutorial.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        tutorial.Save();
+    }
+
+    /// <summary>The first unlocked cup after <paramref name="after"/> in menu order, wrapping round; null without cups.</summary>
+    public static TournamentMultiMatch? NextCup(TournamentMultiMatch? after)
+    {
+        var cups = TournamentManager.Instance.Tournaments;
+        if (cups is not { Length: > 0 }) return null;
+        var start = after == null ? 0 : Array.IndexOf(cups, after) + 1;
+        for (var i = 0; i < cups.Length; i++)
+        {
+            var cup = cups[(start + i) % cups.Length];
+            if (cup != null && TournamentManager.IsUnlocked(cup)) return cup;
+        }
+        return null;
+    }
+
+    /// <summary>From the main menu into a cup's next match: the running cup, else the next unlocked one.</summary>
+    public static void EnterNextMatch()
+    {
+        var tournaments = TournamentManager.Instance;
+        var cup = tournaments.ActiveTournament;
+        if (cup != null && cup.IsActive() && cup.State == Tournament.STATE.ACTIVE)
+        {
+            UIManager.Instance.MainMenuPlayClicked();
+            return;
+        }
+        if (cup != null) tournaments.RefreshActiveTournament();
+        tournaments.StartTournament(NextCup(cup));
+    }
+
+    protected override void Update()
+    {
+        if (KnockOutAfter >= 0 && !_knockOutDone && GlobalManager.Instance.IsPlaying) DevKnockOut();
+        if (_stopped) return;
+        var ui = UIManager.Instance;
+        var front = FrontScreen(ui);
+        if (!ReferenceEquals(front, _front))
+        {
+            _front = front;
+            _frontSince = Time.UnscaledElapsed;
+        }
+        var waited = Time.UnscaledElapsed - _frontSince;
+        var state = GlobalManager.Instance.State;
+
+        if (StopAt == DevStop.MAIN_MENU && state == STATE.MAIN_MENU) { _stopped = true; return; }
+        if (StopAt == DevStop.STATS && state == STATE.MAIN_MENU && waited > 0.5f)
+        {
+            _stopped = true;
+            ui.MainTabButtons?.Select(2);
+            return;
+        }
+        if (StopAt == DevStop.MATCH && GlobalManager.Instance.IsPlaying) { _stopped = true; return; }
+        if (StopAt == DevStop.POST_GAME && front != null && ReferenceEquals(front, ui.PostGameMenu)) { _stopped = true; return; }
+        if (!PlayMatches && StopAt is DevStop.NONE or DevStop.MAIN_MENU or DevStop.STATS) return;
+
+        if (front == null)
+        {
+            if (state is STATE.MAIN_MENU or STATE.TOURNAMENT_MENU && waited > 1f) EnterNextMatch();
+            return;
+        }
+        if (ReferenceEquals(front, ui.SelectItemMenu))
+        {
+            if (waited < 1f) return;
+            var played = DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED)?.Value ?? 0;
+            GameManager.Instance.OnSelectedPowerupUpdated(Powerups[(int)(played % Powerups.Length)]);
+            front.Hide(true);
+            return;
+        }
+        // A screen that waits for the player: move on as the player would.
+        if (waited > SCREEN_SECONDS) front.Hide(true);
+    }
+
+    /// <summary>The screen the player faces, when it is one the development player moves on from; null on the main menu or in play.</summary>
+    private static UIMenu? FrontScreen(UIManager ui)
+    {
+        foreach (var menu in new UIMenu?[]
+                 {
+                     ui.SelectItemMenu, ui.PreGameMenu, ui.PostGameMenu, ui.TournamentResultMenu, ui.LevelUpMenu,
+                     ui.ItemUnlockedMenu, ui.DailyRewardMenu, ui.EnableNotificationsMenu,
+                 })
+            if (menu != null && menu.GameObject.ActiveInHierarchy) return menu;
+        return null;
+    }
+
+    // A head hit past the opponent's energy: the knock-out as play makes it, with its effects.
+    private void DevKnockOut()
+    {
+        _playedSeconds += Time.UnscaledDeltaTime;
+        var opponent = GameManager.Instance.OpponentScript;
+        if (_playedSeconds < KnockOutAfter || opponent?.Character == null) return;
+        if (opponent.Character.State is Character.STATE.STUNNED or Character.STATE.STUNNED_INVINCIBLE) return;
+        _knockOutDone = true;
+        opponent.AddDamage(null, Bodypart.TYPE.HEAD, debug: true);
+    }
+}

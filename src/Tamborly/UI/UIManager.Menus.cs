@@ -1,0 +1,313 @@
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.Services;
+
+namespace Tamborly.UI;
+
+/// <summary>The menus around the main road: tabs, settings, exit, the back key, pause, the league, the daily reward and the tutorial.</summary>
+public sealed partial class UIManager
+{
+    private STATE _stateBeforeSettings = STATE.MAIN_MENU;
+
+    // Tab bar
+
+    public void OnMainTabChanged(int tab)
+    {
+        var global = GlobalManager.Instance;
+        switch (tab)
+        {
+            case 2:
+                if (global.State == STATE.STATS_MENU_LOADING) return;
+                global.State = STATE.STATS_MENU_LOADING;
+                StatsMenu?.Show(true);
+                ProfileMenu?.Hide(true);
+                MainMenu?.Hide(true);
+                TournamentMenu?.Hide(true);
+                ShopNotificationBubble?.Disable();
+                ClearFlags();
+                break;
+            case 1:
+                if (global.State == STATE.MAIN_MENU_LOADING) return;
+                global.State = STATE.MAIN_MENU_LOADING;
+                MainMenu?.Show(true);
+                ProfileMenu?.Hide(true);
+                StatsMenu?.Hide(true);
+                TournamentMenu?.Hide(true);
+                break;
+            case 0:
+                if (global.State == STATE.PROFILE_MENU_LOADING) return;
+                global.State = STATE.PROFILE_MENU_LOADING;
+                ProfileMenu?.Show(true);
+                MainMenu?.Hide(true);
+                StatsMenu?.Hide(true);
+                TournamentMenu?.Hide(true);
+                ClearFlags();
+                break;
+        }
+    }
+
+    /// <summary>Marks a tab as the selected one without raising a change (the main menu shown by the flow, not by a tap).</summary>
+    private void SelectTabWithoutNotify(int value)
+    {
+        if (MainTabButtons?.Buttons == null) return;
+        foreach (var button in MainTabButtons.Buttons)
+            if (button != null) button.Selected = button.Value == value;
+    }
+
+    public void OnStatsMenuShow() => GameManager.Instance.InitInventoryMenuScene();
+
+    public void OnStatsMenuHide() { }
+
+    public void OnProfileMenuShow() { }
+
+    public void OnProfileMenuHide() { }
+
+    // Settings and exit
+
+    /// <summary>The settings button: the settings screen over whatever is in front; closing it brings that state back.</summary>
+    public void ShowSettingsMenu()
+    {
+        var global = GlobalManager.Instance;
+        if (global.State == STATE.SETTINGS_MENU_LOADING) return;
+        // A second request while the screen shows must not make the screen its own way back.
+        if (global.State != STATE.SETTINGS_MENU) _stateBeforeSettings = global.State;
+        global.State = STATE.SETTINGS_MENU_LOADING;
+        SettingsMenu?.Show(true);
+    }
+
+    public void OnSettingsMenuShow() => ClearFlags();
+
+    public void OnSettingsMenuHide() => GlobalManager.Instance.State = _stateBeforeSettings;
+
+    public void ShowExitGameMenu()
+    {
+        var global = GlobalManager.Instance;
+        if (global.State == STATE.EXIT_MENU_LOADING) return;
+        global.State = STATE.EXIT_MENU_LOADING;
+        ExitGameMenu?.Show(true);
+    }
+
+    public void OnExitGameMenuShow() { }
+
+    public void OnExitGameMenuHide() => GlobalManager.Instance.State = STATE.MAIN_MENU;
+
+    // Back key, pause, background and foreground
+
+    private void OnDeviceBackButtonClicked()
+    {
+        var global = GlobalManager.Instance;
+        if (global.IsPlaying)
+        {
+            Pause();
+            return;
+        }
+        // The screens that write no state of their own leave MAIN_MENU behind them: the exit prompt must not open over them.
+        if (global.State == STATE.MAIN_MENU && !StatelessScreenInFront()) ShowExitGameMenu();
+    }
+
+    /// <summary>A screen that writes no state is showing: item unlock, league table or result, notification prompt, tutorial.</summary>
+    public bool StatelessScreenInFront() =>
+        Showing(ItemUnlockedMenu) || Showing(LeaderboardLeagueMenu) || Showing(LeaderboardLeagueResultsMenu)
+        || Showing(EnableNotificationsMenu) || Showing(TutorialMenu);
+
+    private static bool Showing(UIMenu? menu) => menu != null && menu.GameObject.ActiveInHierarchy;
+
+    /// <summary>Pauses a round in play (never in the tutorial) and shows the pause screen.</summary>
+    public void Pause()
+    {
+        if (!TutorialManager.Instance.TutorialCompleted) return;
+        if (IsManagerState(MANAGER_STATE.SKIPPING_TASK_WITH_VIDEO) || IsManagerState(MANAGER_STATE.RECOVERING_TASK_WITH_VIDEO)) return;
+        var global = GlobalManager.Instance;
+        if (global.State == STATE.GAMEPLAY_PAUSED) return;
+        global.State = STATE.GAMEPLAY_PAUSED;
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Pause);
+        if (PauseMenu != null) PauseMenu.Show(true);
+        else OnPauseMenuShow();
+    }
+
+    /// <summary>Resumes from the pause screen (its OK button, or the display's stand-in panel).</summary>
+    public void Resume()
+    {
+        if (!GameManager.Instance.IsPaused) return;
+        if (PauseMenu != null && PauseMenu.GameObject.ActiveSelf) PauseMenu.Hide(true);
+        else OnPauseMenuHide();
+    }
+
+    public void OnPauseMenuShow()
+    {
+        GameManager.Instance.Pause();
+        ShowPauseStandIn(true);
+    }
+
+    public void OnPauseMenuHide()
+    {
+        ShowPauseStandIn(false);
+        GameManager.Instance.Unpause();
+    }
+
+    private void OnGameWentToBackground()
+    {
+        if (GlobalManager.Instance.IsPlaying) Pause();
+    }
+
+    private void OnGameCameToForeground()
+    {
+        if (!TutorialManager.Instance.TutorialCompleted || GlobalManager.Instance.State != STATE.MAIN_MENU) return;
+        MainMenu?.RefreshTimer();
+        if (DataManager.Instance.IsDailyRewardAvailable())
+        {
+            _initShowLeague = false;
+            DailyRewardMenu?.Show(true);
+            return;
+        }
+        _initShowLeague = true;
+        LeaderboardsManager.Instance.RefreshLeaderboard();
+    }
+
+    // League
+
+    private void OnLeagueUpdated(Leaderboard? leaderboard, int oldPlayerRank, int newPlayerRank)
+    {
+        if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || leaderboard.HasEnded) return;
+        if (oldPlayerRank == newPlayerRank && !_initShowLeague) return;
+        _initShowLeague = false;
+        if (GlobalManager.Instance.State != STATE.MAIN_MENU) return;
+        MainMenu?.RefreshTimer();
+        if (RequestingNotificationPermission)
+        {
+            RequestingNotificationPermission = false;
+            return;
+        }
+        if (_flagTournamentEnded && _flagLevelUp && _flagItemsUnlocked)
+        {
+            MainMenu?.HighlightLeagueButton();
+            return;
+        }
+        if (LeaderboardLeagueMenu == null) return;
+        LeaderboardLeagueMenu.PlayerRankChanged = true;
+        LeaderboardLeagueMenu.Show(true);
+    }
+
+    private void OnLeagueEnded(Leaderboard? leaderboard)
+    {
+        if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || !leaderboard.HasEnded) return;
+        var state = GlobalManager.Instance.State;
+        if (LeaderboardLeagueMenu is { GameObject.ActiveSelf: true }) LeaderboardLeagueMenu.Hide(true);
+        if (state != STATE.MAIN_MENU) return;
+        MainMenu?.RefreshTimer();
+        LeaderboardLeagueResultsMenu?.Show(true);
+    }
+
+    /// <summary>The main menu's league button.</summary>
+    public void ShowLeaderboardLeagueMenu()
+    {
+        if (LeaderboardLeagueMenu == null) return;
+        LeaderboardLeagueMenu.PlayerRankChanged = false;
+        LeaderboardLeagueMenu.Show(true);
+    }
+
+    public void OnLeaderboardLeagueMenuShow() => ClearFlags();
+
+    public void OnLeaderboardLeagueMenuHide() { }
+
+    public void OnLeaderboardLeagueResultsMenuShow() { }
+
+    public void OnLeaderboardLeagueResultsMenuHide() => LeaderboardsManager.Instance.RefreshLeaderboard();
+
+    // Daily reward and the notification prompt
+
+    public void OnDailyRewardMenuShow() { }
+
+    public void OnDailyRewardMenuHide()
+    {
+        GlobalManager.Instance.State = STATE.MAIN_MENU;
+        if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) is { Value: >= 3 }) LeaderboardsManager.Instance.RefreshLeaderboard();
+        if (NotificationManager.Instance.OkToRequestPermission()) EnableNotificationsMenu?.Show(true);
+    }
+
+    public void OnEnableNotificationsMenuShow() { }
+
+    public void OnEnableNotificationsMenuHide() { }
+
+    // Adverts kept loaded
+
+    private static void OnAdDisplayEnded()
+    {
+        var ads = AdManager.Instance;
+        if (!ads.IsInterstitialAdAvailable()) ads.CacheInterstitialAd();
+        if (!ads.IsRewardedAdAvailable()) ads.CacheRewardedAd();
+    }
+
+    // The advert manager reports "not available" when it has given up retrying: asking again at once
+    // would restart its retries for good. The next advert closing or main menu asks again.
+    private static void OnInterstitialAdNotAvailable() { }
+
+    private static void OnRewardedAdNotAvailable() { }
+
+    private static void OnInAppPurchaseProcessWithVideoFailed(Purchase? purchase)
+    {
+        if (!AdManager.Instance.IsRewardedAdAvailable()) AdManager.Instance.CacheRewardedAd();
+    }
+
+    // Tutorial
+
+    private void OnTutorialStarted()
+    {
+        _gameplayCanvas?.Disable();
+        _constantCanvas?.Disable();
+        _uiCanvas?.Enable();
+        MainTab?.SetActive(false);
+        TutorialMenu?.Show(true);
+        EnvironmentManager.Instance.ShowTutorialEnvironment();
+        var game = GameManager.Instance;
+        game.InitGameplayCamera();
+        game.InitTutorialGame();
+    }
+
+    private void OnTutorialPhaseStarted(int phase)
+    {
+        switch (phase)
+        {
+            case 1:
+                if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) != null)
+                {
+                    _matchStartTime = HelperManager.UnixTimeNow(true);
+                    LogMatchStart("TUTORIAL", "1");
+                }
+                GameManager.Instance.StartGame();
+                break;
+            case 3:
+                RefreshGameplayUI();
+                ResetWinIcons();
+                if (PlayerRoundWinIcons.Length > 1) PlayerRoundWinIcons[1]?.GameObject.SetActive(false);
+                if (OpponentRoundWinIcons.Length > 1) OpponentRoundWinIcons[1]?.GameObject.SetActive(false);
+                _gameplayCanvas?.Enable();
+                break;
+            case 6:
+                StatsMenu?.Show(true);
+                MainMenu?.Hide(true);
+                break;
+            case 7:
+                (StatsMenu as UIStatsMenuFull)?.TutorialCategoryClicked();
+                break;
+            case 8:
+                (StatsMenu as UIStatsMenuFull)?.TutorialUpgradeClicked();
+                break;
+            case 10:
+                MainMenu?.Hide(true);
+                TournamentMenu?.Show(true);
+                break;
+            case 11:
+                (TournamentMenu as UITournamentMenuFull)?.TutorialTournamentClicked();
+                TutorialManager.Instance.EndTutorial();
+                TutorialMenu?.Hide(true);
+                break;
+        }
+    }
+
+    public void OnTutorialMenuShow() { }
+
+    public void OnTutorialMenuHide() { }
+}
