@@ -71,9 +71,9 @@ public sealed partial class UIManager
         var text = round < rounds ? string.Format(localization.Get("ROUND_"), round) : localization.Get("FINAL_ROUND");
         var banner = RoundMessage;
         TaskScheduler.Stop(_roundMessageTask);
-        if (banner == null)
+        if (banner == null || !banner.Transform.Parent!.GameObject.ActiveInHierarchy)
         {
-            // No display in this scene: play starts when the banners would have played.
+            // No display showing: play starts when the banners would have played, not never.
             _roundMessageTask = TaskScheduler.Run(RoundMessageTask(), nameof(RoundMessageTask));
             return;
         }

@@ -183,6 +183,8 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// <summary>The loading scene faded the overlay in; the game scene shows once its interface canvas is measured.</summary>
     private void OnCanvasConfigUpdated(UICanvas uiCanvas)
     {
+        // The measuring brings the safe area in; a canvas the flow switched off meanwhile stays off.
+        if (uiCanvas.ToolkitCanvas is { Enabled: false }) uiCanvas.SafeAreaRect?.GameObject.SetActive(false);
         if (uiCanvas.Type != UICanvas.TYPE.UI) return;
         GlobalManager.Instance.OverlayCanvas?.FadeOutOverlay(GameConfig.COLOR_TRANSITION_FULL, 1f, 0f, 0f, true, null);
     }

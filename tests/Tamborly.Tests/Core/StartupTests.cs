@@ -69,13 +69,9 @@ public sealed class StartupTests : GameTestBase
     [Fact]
     public void GameSceneShowsTextFromTheLocalisationTable()
     {
-        BootToMain();
-        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        BootPastTutorial();
         // The display's hint comes up as a round starts.
-        GameManager.Instance.InitGame(false);
-        Host.Step(2);
-        GameManager.Instance.StartRound();
-        Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600));
+        StartCupMatch();
         var hint = GameObject.Find("TapHint")!.Transform.Find("Text")!.GameObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal("Tap to throw!", hint.Value);
     }
