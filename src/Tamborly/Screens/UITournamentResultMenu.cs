@@ -3,12 +3,12 @@ using Tamborly.UI;
 
 namespace Tamborly.Screens;
 
-/// <summary>The tournament result: the placing and its medal.</summary>
+/// <summary>The tournament result's role: it writes its shown state and always shows at once.</summary>
 public class UITournamentResultMenu : UIMenu
 {
     public override void Show(bool instant)
     {
         GlobalManager.Instance.State = STATE.TOURNAMENT_RESULT_MENU;
-        base.Show(instant);
+        base.Show(true);
     }
 }
