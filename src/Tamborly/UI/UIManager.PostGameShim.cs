@@ -1,14 +1,14 @@
 namespace Tamborly.UI;
 
-// Stand-in until the flow's own member lands.
+// Stand-in until the flow's own members land.
 public sealed partial class UIManager
 {
-    public int PendingMatchExperienceShim;
-    public void SetTournamentMatchExperience(int experience) => PendingMatchExperienceShim = experience;
+    public int TournamentMatchExperience { get; private set; }
+    public void SetTournamentMatchExperience(int experience) => TournamentMatchExperience = experience;
 }
 
 public static class LeaderboardsManagerShim
 {
-    public static long PendingMedalsShim;
-    public static void AddPlayerMedals(this Tamborly.Match.LeaderboardsManager manager, long value) => PendingMedalsShim += value;
+    public static long MedalsToAdd;
+    public static void AddPlayerMedals(this Tamborly.Match.LeaderboardsManager manager, long value) => MedalsToAdd += value;
 }

@@ -67,6 +67,7 @@ public static class PostGameLayout
         var finalLabel = WidgetFactory.Label("FinalLabel", final.Transform, Centre, new Vector2(40, 0), new Vector2(400, 90), "FINAL", 58, GameTheme.Ink, bold: true);
         Localized(finalLabel, "FINAL", "Final");
         final.GameObject.SetActive(false);
+        menu.FinalInfo = final.GameObject;
         PopIn(final.GameObject, 0.1f);
 
         var xp = WidgetFactory.Panel("Experience", top.Transform, Top, new Vector2(300, -235), new Vector2(250, 96), WidgetFactory.Shade(GameTheme.Green, 0.9f), 0.5f);
