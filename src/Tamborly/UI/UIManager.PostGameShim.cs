@@ -9,6 +9,8 @@ public sealed partial class UIManager
 
 public static class LeaderboardsManagerShim
 {
+    static LeaderboardsManagerShim() => Tamborly.Engine.Core.Runtime.Resetting += static () => MedalsToAdd = 0;
+
     public static long MedalsToAdd;
     public static void AddPlayerMedals(this Tamborly.Match.LeaderboardsManager manager, long value) => MedalsToAdd += value;
 }
