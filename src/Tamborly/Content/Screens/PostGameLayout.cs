@@ -37,21 +37,15 @@ public static class PostGameLayout
         var top = WidgetFactory.Node("Content", t, Top, new Vector2(0, -520), new Vector2(1080, 640));
         menu.ContentRect = top;
 
-        var ribbon = WidgetFactory.Panel("ResultRibbon", top.Transform, Top, new Vector2(0, -95), new Vector2(900, 160), WinRibbon, 0.4f);
-        ribbon.RaycastTarget = false;
-        var lip = WidgetFactory.Panel("Lip", ribbon.Transform, Centre, new Vector2(0, -12), new Vector2(900, 160), new Color(0, 0, 0, 0.22f), 0.4f);
-        lip.RaycastTarget = false;
-        lip.Transform.SetSiblingIndex(0);
-        var shine = WidgetFactory.Panel("Shine", ribbon.Transform, Top, new Vector2(0, -28), new Vector2(820, 36), new Color(1, 1, 1, 0.25f), 0.5f);
-        shine.RaycastTarget = false;
+        var ribbon = Plate("ResultRibbon", top.Transform, Top, new Vector2(0, -95), new Vector2(900, 160), WinRibbon, 0.4f, new Color(0, 0, 0, 0.3f));
         menu.ResultRibbon = ribbon;
         menu.WinRibbonColor = WinRibbon;
         menu.LoseRibbonColor = LoseRibbon;
         menu.ResultLabel = ShadowLabel("ResultLabel", ribbon.Transform, Centre, new Vector2(0, 4), new Vector2(820, 140), "VICTORY!", GameTheme.TitleSize, Color.White);
-        PopIn(ribbon.GameObject, 0f, 0.45f);
+        PopIn(ribbon.Transform.Parent!.GameObject, 0f, 0.45f);
 
-        // Before the final: the match's name and number on a dark pill; the earned experience beside it.
-        var info = WidgetFactory.Panel("MatchInfo", top.Transform, Top, new Vector2(-120, -235), new Vector2(560, 110), GameTheme.PanelDark, 0.5f);
+        // Before the final: the match's name and number on a dark pill.
+        var info = WidgetFactory.Panel("MatchInfo", top.Transform, Top, new Vector2(0, -245), new Vector2(560, 110), GameTheme.PanelDark, 0.5f);
         info.RaycastTarget = false;
         menu.MatchInfo = info.GameObject;
         menu.SubtitleLabel = WidgetFactory.Label("SubtitleLabel", info.Transform, Top, new Vector2(0, -36), new Vector2(520, 56), "Qualifier", 44, Color.White, bold: true);
@@ -59,7 +53,7 @@ public static class PostGameLayout
         PopIn(info.GameObject, 0.1f);
 
         // The final gets a gold pill with a trophy.
-        var final = WidgetFactory.Panel("FinalInfo", top.Transform, Top, new Vector2(-120, -235), new Vector2(560, 110), GameTheme.Gold, 0.5f);
+        var final = WidgetFactory.Panel("FinalInfo", top.Transform, Top, new Vector2(0, -245), new Vector2(560, 110), GameTheme.Gold, 0.5f);
         final.RaycastTarget = false;
         var trophy = WidgetFactory.Panel("Trophy", final.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(86, 86), WidgetFactory.Shade(GameTheme.Orange, 0.85f), 0f);
         trophy.Sprite = Sprite.FromIcon(IconNames.Trophy);
@@ -70,9 +64,11 @@ public static class PostGameLayout
         menu.FinalInfo = final.GameObject;
         PopIn(final.GameObject, 0.1f);
 
-        var xp = WidgetFactory.Panel("Experience", top.Transform, Top, new Vector2(300, -235), new Vector2(250, 96), WidgetFactory.Shade(GameTheme.Green, 0.9f), 0.5f);
+        var xp = WidgetFactory.Panel("Experience", top.Transform, Top, new Vector2(370, -165), new Vector2(230, 84), WidgetFactory.Shade(GameTheme.Green, 0.9f), 0.5f);
+        // A sticker on the ribbon's corner.
+        xp.Transform.LocalEulerAngles = new Vector3(0, 0, -8f);
         xp.RaycastTarget = false;
-        menu.ExperienceLabel = WidgetFactory.Label("ExperienceLabel", xp.Transform, "+0 XP", 44, Color.White, bold: true);
+        menu.ExperienceLabel = WidgetFactory.Label("ExperienceLabel", xp.Transform, "+0 XP", 42, Color.White, bold: true);
         menu.ExperienceInfo = xp.GameObject;
         PopIn(xp.GameObject, 0.2f);
 

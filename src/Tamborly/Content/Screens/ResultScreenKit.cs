@@ -73,6 +73,19 @@ public static class ResultScreenKit
         return (button, amount, multiplier, badge.GameObject);
     }
 
+    /// <summary>A raised plate: a darker lip under a coloured face with a shine; returns the face, whose colour may change later.</summary>
+    public static Image Plate(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float roundness, Color lipColor)
+    {
+        var root = WidgetFactory.Node(name, parent, anchor, position, size);
+        var lip = WidgetFactory.Panel("Lip", root.Transform, Centre, new Vector2(0, -12), size, lipColor, roundness);
+        lip.RaycastTarget = false;
+        var face = WidgetFactory.Panel("Face", root.Transform, Centre, Vector2.Zero, size, color, roundness);
+        face.RaycastTarget = false;
+        var shine = WidgetFactory.Panel("Shine", face.Transform, Top, new Vector2(0, -size.Y * 0.17f), new Vector2(size.X - 80, size.Y * 0.22f), new Color(1, 1, 1, 0.25f), 0.5f);
+        shine.RaycastTarget = false;
+        return face;
+    }
+
     /// <summary>The white card at the bottom that holds the rewards and the buttons.</summary>
     public static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
     {

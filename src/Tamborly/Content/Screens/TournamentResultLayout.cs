@@ -33,26 +33,16 @@ public static class TournamentResultLayout
         menu.ContentRect = content;
         var c = content.Transform;
 
-        var ribbon = WidgetFactory.Panel("TitleRibbon", c, Top, new Vector2(0, -110), new Vector2(940, 170), GameTheme.Orange, 0.4f);
-        ribbon.RaycastTarget = false;
-        var lip = WidgetFactory.Panel("Lip", ribbon.Transform, Centre, new Vector2(0, -12), new Vector2(940, 170), new Color(0, 0, 0, 0.25f), 0.4f);
-        lip.RaycastTarget = false;
-        lip.Transform.SetSiblingIndex(0);
-        var shine = WidgetFactory.Panel("Shine", ribbon.Transform, Top, new Vector2(0, -30), new Vector2(860, 40), new Color(1, 1, 1, 0.25f), 0.5f);
-        shine.RaycastTarget = false;
+        var ribbon = Plate("TitleRibbon", c, Top, new Vector2(0, -110), new Vector2(940, 170), GameTheme.Orange, 0.4f, new Color(0, 0, 0, 0.3f));
         menu.TitleRibbon = ribbon;
         menu.TitleLabel = ShadowLabel("TitleLabel", ribbon.Transform, Centre, new Vector2(0, 4), new Vector2(860, 150), "Beach Cup", 80, Color.White);
-        PopIn(ribbon.GameObject, 0f, 0.45f);
+        PopIn(ribbon.Transform.Parent!.GameObject, 0f, 0.45f);
 
         var place = WidgetFactory.Label("PlaceLabel", c, Top, new Vector2(0, -250), new Vector2(600, 60), "Your place", GameTheme.BodySize, Color.White, bold: true);
         Localized(place, "TOURNAMENT_RESULT_PLACE", "Your place");
-        var rankBadge = WidgetFactory.Panel("RankBadge", c, Top, new Vector2(0, -375), new Vector2(300, 160), GameTheme.Gold, 0.5f);
-        rankBadge.RaycastTarget = false;
-        var rankLip = WidgetFactory.Panel("Lip", rankBadge.Transform, Centre, new Vector2(0, -10), new Vector2(300, 160), WidgetFactory.Shade(GameTheme.Gold, 0.7f), 0.5f);
-        rankLip.RaycastTarget = false;
-        rankLip.Transform.SetSiblingIndex(0);
+        var rankBadge = Plate("RankBadge", c, Top, new Vector2(0, -375), new Vector2(300, 160), GameTheme.Gold, 0.5f, WidgetFactory.Shade(GameTheme.Gold, 0.7f));
         menu.RankLabel = ShadowLabel("RankLabel", rankBadge.Transform, Centre, Vector2.Zero, new Vector2(280, 150), "#1", 120, Color.White);
-        PopIn(rankBadge.GameObject, 0.15f, 0.45f);
+        PopIn(rankBadge.Transform.Parent!.GameObject, 0.15f, 0.45f);
 
         // The medal won, in a breathing glow.
         var medalGroup = WidgetFactory.Node("MedalGroup", c, Top, new Vector2(0, -665), new Vector2(480, 480));
@@ -83,7 +73,7 @@ public static class TournamentResultLayout
         menu.NoMedalGroup = noMedal.GameObject;
 
         // The placing stays in front of the medal's glow.
-        rankBadge.Transform.SetSiblingIndex(c.ChildCount - 1);
+        rankBadge.Transform.Parent!.SetSiblingIndex(c.ChildCount - 1);
         BuildCard(menu, t);
         return menu;
     }
