@@ -22,7 +22,6 @@ public sealed class ResultScreensScreenshotTests : IDisposable
     {
         Runtime.Reset();
         StorageManager.SaveFolderOverride = null;
-        MatchScaffold.AutoStart = true;
     }
 
     private static readonly string[] Shots = { "postgame-win", "postgame-loss", "tournament-result-1", "tournament-result-5" };
@@ -39,7 +38,6 @@ public sealed class ResultScreensScreenshotTests : IDisposable
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        MatchScaffold.AutoStart = false;
         var ready = false;
         var step = -1;
         var stepTime = 0f;

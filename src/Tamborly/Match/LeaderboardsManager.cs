@@ -44,8 +44,8 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
         Initialized = true;
     }
 
-    /// <summary>Sets (does not add to) the medals the next refresh counts.</summary>
-    public void AddPlayerMedals(long value) => _medalsToAdd = value;
+    /// <summary>Adds to the medals the next refresh counts, so two results paid before it lose none.</summary>
+    public void AddPlayerMedals(long value) => _medalsToAdd += value;
 
     /// <summary>After the tutorial: counts the waiting medals, ends a season whose time is up, otherwise reports the table.</summary>
     public void RefreshLeaderboard()

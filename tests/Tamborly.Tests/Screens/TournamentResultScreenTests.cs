@@ -24,7 +24,7 @@ public sealed class TournamentResultScreenTests : GameTestBase
 
     private UITournamentResultFullMenu Screen => _f.Result;
 
-    private static long PendingLeagueMedals => LeaderboardsManagerShim.MedalsToAdd;
+    private static long PendingLeagueMedals => LeaderboardsManager.Instance.MedalsToAdd;
 
     private TournamentMultiMatch EndCup(int match, bool won, Tournament.TYPE type = Tournament.TYPE.TOURNAMENT_1)
     {
