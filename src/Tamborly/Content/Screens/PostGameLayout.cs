@@ -9,8 +9,8 @@ using static Tamborly.Content.Screens.ResultScreenKit;
 namespace Tamborly.Content.Screens;
 
 /// <summary>
-/// The post-game screen: the result, the match and the rewards at the top, the podium scene left in view
-/// in the middle, the buttons along the bottom. Coins fly from the buttons into the header's coin label.
+/// The post-game screen: the result and the match at the top, the podium scene left in view in the middle,
+/// the rewards and the buttons along the bottom. Coins fly from the buttons into the header's coin label.
 /// </summary>
 public static class PostGameLayout
 {
@@ -72,8 +72,9 @@ public static class PostGameLayout
         menu.ExperienceInfo = xp.GameObject;
         PopIn(xp.GameObject, 0.2f);
 
-        // The rewards, or after a loss the offer to cheat, on a dark glass panel.
-        var panel = WidgetFactory.Panel("RewardsPanel", top.Transform, Top, new Vector2(0, -500), new Vector2(960, 320), Color.FromBytes(16, 36, 80, 200), 0.18f);
+        // The rewards, or after a loss the offer to cheat, on a dark glass panel just above the buttons.
+        // Low on the screen, so the winner on the podium stays in view above it.
+        var panel = WidgetFactory.Panel("RewardsPanel", t, Bottom, new Vector2(0, 570), new Vector2(960, 320), Color.FromBytes(16, 36, 80, 200), 0.18f);
         panel.RaycastTarget = false;
         menu.RewardsPanel = panel.GameObject;
         var p = panel.Transform;
@@ -96,7 +97,7 @@ public static class PostGameLayout
     /// <summary>A grinning little devil that pops up over the podium while the cheat plays.</summary>
     private static void BuildEmoji(UIPostGameMenuOpponentMatch menu, Transform t)
     {
-        var emoji = WidgetFactory.Node("Emoji", t, Top, new Vector2(0, -1100), new Vector2(300, 300));
+        var emoji = WidgetFactory.Node("Emoji", t, Top, new Vector2(320, -820), new Vector2(300, 300));
         var e = emoji.Transform;
         var purple = Color.FromBytes(142, 68, 210);
         foreach (var side in new[] { -1f, 1f })
