@@ -185,6 +185,32 @@ public sealed class TournamentResultScreenTests : GameTestBase
     }
 
     [Fact]
+    public void AWonFinalGoesFromThePostGameToTheResultAndThenToTheMainMenu()
+    {
+        BootToMain();
+        _f.Prepare();
+        var cup = _f.EndMatch(4, playerWins: true, Tournament.TYPE.TOURNAMENT_1);
+        var gold = cup.MedalCount![0];
+
+        _f.PostGame.Show(true);
+        _f.Tap(_f.PostGame.OkButton!);
+        Host.RunSeconds(3);
+
+        Assert.False(_f.PostGame.GameObject.ActiveSelf);
+        Assert.True(Screen.GameObject.ActiveSelf);
+        Assert.Equal("#1", Screen.RankLabel!.GetText());
+        Assert.Equal(gold + 1, cup.MedalCount[0]);
+
+        _f.Tap(Screen.OkButton!);
+        Host.RunSeconds(3);
+
+        Assert.False(Screen.GameObject.ActiveSelf);
+        Assert.Null(TournamentManager.Instance.ActiveTournament);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
+        Assert.Equal(new[] { ("Post Game Menu Reward", 150), ("Tournament Result Reward", 2500) }, CoinsAdded());
+    }
+
+    [Fact]
     public void WithoutAnActiveCupTheScreenDoesNotShow()
     {
         BootToMain();
