@@ -97,7 +97,7 @@ public static class PostGameLayout
     /// <summary>A grinning little devil that pops up over the podium while the cheat plays.</summary>
     private static void BuildEmoji(UIPostGameMenuOpponentMatch menu, Transform t)
     {
-        var emoji = WidgetFactory.Node("Emoji", t, Top, new Vector2(320, -820), new Vector2(300, 300));
+        var emoji = WidgetFactory.Node("Emoji", t, Top, new Vector2(-320, -820), new Vector2(300, 300));
         var e = emoji.Transform;
         var purple = Color.FromBytes(142, 68, 210);
         foreach (var side in new[] { -1f, 1f })
@@ -110,18 +110,20 @@ public static class PostGameLayout
         Glow("Cheek", face.Transform, Centre, new Vector2(0, 18), 236, WidgetFactory.Shade(purple, 1.18f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = WidgetFactory.Panel("Eye", face.Transform, Centre, new Vector2(side * 56, 36), new Vector2(70, 44), Color.White, 0.5f);
+            var eye = WidgetFactory.Panel("Eye", face.Transform, Centre, new Vector2(side * 56, 52), new Vector2(70, 44), Color.White, 0.5f);
             eye.Transform.LocalEulerAngles = new Vector3(0, 0, side * 18f);
             eye.RaycastTarget = false;
             Glow("Pupil", eye.Transform, Centre, new Vector2(-side * 8, -4), 30, GameTheme.Ink);
-            var brow = WidgetFactory.Panel("Brow", face.Transform, Centre, new Vector2(side * 58, 82), new Vector2(86, 18), WidgetFactory.Shade(purple, 0.55f), 0.5f);
+            var brow = WidgetFactory.Panel("Brow", face.Transform, Centre, new Vector2(side * 58, 96), new Vector2(86, 18), WidgetFactory.Shade(purple, 0.55f), 0.5f);
             brow.Transform.LocalEulerAngles = new Vector3(0, 0, side * 24f);
             brow.RaycastTarget = false;
         }
-        var grin = WidgetFactory.Panel("Grin", face.Transform, Centre, new Vector2(0, -62), new Vector2(170, 64), Color.White, 0.5f);
-        grin.RaycastTarget = false;
-        var teeth = WidgetFactory.Panel("Teeth", grin.Transform, Centre, Vector2.Zero, new Vector2(150, 6), Color.FromBytes(200, 190, 220), 0f);
-        teeth.RaycastTarget = false;
+        // A wide open laugh: the lower half of a white disc, with a tongue.
+        var cheek = WidgetFactory.Shade(purple, 1.18f);
+        var grin = Glow("Grin", face.Transform, Centre, new Vector2(0, -52), 150, Color.White);
+        Glow("Tongue", grin.Transform, Centre, new Vector2(0, -44), 62, Color.FromBytes(236, 96, 120));
+        var lid = WidgetFactory.Panel("Lid", grin.Transform, Centre, new Vector2(0, 39), new Vector2(160, 78), cheek, 0f);
+        lid.RaycastTarget = false;
         PopIn(emoji.GameObject, 0f, 0.5f);
         Pulse(face.GameObject, 1.08f, 0.3f);
         emoji.GameObject.SetActive(false);
