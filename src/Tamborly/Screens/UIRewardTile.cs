@@ -13,7 +13,11 @@ public class UIRewardTile : UIReward
     public override void Refresh(Reward? reward)
     {
         base.Refresh(reward);
-        if (reward == null || ResourceIcon == null) return;
+        if (reward == null) return;
+        // A currency without a wallet of its own (medals) still shows its amount.
+        if (reward.ResourceType != Resource.TYPE.NONE && DataManager.Instance.GetResource(reward.ResourceType) == null && reward.Amount >= 1)
+            AmountLabel?.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", reward.Amount));
+        if (ResourceIcon == null) return;
         var (icon, color) = Look(reward.ResourceType);
         ResourceIcon.Sprite = Sprite.FromIcon(icon);
         ResourceIcon.Color = color;

@@ -91,6 +91,7 @@ public sealed class TournamentResultScreenTests : GameTestBase
         {
             Screen.Show(true);
             Assert.Equal(3, Screen.Medals);
+            Assert.Equal("+3", Screen.RewardItems[1].GameObject.GetComponent<UIReward>()!.AmountLabel!.GetText());
             _f.Tap(Screen.RewardedAdButton!);
             var shown = Assert.Single(AnalyticsProbe.AppEvents(), e => e.Name == "Ad_Rewarded_Show");
             Assert.Contains("Tournament Result Menu Get x2 Reward", shown.Values.Values);
