@@ -52,6 +52,8 @@ public sealed class ResultScreensScreenshotTests : IDisposable
             MaxFrames = 4000,
             OnWindowOpened = () =>
             {
+                // Past the tutorial, so the menu header with the coins is up, as after any cup match.
+                DevPlay.Install(skipTutorial: true, playMatches: false, DevStop.NONE, -1f);
                 Manager.OnLocalManagersInitialized += () => ready = true;
                 TamborlyGame.Boot();
             },
@@ -66,7 +68,9 @@ public sealed class ResultScreensScreenshotTests : IDisposable
                     var root = UIManager.Instance.InAppPurchaseNotEnoughCurrencyMenu!.Transform.Parent!;
                     postGame = UIManager.Instance.PostGameMenu as UIPostGameMenuOpponentMatch ?? PostGameLayout.Build(root);
                     result = UIManager.Instance.TournamentResultMenu as UITournamentResultFullMenu ?? TournamentResultLayout.Build(root);
-                    TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+                    // What the flow does when a match ends: the menus and the tab bar make way.
+                    UIManager.Instance.MainMenu?.GameObject.SetActive(false);
+                    UIManager.Instance.MainTab?.SetActive(false);
                     DataManager.Instance.SetResource(Resource.TYPE.COIN, 1250);
                     step = 0;
                     stepTime = Time.Elapsed;

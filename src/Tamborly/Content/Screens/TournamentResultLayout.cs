@@ -17,6 +17,9 @@ public static class TournamentResultLayout
     private static readonly Vector2 CardSize = new(1000, 620);
     private static readonly Vector2 ButtonSize = new(440, 170);
 
+    /// <summary>The menu header's strip at the top of the screen.</summary>
+    private const float HeaderHeight = 210f;
+
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UITournamentResultFullMenu Build(Transform canvasRoot)
     {
@@ -24,9 +27,10 @@ public static class TournamentResultLayout
         menu.SoundShow = Sound.TYPE.UI_POPUP_APPEAR;
         var t = menu.Transform;
 
-        // The dim also takes every tap meant for the scene behind it.
+        // The dim also takes every tap meant for the scene behind it; it leaves the menu header bright, where the coins fly to.
         var dim = WidgetFactory.Panel("Background", t, Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(8, 20, 48, 190), 0f);
         dim.Rect!.Stretch();
+        dim.Rect.OffsetMax = new Vector2(0, -HeaderHeight);
         menu.BackgroundRect = dim.Rect;
 
         var content = WidgetFactory.Node("Content", t, Top, new Vector2(0, -700), new Vector2(1080, 1000));
