@@ -96,6 +96,7 @@ public static class PoolContent
     private static GameObject CreateUITemplate(UIObject.TYPE type, Transform parent)
     {
         if (type == UIObject.TYPE.REWARD_M) return Screens.RewardTileLayout.BuildTemplate(parent);
+        if (type == UIObject.TYPE.DAILY_REWARD_M) return Screens.DailyRewardTileLayout.BuildTemplate(parent);
         var (width, height, color) = UILook(type);
         var image = SceneKit.Image(type.ToString(), parent, color, ImageShape.RoundedRectangle);
         image.Rect!.SizeDelta = new Vector2(width, height);

@@ -9,6 +9,7 @@ public class UIMainMenu : UIMenu
     public override void Show(bool instant)
     {
         GlobalManager.Instance.State = STATE.MAIN_MENU;
-        base.Show(instant);
+        // Always at once: the menu sits over the podium scene, with nothing to fade in from.
+        base.Show(true);
     }
 }

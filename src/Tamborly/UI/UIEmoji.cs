@@ -1,15 +1,13 @@
-using Tamborly.Content;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.Match;
 
 namespace Tamborly.UI;
 
 /// <summary>Shows a random emoji from chosen categories each time it is enabled.</summary>
 public class UIEmoji : Behaviour
 {
-    private static EmojiCategoryList? _categories;
-
     private bool _initialized;
     public RectTransform? RectTransform;
     public Image? Image;
@@ -40,24 +38,6 @@ public class UIEmoji : Behaviour
         if (Image != null) Image.Icon = emoji.Sprite;
     }
 
-    /// <summary>A uniformly random emoji among every emoji of the listed categories (all when none are listed).</summary>
-    public static Emoji? GetRandomEmoji(List<EmojiCategory.TYPE>? categories)
-    {
-        _categories ??= EmojiContent.CreateEmojiCategories();
-        var total = 0;
-        foreach (var category in _categories)
-            if (Listed(category, categories)) total += category.Emojis?.Count ?? 0;
-        if (total == 0) return null;
-        var pick = GameRandom.Range(0, total);
-        foreach (var category in _categories)
-        {
-            if (!Listed(category, categories) || category.Emojis == null) continue;
-            if (pick < category.Emojis.Count) return category.Emojis[pick];
-            pick -= category.Emojis.Count;
-        }
-        return null;
-    }
-
-    private static bool Listed(EmojiCategory category, List<EmojiCategory.TYPE>? categories) =>
-        categories == null || categories.Count == 0 || categories.Contains(category.Type);
+    /// <summary>A random emoji of the listed categories (every category without a list), from the reaction catalogue.</summary>
+    public static Emoji? GetRandomEmoji(List<EmojiCategory.TYPE>? categories) => ReactionManager.Instance.GetRandomEmoji(categories);
 }

@@ -1,0 +1,295 @@
+using System.Globalization;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Tasks;
+using Tamborly.Engine.UI;
+using Tamborly.Services;
+using Tamborly.UI;
+
+namespace Tamborly.Screens;
+
+/// <summary>
+/// The calendar of daily gifts with today's marked: a coin day pays by OK or, doubled, by a rewarded
+/// advert; an item day by Collect. Every closing opens one gift.
+/// </summary>
+public class UIDailyRewardMenuFull : UIDailyRewardMenu
+{
+    public const int REWARD_MULTIPLIER = 2;
+    public const string PLACEMENT_FORMAT = "Daily Reward Menu Get x{0} Reward";
+    public const string ANALYTICS_ID_FORMAT = "Day {0} Daily Reward";
+
+    public Transform? RewardsGrid;
+    public List<UIReward> RewardItems = new();
+    public UIObject.TYPE RewardPrefabType = UIObject.TYPE.DAILY_REWARD_M;
+    private IReadOnlyList<DailyReward>? _dailyRewards;
+    private DailyReward? _currentDailyReward;
+    public UIButton? RewardedAdButton;
+    public UILabel? RewardedAdButtonLabel;
+    public UILabel? RewardedAdButtonMultiplierLabel;
+    public UIButton? OkButton;
+    public UILabel? OkButtonLabel;
+    public UIButton? CollectButton;
+    public UIButton? ExitButton;
+    private bool _waitingForAdCompletion;
+    private bool _adSuccess;
+    private bool _paying;
+    private readonly List<UIResourceLabel> _labels = new();
+
+    public bool WaitingForAdCompletion => _waitingForAdCompletion;
+    public bool AdSuccess => _adSuccess;
+    public DailyReward? CurrentReward => _currentDailyReward;
+
+    public static string Placement => string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, REWARD_MULTIPLIER);
+
+    public override void Init()
+    {
+        if (Initialized) return;
+        if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
+        if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
+        if (CollectButton != null) CollectButton.OnClickAction = CollectButtonClicked;
+        if (ExitButton != null) ExitButton.OnClickAction = ExitButtonClicked;
+        Initialized = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
+        AdManager.OnRewardedAdDisplayStarted += OnRewardedAdDisplayStarted;
+        AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
+        AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
+        AdManager.OnRewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
+        UIResourceLabel.OnAllFlyingResourceCompleted += OnAllFlyingResourceCompleted;
+    }
+
+    protected override void OnDisable()
+    {
+        AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
+        AdManager.OnRewardedAdDisplayStarted -= OnRewardedAdDisplayStarted;
+        AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
+        AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
+        AdManager.OnRewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
+        UIResourceLabel.OnAllFlyingResourceCompleted -= OnAllFlyingResourceCompleted;
+        base.OnDisable();
+    }
+
+    public override void Show(bool instant)
+    {
+        if (!Initialized) Init();
+        _paying = false;
+        SetRewards();
+        _adSuccess = false;
+        base.Show(true);
+    }
+
+    public override void Hide(bool instant)
+    {
+        foreach (var tile in RewardItems)
+        {
+            if (tile == null || tile.IsDestroyed) continue;
+            tile.Transform.SetParent(null, false);
+            PoolManager.Instance.ReturnUIObject(RewardPrefabType, tile.GameObject);
+        }
+        RewardItems = new List<UIReward>();
+        _paying = false;
+        DataManager.Instance.AddOpenedDailyReward();
+        base.Hide(true);
+    }
+
+    /// <summary>Lays out the calendar's tiles and the buttons today's gift needs.</summary>
+    public void SetRewards()
+    {
+        _dailyRewards = DataManager.Instance.DailyRewards;
+        _currentDailyReward = null;
+        if (_dailyRewards == null || _dailyRewards.Count == 0) return;
+        var current = DataManager.Instance.CurrentDailyReward;
+        RewardItems = new List<UIReward>();
+        foreach (var reward in _dailyRewards)
+        {
+            if (reward == null) continue;
+            if (reward.Day == current) _currentDailyReward = reward;
+            var tile = PoolManager.Instance.GetUIObject(RewardPrefabType);
+            var view = tile?.GetComponent<UIReward>();
+            if (tile == null || view == null)
+            {
+                if (tile != null) PoolManager.Instance.ReturnUIObject(RewardPrefabType, tile);
+                continue;
+            }
+            view.RefreshDailyReward(reward, current);
+            if (RewardsGrid != null) tile.Transform.SetParent(RewardsGrid, false);
+            tile.Transform.LocalScale = System.Numerics.Vector3.One;
+            tile.SetActive(true);
+            RewardItems.Add(view);
+        }
+        if (RewardsGrid?.GameObject.GetComponent<RectTransform>() is { } grid) LayoutRebuilder.ForceRebuildLayoutImmediate(grid);
+
+        if (current < _dailyRewards.Count)
+        {
+            ExitButton?.GameObject.SetActive(false);
+            if (_currentDailyReward == null) return;
+            if (!IsItemGift(_currentDailyReward))
+            {
+                var data = DataManager.Instance;
+                var type = _currentDailyReward.ResourceType;
+                var amount = (double)_currentDailyReward.Amount;
+                CollectButton?.GameObject.SetActive(false);
+                RewardedAdButton?.GameObject.SetActive(true);
+                RewardedAdButton?.Enable();
+                OkButton?.GameObject.SetActive(true);
+                OkButton?.Enable();
+                RewardedAdButtonLabel?.SetText(Plus(data.GetResourceString(type, REWARD_MULTIPLIER * amount)));
+                OkButtonLabel?.SetText(Plus(data.GetResourceString(type, amount)));
+                RewardedAdButtonMultiplierLabel?.SetText(string.Format(CultureInfo.InvariantCulture, "x{0}", REWARD_MULTIPLIER));
+            }
+            else
+            {
+                CollectButton?.GameObject.SetActive(true);
+                CollectButton?.Enable();
+                RewardedAdButton?.GameObject.SetActive(false);
+                OkButton?.GameObject.SetActive(false);
+            }
+            return;
+        }
+        ExitButton?.GameObject.SetActive(true);
+        ExitButton?.Enable();
+        CollectButton?.GameObject.SetActive(false);
+        RewardedAdButton?.GameObject.SetActive(false);
+        OkButton?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Pays today's gift: an item becomes usable, coins fly <paramref name="multiplier"/> times the amount.</summary>
+    public void AddRewards(int multiplier, Transform? flyFromTransform)
+    {
+        var reward = _currentDailyReward;
+        if (reward == null) return;
+        if (IsItemGift(reward))
+        {
+            PoolManager.Instance.SetInventoryObjectUsable(reward.InventoryObjectType);
+            return;
+        }
+        _paying = true;
+        DataManager.Instance.AddResource(reward.ResourceType, multiplier * reward.Amount,
+            string.Format(CultureInfo.InvariantCulture, ANALYTICS_ID_FORMAT, reward.Day),
+            createFlyingCurrency: true, flyFromTransform: flyFromTransform, saveToDisk: true, sendUpdatedEvent: true);
+        // Paid coins that no label flies in would leave the screen waiting for ever: close at once.
+        if (_paying && GameObject.ActiveSelf && !AnyLabelFlying(reward.ResourceType)) FinishPayment();
+    }
+
+    public void OkButtonClicked()
+    {
+        if (_waitingForAdCompletion || _paying) return;
+        RewardedAdButton?.Disable();
+        OkButton?.Disable();
+        _adSuccess = false;
+        AddRewards(1, OkButton?.Transform);
+    }
+
+    public void CollectButtonClicked()
+    {
+        if (_waitingForAdCompletion) return;
+        CollectButton?.Disable();
+        _adSuccess = false;
+        AddRewards(1, CollectButton?.Transform);
+        Hide(true);
+    }
+
+    public void ExitButtonClicked() => Hide(true);
+
+    public void RewardedAdButtonClicked()
+    {
+        if (_waitingForAdCompletion || _paying) return;
+        _waitingForAdCompletion = true;
+        _adSuccess = false;
+        AdManager.Instance.ShowRewardedAd(Placement);
+    }
+
+    private void OnRewardedAdDisplayStarted()
+    {
+        RewardedAdButton?.Disable();
+        OkButton?.Disable();
+    }
+
+    private void OnRewardedAdDisplayCompleted()
+    {
+        _waitingForAdCompletion = false;
+        _adSuccess = true;
+    }
+
+    private void OnRewardedAdDisplayCancelled()
+    {
+        _waitingForAdCompletion = false;
+        _adSuccess = false;
+        AdCompleted();
+    }
+
+    private void OnRewardedAdDisplayFailed()
+    {
+        _waitingForAdCompletion = false;
+        _adSuccess = false;
+        AdCompleted();
+    }
+
+    private void OnAdDisplayEnded()
+    {
+        if (_waitingForAdCompletion)
+        {
+            TaskScheduler.Run(VideoTimer(), "DailyRewardVideoTimer");
+            return;
+        }
+        AdCompleted();
+    }
+
+    /// <summary>A completion report may still come just after the advert closed.</summary>
+    private IEnumerator<Wait> VideoTimer()
+    {
+        yield return Wait.Seconds(AdManager.TIME_TO_WAIT_FOR_AD_EVENTS_TO_FINISH);
+        _waitingForAdCompletion = false;
+        AdCompleted();
+    }
+
+    private void AdCompleted()
+    {
+        // A closing while the screen is away settles nothing here.
+        if (!GameObject.ActiveSelf || _paying) return;
+        if (_adSuccess)
+        {
+            _adSuccess = false;
+            RewardedAdButton?.Disable();
+            OkButton?.Disable();
+            AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform);
+            return;
+        }
+        RewardedAdButton?.Enable();
+        OkButton?.Enable();
+    }
+
+    private void OnAllFlyingResourceCompleted(UIResourceLabel resourceLabel)
+    {
+        if (!_paying) return;
+        FinishPayment();
+    }
+
+    private void FinishPayment()
+    {
+        _waitingForAdCompletion = false;
+        RewardedAdButton?.Enable();
+        OkButton?.Enable();
+        Hide(true);
+    }
+
+    private bool AnyLabelFlying(Resource.TYPE type)
+    {
+        _labels.Clear();
+        GameObject.FindObjectsByType(_labels);
+        var flying = false;
+        foreach (var label in _labels)
+            if (label.ResourceType == type && label.IsFlying) flying = true;
+        _labels.Clear();
+        return flying;
+    }
+
+    private static bool IsItemGift(DailyReward reward) => reward.InventoryObjectType != InventoryObject.TYPE.NONE;
+
+    private static string Plus(string value) => string.Format(CultureInfo.InvariantCulture, "+{0}", value);
+}
