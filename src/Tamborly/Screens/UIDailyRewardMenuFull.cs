@@ -2,7 +2,6 @@ using System.Globalization;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
-using Tamborly.Engine.Tasks;
 using Tamborly.Engine.UI;
 using Tamborly.Services;
 using Tamborly.UI;
@@ -31,13 +30,10 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
     public UILabel? OkButtonLabel;
     public UIButton? CollectButton;
     public UIButton? ExitButton;
-    private bool _waitingForAdCompletion;
-    private bool _adSuccess;
-    private bool _paying;
-    private readonly List<UIResourceLabel> _labels = new();
+    private RewardedAdHandshake? _handshake;
 
-    public bool WaitingForAdCompletion => _waitingForAdCompletion;
-    public bool AdSuccess => _adSuccess;
+    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
+    public bool AdSuccess => _handshake?.AdSuccess ?? false;
     public DailyReward? CurrentReward => _currentDailyReward;
 
     public static string Placement => string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, REWARD_MULTIPLIER);
@@ -49,37 +45,30 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
         if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
         if (CollectButton != null) CollectButton.OnClickAction = CollectButtonClicked;
         if (ExitButton != null) ExitButton.OnClickAction = ExitButtonClicked;
+        _handshake = new RewardedAdHandshake(this, Placement, closesOnPayment: true, RewardedAdButton, OkButton)
+        {
+            OnAdRewarded = () => _handshake!.Pay(() => AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
+        };
         Initialized = true;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayStarted += OnRewardedAdDisplayStarted;
-        AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
-        UIResourceLabel.OnAllFlyingResourceCompleted += OnAllFlyingResourceCompleted;
+        _handshake?.Enable();
     }
 
     protected override void OnDisable()
     {
-        AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayStarted -= OnRewardedAdDisplayStarted;
-        AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
-        UIResourceLabel.OnAllFlyingResourceCompleted -= OnAllFlyingResourceCompleted;
+        _handshake?.Disable();
         base.OnDisable();
     }
 
     public override void Show(bool instant)
     {
         if (!Initialized) Init();
-        _paying = false;
         SetRewards();
-        _adSuccess = false;
+        _handshake?.Reset();
         base.Show(true);
     }
 
@@ -92,7 +81,6 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
             PoolManager.Instance.ReturnUIObject(RewardPrefabType, tile.GameObject);
         }
         RewardItems = new List<UIReward>();
-        _paying = false;
         DataManager.Instance.AddOpenedDailyReward();
         base.Hide(true);
     }
@@ -168,126 +156,26 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
             PoolManager.Instance.SetInventoryObjectUsable(reward.InventoryObjectType);
             return;
         }
-        _paying = true;
         DataManager.Instance.AddResource(reward.ResourceType, multiplier * reward.Amount,
             string.Format(CultureInfo.InvariantCulture, ANALYTICS_ID_FORMAT, reward.Day),
             createFlyingCurrency: true, flyFromTransform: flyFromTransform, saveToDisk: true, sendUpdatedEvent: true);
-        // Paid coins that no label flies in would leave the screen waiting for ever: close at once.
-        if (_paying && GameObject.ActiveSelf && !AnyLabelFlying(reward.ResourceType)) FinishPayment();
     }
 
-    public void OkButtonClicked()
-    {
-        if (_waitingForAdCompletion || _paying) return;
-        RewardedAdButton?.Disable();
-        OkButton?.Disable();
-        _adSuccess = false;
-        AddRewards(1, OkButton?.Transform);
-    }
+    /// <summary>Pays the plain gift; the screen closes when its coins have landed (at once when none fly).</summary>
+    public void OkButtonClicked() => _handshake?.TryTakePlain(() => AddRewards(1, OkButton?.Transform));
 
     public void CollectButtonClicked()
     {
-        if (_waitingForAdCompletion) return;
+        if (WaitingForAdCompletion) return;
         CollectButton?.Disable();
-        _adSuccess = false;
+        _handshake?.Reset();
         AddRewards(1, CollectButton?.Transform);
         Hide(true);
     }
 
     public void ExitButtonClicked() => Hide(true);
 
-    public void RewardedAdButtonClicked()
-    {
-        if (_waitingForAdCompletion || _paying) return;
-        _waitingForAdCompletion = true;
-        _adSuccess = false;
-        AdManager.Instance.ShowRewardedAd(Placement);
-    }
-
-    private void OnRewardedAdDisplayStarted()
-    {
-        RewardedAdButton?.Disable();
-        OkButton?.Disable();
-    }
-
-    private void OnRewardedAdDisplayCompleted()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = true;
-    }
-
-    private void OnRewardedAdDisplayCancelled()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnRewardedAdDisplayFailed()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnAdDisplayEnded()
-    {
-        if (_waitingForAdCompletion)
-        {
-            TaskScheduler.Run(VideoTimer(), "DailyRewardVideoTimer");
-            return;
-        }
-        AdCompleted();
-    }
-
-    /// <summary>A completion report may still come just after the advert closed.</summary>
-    private IEnumerator<Wait> VideoTimer()
-    {
-        yield return Wait.Seconds(AdManager.TIME_TO_WAIT_FOR_AD_EVENTS_TO_FINISH);
-        _waitingForAdCompletion = false;
-        AdCompleted();
-    }
-
-    private void AdCompleted()
-    {
-        // A closing while the screen is away settles nothing here.
-        if (!GameObject.ActiveSelf || _paying) return;
-        if (_adSuccess)
-        {
-            _adSuccess = false;
-            RewardedAdButton?.Disable();
-            OkButton?.Disable();
-            AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform);
-            return;
-        }
-        RewardedAdButton?.Enable();
-        OkButton?.Enable();
-    }
-
-    private void OnAllFlyingResourceCompleted(UIResourceLabel resourceLabel)
-    {
-        if (!_paying) return;
-        FinishPayment();
-    }
-
-    private void FinishPayment()
-    {
-        _waitingForAdCompletion = false;
-        RewardedAdButton?.Enable();
-        OkButton?.Enable();
-        Hide(true);
-    }
-
-    private bool AnyLabelFlying(Resource.TYPE type)
-    {
-        _labels.Clear();
-        GameObject.FindObjectsByType(_labels);
-        var flying = false;
-        foreach (var label in _labels)
-            if (label.ResourceType == type && label.IsFlying) flying = true;
-        _labels.Clear();
-        return flying;
-    }
+    public void RewardedAdButtonClicked() => _handshake?.RequestAd();
 
     private static bool IsItemGift(DailyReward reward) => reward.InventoryObjectType != InventoryObject.TYPE.NONE;
 
