@@ -63,9 +63,17 @@ public sealed class DailyRewardTests : MenuScreenTestBase
                 (screen.OkButtonLabel!.GetText(), screen.RewardedAdButtonLabel!.GetText(), screen.RewardedAdButtonMultiplierLabel!.GetText()));
 
             TapOn(screen.OkButton);
-            Host.RunSeconds(3);
+            // The wallet counts the coins in as they land and never shows more than it holds.
+            var labels = GameObject.FindObjectsByType<UIResourceLabel>().Where(l => l.GameObject.ActiveInHierarchy).ToList();
+            Assert.Contains(labels, l => l.IsFlying);
+            for (var frame = 0; frame < 180; frame++)
+            {
+                Assert.All(labels, l => Assert.InRange(l.Amount, Coins, Coins + coins));
+                Host.Step();
+            }
 
             Assert.Equal(Coins + coins, Wallet);
+            Assert.All(labels, l => Assert.Equal(Coins + coins, l.Amount));
             var row = Assert.Single(CoinsAdded());
             Assert.Equal(("Day " + day + " Daily Reward", coins), ((string)row["Id"]!, Convert.ToInt32(row["Amount"])));
         }
