@@ -85,7 +85,7 @@ public static class DailyRewardLayout
         collect.OnClickVibrate = true;
         menu.CollectButton = collect;
 
-        var exit = WidgetFactory.Button<UIButton>("ExitButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(480, 170),
+        var exit = WidgetFactory.Button<UIButton>("ExitButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 170),
             GameTheme.Orange, "Close", UIManager.ICON_OK);
         ScreenWallet.Localized(exit.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_CLOSE", "See you tomorrow!", wrap: false);
         exit.ClickSound = Sound.TYPE.UI_BACKBUTTON_0_CLICK;
