@@ -74,6 +74,15 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
 
     public override void Hide(bool instant)
     {
+        // Only a showing opens a gift: hiding a screen that is not up must not use up a day.
+        if (!GameObject.ActiveSelf) return;
+        ReturnTiles();
+        DataManager.Instance.AddOpenedDailyReward();
+        base.Hide(true);
+    }
+
+    private void ReturnTiles()
+    {
         foreach (var tile in RewardItems)
         {
             if (tile == null || tile.IsDestroyed) continue;
@@ -81,8 +90,6 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
             PoolManager.Instance.ReturnUIObject(RewardPrefabType, tile.GameObject);
         }
         RewardItems = new List<UIReward>();
-        DataManager.Instance.AddOpenedDailyReward();
-        base.Hide(true);
     }
 
     /// <summary>Lays out the calendar's tiles and the buttons today's gift needs.</summary>
@@ -92,7 +99,8 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
         _currentDailyReward = null;
         if (_dailyRewards == null || _dailyRewards.Count == 0) return;
         var current = DataManager.Instance.CurrentDailyReward;
-        RewardItems = new List<UIReward>();
+        // A second showing reuses the tiles rather than taking a second set the pool does not have.
+        ReturnTiles();
         foreach (var reward in _dailyRewards)
         {
             if (reward == null) continue;

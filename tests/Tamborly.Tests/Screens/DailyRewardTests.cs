@@ -184,18 +184,26 @@ public sealed class DailyRewardTests : MenuScreenTestBase
     }
 
     [Fact]
-    public void ShowingItAgainReusesTheSameSevenTiles()
+    public void ShowingItAgainReusesTheSameSevenTilesAndOnlyAShowingUsesUpADay()
     {
         var screen = OpenOnDay(0);
         var first = screen.RewardItems.Select(t => t.GameObject).ToHashSet();
+        // Shown twice over: still the one set of tiles.
+        screen.Show(true);
+        Assert.True(first.SetEquals(screen.RewardItems.Select(t => t.GameObject)));
         TapOn(screen.OkButton!);
         Host.RunSeconds(3);
+
+        // A hide of the screen when it is not up opens nothing.
+        screen.Hide(true);
+        Assert.Equal(1, DataManager.Instance.CurrentDailyReward);
 
         screen.Show(true);
         Host.Step(3);
 
         Assert.Equal(7, screen.RewardItems.Count);
         Assert.True(first.SetEquals(screen.RewardItems.Select(t => t.GameObject)));
+        Assert.All(screen.RewardItems, t => Assert.True(t.GameObject.ActiveInHierarchy));
         Assert.Equal("Today", TileName(screen.RewardItems[1]));
         Assert.True(screen.RewardItems[0].Claimed!.ActiveSelf);
     }
