@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Rendering;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
+using Tamborly.Screens;
 using Tamborly.UI;
 
 namespace Tamborly.Characters;
@@ -54,6 +55,18 @@ public class CharacterPlayerScript : CharacterScript
     {
         base.OnGameEnd();
         _tapActive = false;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        UIMainMenuFull.OnInventoryObjectEquipped += OnInventoryObjectEquipped;
+    }
+
+    protected override void OnDisable()
+    {
+        UIMainMenuFull.OnInventoryObjectEquipped -= OnInventoryObjectEquipped;
+        base.OnDisable();
     }
 
     /// <summary>Refreshes the whole look from a fresh record of the player.</summary>
