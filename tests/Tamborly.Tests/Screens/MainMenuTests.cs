@@ -217,7 +217,7 @@ public sealed class MainMenuTests : MenuScreenTestBase
         BootAfterTutorial();
         DataManager.Instance.SetResource(Resource.TYPE.COIN, 0);
         var menu = ShowMenu();
-        var row = menu.SlotInventoryItems.First(r => r is { IsEmpty: false, IsUpgrade: true })!;
+        var row = menu.SlotInventoryItems.First(r => r is { IsEmpty: false, IsUpgrade: true } && r.InventoryObject!.AttributeUpgradeTreePrice > 0)!;
         var level = row.InventoryObject!.AttributeUpgradeTreeLevel;
 
         TapOn(row.UpgradeButton!);
@@ -269,5 +269,45 @@ public sealed class MainMenuTests : MenuScreenTestBase
         Assert.True(menu.RewardedAdButton.IsEnabled);
         Assert.False(menu.WaitingForAdCompletion);
         Assert.True(menu.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<long, bool, bool> LeagueCases => new()
+    {
+        // games played: button shown, button pulsing
+        { 2, false, false },
+        { 3, true, true },
+        { 4, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeagueCases))]
+    public void TheLeagueButtonShowsFromTheThirdGameAndPulsesOnlyOnIt(long games, bool shown, bool pulsing)
+    {
+        BootAfterTutorial();
+        var end = HelperManager.UnixTimeNow(true) + 2 * 3600 + 5 * 60;
+        LeaderboardsManager.Instance.ActiveLeaderboard = new Leaderboard { Type = Leaderboard.TYPE.LOCAL, League = Leaderboard.LEAGUE.GOLD, EndTime = end };
+        SetData(DataType.GAMES_PLAYED, games);
+        // Today's gift opened already, so the flow shows no daily reward over the menu.
+        DataManager.Instance.AddOpenedDailyReward();
+
+        var menu = ShowMenu();
+
+        Assert.Equal((shown, pulsing), (menu.LeagueButton!.GameObject.ActiveSelf, menu.LeagueButtonAnimatedObject!.IsAnimating));
+        Assert.Equal(end, menu.LeagueTimerLabel!.UnlockTime);
+        Assert.False(string.IsNullOrEmpty(menu.LeagueTimerLabel.GetText()));
+        Assert.Equal(menu.LeagueIcon!.Colors![1], menu.LeagueIcon.Background!.Color);
+    }
+
+    [Fact]
+    public void WithoutARunningLeagueThereIsNoLeagueButtonWhateverTheGameCount()
+    {
+        BootAfterTutorial();
+        LeaderboardsManager.Instance.ActiveLeaderboard = null;
+        SetData(DataType.GAMES_PLAYED, 5);
+        Assert.False(ShowMenu().LeagueButton!.GameObject.ActiveSelf);
+        MainMenu.Hide(true);
+
+        LeaderboardsManager.Instance.ActiveLeaderboard = new Leaderboard { Type = Leaderboard.TYPE.NONE, EndTime = HelperManager.UnixTimeNow(true) + 60 };
+        Assert.False(ShowMenu().LeagueButton!.GameObject.ActiveSelf);
     }
 }
