@@ -1,5 +1,6 @@
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Tests.Services;
@@ -149,6 +150,35 @@ public sealed class MainMenuTests : MenuScreenTestBase
         menu.SetSlotCategories(lists, -1);
 
         Assert.True(after.SequenceEqual(menu.SlotInventoryCategories), name + ": " + string.Join(",", menu.SlotInventoryCategories));
+    }
+
+    [Fact]
+    public void AnOfferIsMostlyTheEquippedItemWhenItIsOnOfferAndASingleOfferIsAlwaysShown()
+    {
+        BootAfterTutorial();
+        var menu = ShowMenu();
+        menu.Hide(true);
+        var gloves = menu.InventoryCategories.ToList().IndexOf(InventoryCategory.TYPE.GLOVES);
+        var equipped = PoolManager.Instance.GetSelectedInventoryObject(InventoryCategory.TYPE.GLOVES)!.Type;
+        Assert.DoesNotContain(equipped, new[] { InventoryObject.TYPE.GLOVE_3, InventoryObject.TYPE.GLOVE_4 });
+        var row = menu.SlotInventoryItems[0]!;
+        GameRandom.Seed(11);
+        InventoryObject.TYPE Pick(params InventoryObject.TYPE[] offers)
+        {
+            menu.SetSlotInventoryObject(0, gloves, offers.ToList());
+            return row.InventoryObject!.Type;
+        }
+
+        // Kept 60 % of the time, and a third of the random 40 % lands on it too.
+        var kept = Enumerable.Range(0, 1000).Count(_ => Pick(InventoryObject.TYPE.GLOVE_3, equipped, InventoryObject.TYPE.GLOVE_4) == equipped);
+        Assert.InRange(kept, 660, 800);
+        Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal(InventoryObject.TYPE.GLOVE_4, Pick(InventoryObject.TYPE.GLOVE_4)));
+        var notOnOffer = Enumerable.Range(0, 200).Select(_ => Pick(InventoryObject.TYPE.GLOVE_3, InventoryObject.TYPE.GLOVE_4)).ToHashSet();
+        Assert.Equal(2, notOnOffer.Count);
+        Assert.Equal(InventoryCategory.TYPE.GLOVES, row.InventoryCategoryType);
+
+        menu.SetSlotInventoryObject(0, gloves, new List<InventoryObject.TYPE>());
+        Assert.True(row.IsEmpty && !row.Content!.ActiveSelf && row.Empty!.ActiveSelf);
     }
 
     [Fact]
