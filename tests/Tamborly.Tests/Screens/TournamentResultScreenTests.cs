@@ -99,7 +99,8 @@ public sealed class TournamentResultScreenTests : GameTestBase
             Host.RunSeconds(3);
 
             Assert.Equal(new[] { ("Tournament Result Reward", 800) }, CoinsAdded());
-            Assert.Equal(3, Counter(DataType.WORLD_CUP_MEDAL_ADD));
+            // The main menu that follows folds the medals to add into the master-cup total.
+            Assert.Equal(3, Counter(DataType.WORLD_CUP_MEDAL_ADD) + Counter(DataType.WORLD_CUP_MEDALS));
             Assert.Equal(3, PendingLeagueMedals);
             Assert.False(Screen.GameObject.ActiveSelf);
         }
@@ -129,7 +130,7 @@ public sealed class TournamentResultScreenTests : GameTestBase
             _f.Tap(Screen.OkButton!);
             Host.RunSeconds(3);
 
-            Assert.Equal(5, Counter(DataType.WORLD_CUP_MEDAL_ADD));
+            Assert.Equal(5, Counter(DataType.WORLD_CUP_MEDAL_ADD) + Counter(DataType.WORLD_CUP_MEDALS));
             Assert.Equal(5, PendingLeagueMedals);
         }
         finally
