@@ -31,33 +31,33 @@ public static class TournamentsContent
 
     private sealed record Cup(
         Tournament.TYPE Type, string Key, string Name, Color Colour, Color Accent, CupPictures.EMBLEM Emblem,
-        Purchase.TYPE Entry, long UnlockExperience, int WinXP, int LoseXP, int WinCoins, int[] RankCoins, bool Special,
+        Purchase.TYPE Entry, long UnlockExperience, int WinXP, int LoseXP, int WinCoins, int[] RankCoins, int[] RankMedals, bool Special,
         ArenaTheme Theme, ArenaVariants.DRESSING[][] Variants);
 
     private static readonly Cup[] Cups =
     {
         new(Tournament.TYPE.TOURNAMENT_0, "CUP_0", "Beach Cup", Color.FromBytes(255, 179, 0), Color.FromBytes(0, 172, 193), CupPictures.EMBLEM.WAVE,
-            Purchase.TYPE.TOURNAMENT_ENTRY_0, 0, 25, 10, 60, new[] { 1000, 500, 250, 120, 60, 20 }, false,
+            Purchase.TYPE.TOURNAMENT_ENTRY_0, 0, 25, 10, 60, new[] { 1000, 500, 250, 120, 60, 20 }, new[] { 6, 4, 2 }, false,
             Theme("Beach", sand: (246, 226, 178), back: (0, 151, 167), backTop: (178, 235, 242), left: (255, 160, 0), right: (255, 112, 67),
                 seats: (0, 131, 143), sky: (128, 222, 234)),
             new[] { new[] { BUNTING, BALLOONS }, new[] { BANNERS, FLAGS }, new[] { SCOREBOARD, BUNTING } }),
         new(Tournament.TYPE.TOURNAMENT_1, "CUP_1", "City Cup", Color.FromBytes(30, 136, 229), Color.FromBytes(255, 235, 59), CupPictures.EMBLEM.TOWER,
-            Purchase.TYPE.TOURNAMENT_ENTRY_1, 180, 40, 15, 150, new[] { 2500, 1200, 600, 300, 150, 50 }, false,
+            Purchase.TYPE.TOURNAMENT_ENTRY_1, 180, 40, 15, 150, new[] { 2500, 1200, 600, 300, 150, 50 }, new[] { 10, 6, 3 }, false,
             Theme("City", sand: (196, 200, 208), back: (40, 53, 147), backTop: (159, 168, 218), left: (30, 136, 229), right: (84, 110, 122),
                 seats: (69, 90, 100), sky: (176, 196, 222)),
             new[] { new[] { SCOREBOARD, FLAGS }, new[] { BANNERS, FLOODLIGHTS }, new[] { BUNTING, SCOREBOARD } }),
         new(Tournament.TYPE.TOURNAMENT_2, "CUP_2", "Volcano Cup", Color.FromBytes(229, 57, 53), Color.FromBytes(255, 167, 38), CupPictures.EMBLEM.STAR,
-            Purchase.TYPE.TOURNAMENT_ENTRY_2, 840, 60, 20, 300, new[] { 5000, 2500, 1200, 600, 300, 100 }, false,
+            Purchase.TYPE.TOURNAMENT_ENTRY_2, 840, 60, 20, 300, new[] { 5000, 2500, 1200, 600, 300, 100 }, new[] { 15, 10, 5 }, false,
             Theme("Volcano", sand: (161, 110, 80), back: (183, 28, 28), backTop: (255, 138, 101), left: (230, 81, 0), right: (121, 85, 72),
                 seats: (78, 52, 46), sky: (255, 171, 128)),
             new[] { new[] { BANNERS, FLOODLIGHTS }, new[] { FLAGS, BUNTING }, new[] { SCOREBOARD, BALLOONS } }),
         new(Tournament.TYPE.TOURNAMENT_3, "CUP_3", "World Cup", Color.FromBytes(67, 160, 71), Color.FromBytes(255, 202, 40), CupPictures.EMBLEM.GLOBE,
-            Purchase.TYPE.TOURNAMENT_ENTRY_3, 1350, 0, 0, 0, Array.Empty<int>(), true,
+            Purchase.TYPE.TOURNAMENT_ENTRY_3, 1350, 0, 0, 0, Array.Empty<int>(), Array.Empty<int>(), true,
             Theme("World", sand: (124, 179, 66), back: (27, 94, 32), backTop: (165, 214, 167), left: (255, 202, 40), right: (255, 202, 40),
                 seats: (46, 125, 50), sky: (100, 181, 246), line: (255, 255, 255)),
             new[] { new[] { FLAGS, BANNERS, BUNTING }, new[] { SCOREBOARD, FLOODLIGHTS }, new[] { BALLOONS, BANNERS }, new[] { SCOREBOARD, FLAGS } }),
         new(Tournament.TYPE.TOURNAMENT_4, "CUP_4", "Night Cup", Color.FromBytes(142, 36, 170), Color.FromBytes(0, 229, 255), CupPictures.EMBLEM.CROWN,
-            Purchase.TYPE.NONE, 3150, 90, 30, 500, new[] { 9000, 4500, 2200, 1100, 500, 150 }, false,
+            Purchase.TYPE.NONE, 3150, 90, 30, 500, new[] { 9000, 4500, 2200, 1100, 500, 150 }, new[] { 25, 15, 8 }, false,
             Theme("Night", sand: (120, 110, 150), back: (49, 27, 146), backTop: (126, 87, 194), left: (142, 36, 170), right: (0, 131, 143),
                 seats: (40, 36, 72), sky: (40, 44, 92), ambient: (0.5f, 0.48f, 0.6f)),
             new[] { new[] { FLOODLIGHTS, SCOREBOARD }, new[] { FLOODLIGHTS, BANNERS }, new[] { FLOODLIGHTS, BUNTING, FLAGS } }),
@@ -91,7 +91,7 @@ public static class TournamentsContent
                 MatchWinExperience = c.WinXP,
                 MatchLoseExperience = c.LoseXP,
                 MatchWinRewards = c.Special ? null : Coins(c.WinCoins),
-                RankRewards = c.Special ? null : Array.ConvertAll(c.RankCoins, Coins),
+                RankRewards = c.Special ? null : RankRewards(c.RankCoins, c.RankMedals),
                 Medals = CupPictures.Medals(c.Colour, c.Emblem, c.Name),
             };
         }
@@ -141,6 +141,17 @@ public static class TournamentsContent
         foreach (var canvas in arena.GetComponentsInChildren<Engine.Rendering.PaintCanvas>(true))
             if (canvas.Name == name) return canvas;
         return null;
+    }
+
+    /// <summary>Coins for every placing; the podium's three places also win medals for the master cup.</summary>
+    private static RewardSet[] RankRewards(int[] coins, int[] medals)
+    {
+        var sets = new RewardSet[coins.Length];
+        for (var i = 0; i < coins.Length; i++)
+            sets[i] = i < medals.Length
+                ? new RewardSet(new[] { new Reward(Resource.TYPE.COIN, coins[i]), new Reward(Resource.TYPE.MEDAL, medals[i]) })
+                : Coins(coins[i]);
+        return sets;
     }
 
     private static RewardSet Coins(int amount) => new(new[] { new Reward(Resource.TYPE.COIN, amount) });

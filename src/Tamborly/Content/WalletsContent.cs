@@ -3,7 +3,7 @@ using Tamborly.Engine.Core;
 
 namespace Tamborly.Content;
 
-/// <summary>The currencies of the game. Only coins exist; every payer and charger uses them.</summary>
+/// <summary>The currencies of the game: coins, which every payer and charger uses, and the medals won on a cup's podium.</summary>
 public static class WalletsContent
 {
     /// <summary>A new player can pay the first cup's entry (200) and still pick a few powerups.</summary>
@@ -19,6 +19,15 @@ public static class WalletsContent
             IncreasedDisplayFormat = "+{0}",
             PoolObjectCount = 20,
             BackgroundColor = new Color(1f, 0.78f, 0.18f),
+        },
+        new Resource(Resource.TYPE.MEDAL, 0)
+        {
+            Sprite = "medal",
+            TextIconFormat = "<sprite name=\"medal\">",
+            DisplayFormat = "{0}",
+            IncreasedDisplayFormat = "+{0}",
+            PoolObjectCount = 10,
+            BackgroundColor = new Color(1f, 0.84f, 0.3f),
         },
     };
 }

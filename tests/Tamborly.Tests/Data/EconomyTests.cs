@@ -129,7 +129,7 @@ public sealed class EconomyTests : GameTestBase
     [Theory]
     [InlineData(Resource.TYPE.NONE)]
     [InlineData(Resource.TYPE.GEM)]
-    [InlineData(Resource.TYPE.MEDAL)]
+    [InlineData(Resource.TYPE.ENERGY)]
     public void ACurrencyWithoutAWalletIsLeftAlone(Resource.TYPE type)
     {
         var data = BootOneFrame();

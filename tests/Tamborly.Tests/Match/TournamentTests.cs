@@ -57,6 +57,14 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal(new[] { 5, 6, 7, 8, 0 }, cups.Select(c => (int)c.EntryPurchase));
         // Each cup's unlock is a level's first experience, so reaching that level can announce it.
         foreach (var cup in cups) Assert.Same(cup, Cups.GetTournament(Record.TYPE.PLAYER_EXPERIENCE, cup.UnlockDataRequirement!.Value));
+        // The podium's three places win medals for the master cup, the others coins only.
+        foreach (var cup in cups.Where(c => !c.IsSpecialTournament))
+        {
+            var medals = cup.RankRewards!.Select(r => r.GetTotal(Resource.TYPE.MEDAL)).ToArray();
+            Assert.All(medals.Take(3), m => Assert.True(m > 0));
+            Assert.All(medals.Skip(3), m => Assert.Equal(0, m));
+        }
+        Assert.NotNull(DataManager.Instance.GetWallet(Resource.TYPE.MEDAL));
         // The medals are drawn: a coloured centre, clear corners.
         var gold = cups[0].Medals![0];
         Assert.Equal(0f, gold.GetPixel(0, 0).A);

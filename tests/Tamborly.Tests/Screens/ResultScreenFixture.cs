@@ -97,7 +97,7 @@ internal sealed class ResultScreenFixture
     }
 
     public static List<(string Id, int Amount)> CoinsAdded() =>
-        AnalyticsProbe.AppEvents().Where(e => e.Name == "Resource_Add")
+        AnalyticsProbe.AppEvents().Where(e => e.Name == "Resource_Add" && Equals(e.Values["Resource"], nameof(Resource.TYPE.COIN)))
             .Select(e => ((string)e.Values["Id"]!, Convert.ToInt32(e.Values["Amount"]))).ToList();
 
     public static bool Showing(GameObject? o) => o != null && o.ActiveInHierarchy;
