@@ -1,0 +1,26 @@
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.UI;
+using Tamborly.UI;
+
+namespace Tamborly.Screens;
+
+/// <summary>One new item on the unlock screen: a disc in the item's colour with its glyph, and its name.</summary>
+public class UIItemUnlockTile : Behaviour
+{
+    public InventoryObject? InventoryObject;
+    public Image? Disc;
+    public Text? Glyph;
+    public UILabel? NameLabel;
+
+    public virtual void Setup(InventoryObject? item)
+    {
+        InventoryObject = item;
+        if (item == null) return;
+        var colour = item.ItemMaterial?.Color ?? Color.White;
+        if (Disc != null) Disc.Color = colour.WithAlpha(1f);
+        // A light disc needs a dark glyph to stay readable.
+        if (Glyph != null) Glyph.Color = colour.R * 0.3f + colour.G * 0.59f + colour.B * 0.11f > 0.7f ? Color.FromBytes(24, 44, 84) : Color.White;
+        NameLabel?.SetText(item.VisualName);
+    }
+}
