@@ -42,23 +42,23 @@ public static class LevelUpLayout
         dim.Rect!.Stretch();
         menu.BackgroundRect = dim.Rect;
 
-        var card = Card(t, new Vector2(0, -80), CardSize);
+        var card = Card(t, new Vector2(0, -110), CardSize);
         menu.ContentRect = card.Rect;
         var c = card.Transform;
         Ribbon(c, CardSize.X, GameTheme.Purple, "LEVEL_UP", "Level up!");
 
         // The new level in a gold star over a soft light.
-        Glow(c, Top, new Vector2(0, -285), 300, new Color(1f, 0.85f, 0.3f, 0.35f));
+        Glow(c, Top, new Vector2(0, -275), 250, new Color(1f, 0.85f, 0.3f, 0.35f));
         var star = WidgetFactory.Icon("Star", c, UIManager.ICON_STAR, 250, GameTheme.Gold);
-        star.Rect!.Place(Top, new Vector2(0, -285), new Vector2(250, 250));
-        var level = WidgetFactory.Label("LevelLabel", c, Top, new Vector2(0, -295), new Vector2(200, 110), "2", 84, Color.White, bold: true);
+        star.Rect!.Place(Top, new Vector2(0, -275), new Vector2(230, 230));
+        var level = WidgetFactory.Label("LevelLabel", c, Top, new Vector2(0, -285), new Vector2(200, 110), "2", 76, Color.White, bold: true);
         menu.LevelLabel = level;
 
         BuildAttributes(menu, c);
         BuildReward(menu, c);
         BuildButtons(menu, c);
         PopIn(card.GameObject);
-        Wallet(t, 230);
+        Wallet(t, 200);
         return menu;
     }
 
