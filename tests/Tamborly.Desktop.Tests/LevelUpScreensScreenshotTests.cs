@@ -20,7 +20,6 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
     {
         Runtime.Reset();
         StorageManager.SaveFolderOverride = null;
-        Tamborly.Match.MatchScaffold.AutoStart = true;
     }
 
     [SkippableFact]
@@ -35,7 +34,6 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        Tamborly.Match.MatchScaffold.AutoStart = false;
         var ready = false;
         var step = -1;
         var stepTime = 0f;
