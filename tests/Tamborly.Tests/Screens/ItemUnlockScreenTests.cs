@@ -163,26 +163,17 @@ public sealed class ItemUnlockScreenTests : GameTestBase
     }
 
     [Fact]
-    public void ThereAreTilesForTheMostItemsOneLevelUnlocks()
+    public void ThereAreTilesAndMarksForTheMostItemsAnyLevelUnlocks()
     {
-        // Two items share one threshold in this fixture; the game's own content is counted the same way.
-        var fixture = new InventoryCategory { Objects = new InventoryObjectList() };
-        foreach (var (type, experience) in new[] { (Item.TYPE.SKIN_1, 180L), (Item.TYPE.SKIN_2, 630L), (Item.TYPE.SKIN_11, 630L), (Item.TYPE.SKIN_15, 0L) })
-        {
-            var item = new Item { Type = type };
-            if (experience > 0)
-            {
-                item.HasUnlockDataRequirement = true;
-                item.UnlockDataRequirement = new DataRequirement(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, experience);
-            }
-            fixture.Objects.Add(item);
-        }
-        Assert.Equal(2, ItemUnlockLayout.MostItemsOneLevelUnlocks(new[] { fixture }));
+        Assert.Equal(2, ItemUnlockLayout.MostItemsOneLevelUnlocks(new long[] { 180, 630, 0, 630, 0, 1350 }));
 
+        // What the flow will pass, level by level, from the items as the game has set them up.
         Open();
-        var most = ItemUnlockLayout.MostItemsOneLevelUnlocks(ItemsContent.CreateInventoryCategories());
-        Assert.True(most >= 1);
-        Assert.True(_screen.InventoryObjects.Length >= most);
+        var levels = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Levels!;
+        var most = levels.Max(level => PoolManager.Instance.GetInventoryObjects(false, true, false, null, true,
+            new DataRequirement(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, level.MinValue), true).Count);
+        Assert.Equal(most, ItemUnlockLayout.MostItemsOneLevelUnlocks(ItemUnlockLayout.UnlockThresholds()));
+        Assert.True(_screen.InventoryObjects.Length >= most, $"{_screen.InventoryObjects.Length} tiles for {most} items");
         Assert.Equal(_screen.InventoryObjects.Length, _screen.InventoryObjectClaimedIcons.Length);
     }
 }

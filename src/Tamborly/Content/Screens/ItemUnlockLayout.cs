@@ -48,25 +48,31 @@ public static class ItemUnlockLayout
         menu.PopupTitleLabel = Ribbon(c, CardSize.X, GameTheme.Orange, string.Empty, "New cup!");
 
         BuildTournamentPage(menu, c);
-        BuildItemsPage(menu, c, Math.Max(MIN_TILES, MostItemsOneLevelUnlocks(ItemsContent.CreateInventoryCategories())));
+        BuildItemsPage(menu, c, Math.Max(MIN_TILES, MostItemsOneLevelUnlocks(UnlockThresholds())));
         BuildButtons(menu, c);
         return menu;
     }
 
     /// <summary>The largest number of items that share one experience threshold: what one level can unlock at most.</summary>
-    public static int MostItemsOneLevelUnlocks(IEnumerable<InventoryCategory> categories)
+    public static int MostItemsOneLevelUnlocks(IEnumerable<long> thresholds)
     {
         var counts = new Dictionary<long, int>();
-        foreach (var category in categories)
+        foreach (var threshold in thresholds)
+            if (threshold > 0) counts[threshold] = counts.GetValueOrDefault(threshold) + 1;
+        return counts.Count == 0 ? 0 : counts.Values.Max();
+    }
+
+    /// <summary>Every item's experience threshold: the items' own (the skins) and those the upgrade families are given.</summary>
+    public static IEnumerable<long> UnlockThresholds()
+    {
+        foreach (var category in ItemsContent.CreateInventoryCategories())
         {
             if (category.Objects == null) continue;
             foreach (var item in category.Objects)
-            {
-                if (item is not { HasUnlockDataRequirement: true, UnlockDataRequirement: { DataType: Data.Data.TYPE.PLAYER_EXPERIENCE } r }) continue;
-                counts[r.Value] = counts.GetValueOrDefault(r.Value) + 1;
-            }
+                if (item is { HasUnlockDataRequirement: true, UnlockDataRequirement: { DataType: Data.Data.TYPE.PLAYER_EXPERIENCE } r }) yield return r.Value;
         }
-        return counts.Count == 0 ? 0 : counts.Values.Max();
+        foreach (var family in FamilyUpgradesContent.Thresholds)
+            foreach (var threshold in family) yield return threshold;
     }
 
     private static void BuildTournamentPage(UIItemUnlockMenu menu, Transform card)
