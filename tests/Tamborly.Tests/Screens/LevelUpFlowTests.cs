@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Platform;
+using Tamborly.Engine.UI;
+using Tamborly.Screens;
+using Tamborly.Services;
+using Tamborly.Tests.Services;
+using Tamborly.UI;
+
+namespace Tamborly.Tests.Screens;
+
+/// <summary>The game's own level-up and unlock screens in the game scene, driven by taps from the new level back to the main menu.</summary>
+public sealed class LevelUpFlowTests : GameTestBase
+{
+    private readonly FakeAdMediationSdk _sdk = new();
+
+    public LevelUpFlowTests() => AdMediation.Factory = () => _sdk;
+
+    private void Tap(UIButton button)
+    {
+        var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+        Host.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Host.Step(3);
+    }
+
+    [Fact]
+    public void ANewLevelPaysThenShowsItsCupAndItemsThenReturnsToTheMainMenu()
+    {
+        BootPastTutorial();
+        Host.RunSeconds(1.5f);
+        var ui = UIManager.Instance;
+        var levelUp = Assert.IsType<UILevelUpMenuFull>(ui.LevelUpMenu);
+        var unlock = ui.ItemUnlockedMenu!;
+        var coins = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
+
+        // Level 4 opens the second cup and three items.
+        DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(180);
+        levelUp.Show(true);
+        ui.MainMenu?.Hide(true);
+        Host.RunSeconds(0.5f);
+        Tap(levelUp.OkButton!);
+        Assert.Equal(coins + 1600, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
+        Assert.True(Host.RunUntil(() => unlock.GameObject.ActiveSelf, 600), "the unlock screen did not follow the level-up");
+        Assert.False(levelUp.GameObject.ActiveSelf);
+
+        Assert.True(unlock.HasTournament && unlock.Tournament!.ActiveSelf);
+        Host.RunSeconds(0.6f);
+        Tap(unlock.OkButton!);
+        Assert.True(unlock.Items!.ActiveSelf);
+        Assert.Equal(3, unlock.InventoryObjects.Count(t => t.GameObject.ActiveSelf));
+        Host.RunSeconds(0.6f);
+        Tap(unlock.SkipButton!);
+
+        Assert.False(unlock.GameObject.ActiveSelf);
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60));
+        Assert.True(ui.FlagLevelUp);
+    }
+}
