@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tamborly.Characters;
 using Tamborly.Data;
+using Tamborly.Engine.Tweening;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
@@ -49,10 +51,27 @@ public static class LevelUpLayout
 
         // The new level in a gold star over a soft light.
         Glow(c, Top, new Vector2(0, -275), 250, new Color(1f, 0.85f, 0.3f, 0.35f));
-        var star = WidgetFactory.Icon("Star", c, UIManager.ICON_STAR, 250, GameTheme.Gold);
-        star.Rect!.Place(Top, new Vector2(0, -275), new Vector2(230, 230));
-        var level = WidgetFactory.Label("LevelLabel", c, Top, new Vector2(0, -285), new Vector2(200, 110), "2", 76, Color.White, bold: true);
+        // The star and its number land with a bounce once the card is in.
+        var badge = WidgetFactory.Node("Badge", c, Top, new Vector2(0, -275), new Vector2(250, 250));
+        var star = WidgetFactory.Icon("Star", badge.Transform, UIManager.ICON_STAR, 250, GameTheme.Gold);
+        star.Rect!.Place(Centre, Vector2.Zero, new Vector2(230, 230));
+        var level = WidgetFactory.Label("LevelLabel", badge.Transform, Centre, new Vector2(0, -10), new Vector2(200, 110), "2", 76, Color.White, bold: true);
         menu.LevelLabel = level;
+        var bounce = badge.GameObject.AddComponent<AnimatedObject>();
+        var land = new AnimationList();
+        land.Add(new Animation
+        {
+            Type = Animation.TYPE.SCALE_UP,
+            Scale = Animation.SCALE_ANIMATION_TYPE.LOCAL,
+            ScaleLocalFrom = new Vector3(0.01f, 0.01f, 1f),
+            ScaleLocalTo = Vector3.One,
+            Duration = 0.45f,
+            Delay = 0.2f,
+            Easing = EaseType.easeOutBack,
+        });
+        bounce.Animations = land;
+        bounce.DefaultAnimation = Animation.TYPE.SCALE_UP;
+        bounce.OnEnableAnimate = true;
 
         BuildAttributes(menu, c);
         BuildReward(menu, c);
@@ -81,6 +100,7 @@ public static class LevelUpLayout
             name.Label!.Value = UIAttribute.GetIconString(type) + " " + English(type);
             var bar = WidgetFactory.ProgressBar(type + "Bar", group.Transform, new Vector2(0, 1), new Vector2(525, y), new Vector2(420, 58), fill);
             bar.ShowValue = true;
+            bar.SoundComplete = Sound.TYPE.UI_FX_1;
             bars[i] = bar;
             var gain = WidgetFactory.Label("Increase" + i, group.Transform, new Vector2(1, 1), new Vector2(-70, y), new Vector2(120, 80),
                 string.Empty, GameTheme.BodySize, Color.FromBytes(56, 170, 20), bold: true);
