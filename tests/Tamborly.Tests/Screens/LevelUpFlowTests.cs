@@ -56,4 +56,33 @@ public sealed class LevelUpFlowTests : GameTestBase
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60));
         Assert.True(ui.FlagLevelUp);
     }
+
+    [Fact]
+    public void DuringTheTutorialCollectPaysAndOnlyTheNewCupIsShownBeforeTheNextPhase()
+    {
+        BootToMain();
+        Host.RunSeconds(1.5f);
+        var ui = UIManager.Instance;
+        var levelUp = Assert.IsType<UILevelUpMenuFull>(ui.LevelUpMenu);
+        var unlock = ui.ItemUnlockedMenu!;
+        Assert.False(Tamborly.Match.TutorialManager.Instance.TutorialCompleted);
+        var phase = Tamborly.Match.TutorialManager.Instance.TutorialPhase;
+        var coins = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
+
+        DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(180);
+        levelUp.Show(true);
+        Host.RunSeconds(0.5f);
+        Assert.False(levelUp.ButtonGroup!.ActiveSelf);
+        Tap(levelUp.CollectButton!);
+        Assert.Equal(coins + 1600, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
+        Assert.True(Host.RunUntil(() => unlock.GameObject.ActiveSelf, 600), "the unlock screen did not follow the level-up");
+
+        // The tutorial shows the cup alone: its items wait for the stats screen.
+        Assert.True(unlock.HasTournament && !unlock.HasInventoryObjects);
+        Host.RunSeconds(0.6f);
+        Tap(unlock.OkButton!);
+
+        Assert.False(unlock.GameObject.ActiveSelf);
+        Assert.Equal(phase + 1, Tamborly.Match.TutorialManager.Instance.TutorialPhase);
+    }
 }
