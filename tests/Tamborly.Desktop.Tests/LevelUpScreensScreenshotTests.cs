@@ -1,16 +1,16 @@
-using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
-using Tamborly.Engine.UI;
-using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
 
-/// <summary>The level-up and item unlock screens drawn by the real renderer; the pictures stay in the test output.</summary>
+/// <summary>
+/// The game's level-up and unlock screens in the real window, from a new level through the flow to the
+/// claimed items; the pictures stay in the test output.
+/// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class LevelUpScreensScreenshotTests : IDisposable
 {
@@ -29,85 +29,85 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         using var data = new TempFolder();
         var output = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(output);
-        string[] shots = { Path.Combine(output, "levelup.png"), Path.Combine(output, "unlock-cup.png"), Path.Combine(output, "unlock-items.png"), Path.Combine(output, "unlock-claimed.png") };
+        string[] shots =
+        {
+            Path.Combine(output, "levelup.png"), Path.Combine(output, "unlock-cup.png"),
+            Path.Combine(output, "unlock-items.png"), Path.Combine(output, "unlock-claimed.png"),
+        };
         foreach (var shot in shots) File.Delete(shot);
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        var ready = false;
-        var step = -1;
+        var mainMenu = false;
+        var step = 0;
         var stepTime = 0f;
-        UILevelUpMenuFull? levelUp = null;
-        UIItemUnlockMenu? unlock = null;
+        var coinsBefore = 0;
+        var coinsAfter = 0;
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
-            MaxFrames = 4000,
+            MaxFrames = 6000,
             OnWindowOpened = () =>
             {
-                Manager.OnLocalManagersInitialized += () => ready = true;
+                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
                 TamborlyGame.Boot();
             },
             OnFrameDrawn = () =>
             {
-                if (!ready) return;
-                Tamborly.Services.AdManager.Instance.HideBannerAd();
+                mainMenu |= GlobalManager.Instance is { State: STATE.MAIN_MENU };
+                if (!mainMenu) return;
+                var ui = UIManager.Instance;
+                var levelUp = (UILevelUpMenuFull)ui.LevelUpMenu!;
+                var unlock = ui.ItemUnlockedMenu!;
                 // Game time, not frames: the software renderer draws only a few frames a second.
                 var since = Time.Elapsed - stepTime;
+                void Next()
+                {
+                    step++;
+                    stepTime = Time.Elapsed;
+                }
+                // A screenshot asked for in this hook is written once the frame is drawn: the next change waits a frame.
                 switch (step)
                 {
-                    case -1:
-                        var canvas = new GameObject("ScreensCanvas");
-                        canvas.AddComponent<Canvas>().SortingOrder = 200;
-                        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
-                        canvas.AddComponent<RectTransform>().Stretch();
-                        levelUp = (UILevelUpMenuFull)LevelUpLayout.Build(canvas.Transform);
-                        unlock = ItemUnlockLayout.Build(canvas.Transform);
-                        TutorialManager.Instance.SetPhase(TutorialManager.LastPhase + 1);
-                        DataManager.Instance.SetResource(Resource.TYPE.COIN, 1250);
-                        var experience = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
-                        experience.Set(experience.Levels![4].MinValue);
+                    case 0 when since >= 1f:
+                        // Level 4 opens the second cup and three items.
+                        DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(180);
+                        coinsBefore = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
                         levelUp.Show(true);
-                        Next(ref step, ref stepTime);
+                        ui.MainMenu?.Hide(true);
+                        Next();
                         break;
-                    case 0 when since >= 2.2f:
+                    case 1 when since >= 2.5f:
                         host!.SaveScreenshot(shots[0]);
-                        Next(ref step, ref stepTime);
+                        Next();
                         break;
-                    // A screenshot asked for here is written once this frame is drawn: the next screen waits a frame.
-                    case 1:
-                        levelUp!.GameObject.SetActive(false);
-                        var items = new List<InventoryObject>
-                        {
-                            PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.SKIN_1)!,
-                            PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.SKIN_2)!,
-                            PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.SKIN_11)!,
-                        };
-                        unlock!.SetupPlayerLevelUpgrades(TournamentManager.Instance.GetTournament(Tournament.TYPE.TOURNAMENT_1), items);
-                        Next(ref step, ref stepTime);
+                    case 2:
+                        levelUp.OkButtonClicked();
+                        Next();
                         break;
-                    case 2 when since >= 1.2f:
+                    case 3 when unlock.GameObject.ActiveSelf && since >= 1.2f:
+                        coinsAfter = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
                         host!.SaveScreenshot(shots[1]);
-                        Next(ref step, ref stepTime);
+                        Next();
                         break;
-                    case 3:
-                        unlock!.OkButtonClicked();
-                        Next(ref step, ref stepTime);
+                    case 4:
+                        unlock.OkButtonClicked();
+                        Next();
                         break;
-                    case 4 when since >= 1.2f:
+                    case 5 when since >= 1.2f:
                         host!.SaveScreenshot(shots[2]);
-                        Next(ref step, ref stepTime);
+                        Next();
                         break;
-                    case 5:
-                        unlock!.ClaimItems();
-                        Next(ref step, ref stepTime);
+                    case 6:
+                        unlock.ClaimItems();
+                        Next();
                         break;
-                    case 6 when since >= 1.0f:
+                    case 7 when since >= 1f:
                         host!.SaveScreenshot(shots[3]);
-                        Next(ref step, ref stepTime);
+                        Next();
                         break;
-                    case 7 when since >= 0.1f:
+                    case 8 when since >= 0.1f:
                         host!.RequestClose();
                         break;
                 }
@@ -115,7 +115,9 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         });
         host.Run();
 
+        Assert.True(mainMenu, "The main menu never showed.");
         Assert.All(shots, shot => Assert.True(File.Exists(shot), shot + " was not saved."));
+        Assert.Equal(coinsBefore + 1600, coinsAfter);
         var pictures = shots.Select(PngReader.Read).ToArray();
         foreach (var picture in pictures)
         {
@@ -133,11 +135,5 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                         if ((pictures[a].At(x, y) & 0xF0F0F0F0) != (pictures[b].At(x, y) & 0xF0F0F0F0)) changed++;
                 Assert.True(changed > pictures[a].Width * pictures[a].Height / 200, $"Screens {a} and {b} look the same.");
             }
-    }
-
-    private static void Next(ref int step, ref float stepTime)
-    {
-        step++;
-        stepTime = Time.Elapsed;
     }
 }

@@ -77,7 +77,7 @@ public static class LevelUpLayout
         BuildReward(menu, c);
         BuildButtons(menu, c);
         PopIn(card.GameObject);
-        Wallet(t, 200);
+        Wallet(t);
         return menu;
     }
 

@@ -64,16 +64,19 @@ internal static class ScreenLooks
         pop.InEasing = EaseType.easeOutBack;
     }
 
-    /// <summary>The coin pill at the top of the screen, where paid coins land.</summary>
-    public static UIResourceLabel Wallet(Transform t, float fromTop)
+    /// <summary>
+    /// The coin pill where paid coins land. It sits over the menu header's own coin pill, so the wallet the
+    /// player knows lights up above the dim instead of showing twice.
+    /// </summary>
+    public static UIResourceLabel Wallet(Transform t)
     {
-        var pill = WidgetFactory.Panel("Wallet", t, Top, new Vector2(0, -fromTop), new Vector2(400, 116), Color.FromBytes(12, 30, 64, 235), 0.5f);
+        var pill = WidgetFactory.Panel("Wallet", t, new Vector2(0, 1), new Vector2(200, -100), new Vector2(330, 104), Color.FromBytes(12, 30, 64, 245), 0.5f);
         pill.RaycastTarget = false;
-        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(96, 96), GameTheme.Gold, 0f);
+        var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(92, 92), GameTheme.Gold, 0f);
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);
         coin.RaycastTarget = false;
-        var label = WidgetFactory.Label<UIResourceLabel>("Coins", pill.Transform, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(250, 100),
-            "0", 64, Color.White, bold: true, alignment: TextAlignment.Right);
+        var label = WidgetFactory.Label<UIResourceLabel>("Coins", pill.Transform, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 90),
+            "0", 60, Color.White, bold: true, alignment: TextAlignment.Right);
         label.ResourceType = Resource.TYPE.COIN;
         label.OnResourceUpdateRefresh = true;
         label.ShowOnlyValue = true;
@@ -81,7 +84,8 @@ internal static class ScreenLooks
         label.ChangePitch = true;
         label.MinPitch = 0.9f;
         label.Step = 1;
-        label.FlyToTransform = WidgetFactory.Node("FlyTo", label.Transform, Centre, new Vector2(-230, 0), new Vector2(10, 10)).Transform;
+        // Flights run in the label's own space: the landing point is the coin, measured from the label.
+        label.FlyToTransform = WidgetFactory.Node("FlyTo", label.Transform, Centre, new Vector2(52 - (330 - 130), 0), new Vector2(10, 10)).Transform;
         label.FlyFromTransform = WidgetFactory.Node("FlyFrom", label.Transform, Centre, Vector2.Zero, new Vector2(10, 10)).Transform;
         return label;
     }
