@@ -21,6 +21,16 @@ public class UIItemUnlockTile : Behaviour
         if (Disc != null) Disc.Color = colour.WithAlpha(1f);
         // A light disc needs a dark glyph to stay readable.
         if (Glyph != null) Glyph.Color = colour.R * 0.3f + colour.G * 0.59f + colour.B * 0.11f > 0.7f ? Color.FromBytes(24, 44, 84) : Color.White;
+        if (Glyph != null) Glyph.Value = GlyphFor(item.Type);
         NameLabel?.SetText(item.VisualName);
+    }
+
+    /// <summary>A character for a skin, a star for a powerup, the kit bag for any other gear.</summary>
+    public static string GlyphFor(InventoryObject.TYPE type)
+    {
+        var n = (int)type;
+        if (n >= (int)InventoryObject.TYPE.HEADWEAR_0 && n <= (int)InventoryObject.TYPE.NUTRITION_4) return UIManager.ICON_INVENTORY;
+        if (n >= (int)InventoryObject.TYPE.POWERUP_0 && n <= (int)InventoryObject.TYPE.POWERUP_4) return UIManager.ICON_STAR;
+        return UIManager.ICON_PROFILE;
     }
 }
