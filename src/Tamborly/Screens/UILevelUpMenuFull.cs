@@ -108,6 +108,7 @@ public class UILevelUpMenuFull : UILevelUpMenu
             ButtonGroup?.SetActive(false);
             CollectButton?.GameObject.SetActive(true);
             CollectButton?.Enable();
+            UIManager.Instance.TutorialMenu?.HideAllScreens();
         }
         OkButton?.Enable();
         RewardedAdButton?.GameObject.SetActive(true);

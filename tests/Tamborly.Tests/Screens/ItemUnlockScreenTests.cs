@@ -25,16 +25,20 @@ public sealed class ItemUnlockScreenTests : GameTestBase
 
     public ItemUnlockScreenTests() => AdMediation.Factory = () => _sdk;
 
+    /// <summary>The game up past the tutorial, on its main menu; the game's own unlock screen.</summary>
     private void Open()
     {
-        BootToMain();
+        BootPastTutorial();
         Assert.True(Host.RunUntil(() => AdManager.Instance.Initialized, 300));
         Host.RunSeconds(1.5f);
         _sdk.RaiseRewardedAvailable(true);
-        var canvas = WidgetKit.Canvas();
-        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
-        _screen = ItemUnlockLayout.Build(canvas.Transform);
-        _screen.OnHideAction = () => _hidden++;
+        _screen = UIManager.Instance.ItemUnlockedMenu!;
+        var flowHide = _screen.OnHideAction;
+        _screen.OnHideAction = () =>
+        {
+            _hidden++;
+            flowHide?.Invoke();
+        };
     }
 
     private static TournamentMultiMatch Cup => TournamentManager.Instance.GetTournament(Tournament.TYPE.TOURNAMENT_1)!;

@@ -26,26 +26,27 @@ public sealed class LevelUpScreenTests : GameTestBase
 
     private static int Wallet => DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
 
-    /// <summary>The game up with the player just at <paramref name="level"/>, the tutorial done or not, and the screen built on a canvas.</summary>
+    /// <summary>The game up with the player just at <paramref name="level"/>, the tutorial done or not; the game's own screen.</summary>
     private void ReachLevel(int level, bool tutorialCompleted = true)
     {
-        BootToMain();
+        if (tutorialCompleted) BootPastTutorial();
+        else BootToMain();
         Assert.True(Host.RunUntil(() => AdManager.Instance.Initialized, 300));
         Host.RunSeconds(1.5f);
         _sdk.RaiseRewardedAvailable(true);
         DataManager.Instance.SetResource(Resource.TYPE.COIN, 0);
-        TutorialManager.Instance.SetPhase(tutorialCompleted ? TutorialManager.LastPhase + 1 : 5);
+        Assert.Equal(tutorialCompleted, TutorialManager.Instance.TutorialCompleted);
         var experience = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
         experience.Set(experience.Levels![level - 1].MinValue);
-        _screen = (UILevelUpMenuFull)LevelUpLayout.Build(Canvas().Transform);
-        _screen.OnHideAction = () => _hidden++;
-    }
-
-    private static GameObject Canvas()
-    {
-        var canvas = WidgetKit.Canvas();
-        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
-        return canvas;
+        _screen = Assert.IsType<UILevelUpMenuFull>(UIManager.Instance.LevelUpMenu);
+        // The flow's own callbacks still run: the level-up closes into whatever follows it.
+        var flowHide = _screen.OnHideAction;
+        _screen.OnHideAction = () =>
+        {
+            _hidden++;
+            flowHide?.Invoke();
+        };
+        UIManager.Instance.MainMenu?.Hide(true);
     }
 
     private void Show()
@@ -227,8 +228,9 @@ public sealed class LevelUpScreenTests : GameTestBase
     public void APaymentWithNoCoinLabelToFlyToClosesAtOnce()
     {
         ReachLevel(2);
-        // No wallet on screen: nothing will fly, so nothing would ever land.
-        foreach (var label in _screen.GameObject.GetComponentsInChildren<UIResourceLabel>(true)) GameObject.Destroy(label.GameObject);
+        // No wallet anywhere: nothing will fly, so nothing would ever land.
+        foreach (var label in GameObject.FindObjectsByType<UIResourceLabel>().Concat(_screen.GameObject.GetComponentsInChildren<UIResourceLabel>(true)))
+            GameObject.Destroy(label.GameObject);
         Host.Step(1);
         Show();
 
