@@ -9,6 +9,6 @@ public class UILevelUpMenu : UIMenu
     public override void Show(bool instant)
     {
         GlobalManager.Instance.State = STATE.LEVELUP_MENU;
-        base.Show(instant);
+        base.Show(true);
     }
 }
