@@ -177,6 +177,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
         AdManager.OnAdDisplayStarted += OnAdDisplayStarted;
         AdManager.OnInterstitialAdDisplayFailed += OnInterstitialAdDisplayFailed;
+        Screens.UISelectItemMenu.OnSelectedPowerupUpdated += OnSelectedPowerupUpdated;
     }
 
     protected override void OnDisable()
@@ -187,6 +188,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
         AdManager.OnAdDisplayStarted -= OnAdDisplayStarted;
         AdManager.OnInterstitialAdDisplayFailed -= OnInterstitialAdDisplayFailed;
+        Screens.UISelectItemMenu.OnSelectedPowerupUpdated -= OnSelectedPowerupUpdated;
     }
 
     private void OnLocalManagersInitialized() { }

@@ -1,11 +1,111 @@
+using System.Numerics;
+using Tamborly.Data;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.UI;
 using Tamborly.Screens;
+using Tamborly.UI;
+using static Tamborly.Content.Screens.PregameKit;
 
 namespace Tamborly.Content.Screens;
 
-/// <summary>The powerup selection.</summary>
+/// <summary>
+/// The powerup selection: a card with three powerup rows (picture, name, what it does, an advert mark or
+/// the free badge) and "No thanks" under them, over the arena.
+/// </summary>
 public static class SelectItemLayout
 {
+    private static readonly Vector2 CardSize = new(960, 1300);
+    private static readonly Vector2 RowSize = new(860, 250);
+
+    /// <summary>Each powerup's colour and picture, by its place in the item list.</summary>
+    private static readonly (Color Color, string Icon)[] Looks =
+    {
+        (Color.FromBytes(255, 193, 7), IconNames.Arrow),
+        (Color.FromBytes(100, 181, 246), IconNames.Gem),
+        (Color.FromBytes(255, 87, 34), IconNames.Star),
+    };
+
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
-    public static UISelectItemMenu Build(Transform canvasRoot) => ScreenKit.Screen<UISelectItemMenu>("SelectItemMenu", canvasRoot);
+    public static UISelectItemMenu Build(Transform canvasRoot)
+    {
+        var menu = ScreenKit.Screen<UISelectItemMenu>("SelectItemMenu", canvasRoot);
+        menu.SoundShow = Sound.TYPE.UI_POPUP_APPEAR;
+        menu.SoundHide = Sound.TYPE.UI_POPUP_DISAPPEAR;
+        var t = menu.Transform;
+
+        // The dim also takes every tap meant for the arena behind it.
+        var dim = WidgetFactory.Panel("Background", t, Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(8, 20, 48, 190), 0f);
+        dim.Rect!.Stretch();
+        menu.BackgroundRect = dim.Rect;
+
+        var content = WidgetFactory.Node("Content", t, Centre, new Vector2(0, -10), CardSize);
+        menu.ContentRect = content;
+        PopIn(content.GameObject, 0f, 0.4f);
+        var face = Card("Card", content.Transform, Centre, Vector2.Zero, CardSize, Color.White, 0.08f);
+        var f = face.Transform;
+
+        var ribbon = WidgetFactory.Panel("Ribbon", f, Top, new Vector2(0, -10), new Vector2(CardSize.X + 60, 170), GameTheme.Purple, 0.35f);
+        ribbon.RaycastTarget = false;
+        var title = WidgetFactory.Label("Title", ribbon.Transform, string.Empty, 76, Color.White, bold: true);
+        Shadowed(Localized(title, "CHOOSE_POWERUP", "Choose a powerup"), 3f);
+        var info = WidgetFactory.Label("Info", f, Top, new Vector2(0, -170), new Vector2(CardSize.X - 100, 70), string.Empty, GameTheme.SmallSize + 4,
+            GameTheme.Ink);
+        Localized(info, "CHOOSE_POWERUP_INFO", "Fill the powerup bar in the match to fire it!");
+
+        var free = WidgetFactory.Panel("FreeInfo", f, Top, new Vector2(0, -250), new Vector2(560, 80), GameTheme.Green, 0.5f);
+        free.RaycastTarget = false;
+        Localized(WidgetFactory.Label("FreeLabel", free.Transform, string.Empty, 44, Color.White, bold: true), "FREE_POWERUP", "Your first pick is free!");
+        PopIn(free.GameObject, 0.3f, 0.4f, Sound.TYPE.UI_STAR_1);
+        free.GameObject.SetActive(false);
+        menu.FreeInfo = free.GameObject;
+
+        var buttons = new UIInventoryObjectButton[3];
+        for (var i = 0; i < 3; i++)
+            buttons[i] = BuildPowerupButton(f, i, new Vector2(0, -440 - i * 280), menu.PowerupAdIcons);
+        menu.PowerupButton1 = buttons[0];
+        menu.PowerupButton2 = buttons[1];
+        menu.PowerupButton3 = buttons[2];
+        menu.OnPowerupButtonSetup = Dress;
+
+        var ok = WidgetFactory.Button<UIButton>("OkButton", f, Bottom, new Vector2(0, 110), new Vector2(520, 140), GameTheme.Blue, "No thanks");
+        Localized(ok.GetComponentInChildren<UILabel>(true)!, "NO_THANKS", "No thanks");
+        menu.OkButton = ok;
+        return menu;
+    }
+
+    private static UIInventoryObjectButton BuildPowerupButton(Transform parent, int index, Vector2 position, List<GameObject> adIcons)
+    {
+        var button = WidgetFactory.Button<UIInventoryObjectButton>("PowerupButton" + (index + 1), parent, Top, position, RowSize,
+            Color.FromBytes(236, 242, 252), string.Empty);
+        button.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
+        button.OnClickVibrate = true;
+        var face = button.Transform.Find("Face")!;
+        var look = Looks[index];
+        var disc = Disc("Disc", face, new Vector2(0, 0.5f), new Vector2(130, 0), 190, look.Color);
+        Picture("Picture", disc.Transform, Centre, Vector2.Zero, 130, look.Icon, Color.White);
+        button.Image = disc;
+        button.NameLabel = WidgetFactory.Label("NameLabel", face, new Vector2(0, 0.5f), new Vector2(450, 45), new Vector2(440, 70), string.Empty, 52,
+            GameTheme.Ink, bold: true, alignment: TextAlignment.Left);
+        button.InfoLabel = WidgetFactory.Label("InfoLabel", face, new Vector2(0, 0.5f), new Vector2(450, -40), new Vector2(440, 100), string.Empty, 30,
+            WidgetFactory.Shade(GameTheme.Ink, 1.6f), alignment: TextAlignment.Left);
+
+        var ad = WidgetFactory.Panel("AdIcon", face, new Vector2(1, 0.5f), new Vector2(-95, 0), new Vector2(130, 130), GameTheme.Purple, 0.5f);
+        ad.RaycastTarget = false;
+        Picture("Play", ad.Transform, Centre, Vector2.Zero, 90, IconNames.WatchRewardedAd, Color.White);
+        adIcons.Add(ad.GameObject);
+        var arrow = Picture("Take", face, new Vector2(1, 0.5f), new Vector2(-95, 0), 80, IconNames.Add, GameTheme.Green);
+        arrow.Transform.SetSiblingIndex(0);
+        SlideIn(button.GameObject, new Vector3(1200, 0, 0), 0.12f + index * 0.08f, 0.45f);
+        return button;
+    }
+
+    /// <summary>The item's own picture is a name the renderer does not draw: the row shows the powerup's colour and icon instead.</summary>
+    private static void Dress(UIInventoryObjectButton button, InventoryObject item)
+    {
+        var index = (int)item.Type - (int)InventoryObject.TYPE.POWERUP_0;
+        if (index < 0 || index >= Looks.Length || button.Image == null) return;
+        button.Image.Color = Looks[index].Color;
+        var picture = button.Image.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
+        if (picture != null) picture.Sprite = Sprite.FromIcon(Looks[index].Icon);
+    }
 }

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.UI;
+using Tamborly.Screens;
+using Tamborly.UI;
+using static Tamborly.Content.Screens.PregameKit;
+
+namespace Tamborly.Content.Screens;
+
+/// <summary>
+/// The small cup widgets other screens place: the medal panel of one cup (also the template of its pool) and
+/// the row of match markers of the active cup.
+/// </summary>
+public static class TournamentWidgets
+{
+    public const int MEDALS = 3;
+
+    /// <summary>A medal panel: three medals, each with how often it was won; <paramref name="dark"/> for dark backgrounds.</summary>
+    public static UITournamentStats BuildStats(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool dark)
+    {
+        var panel = WidgetFactory.Panel("TournamentStats", parent, anchor, position, size,
+            dark ? Color.FromBytes(12, 30, 64, 200) : Color.FromBytes(24, 44, 84, 18), 0.4f);
+        panel.RaycastTarget = false;
+        var stats = panel.GameObject.AddComponent<UITournamentStats>();
+        var ink = dark ? Color.White : GameTheme.Ink;
+        // The name takes the left part; without room for it (a card shows its own name) the medals fill the panel.
+        var withName = size.X >= 800;
+        if (withName)
+        {
+            stats.NameLabel = WidgetFactory.Label("NameLabel", panel.Transform, new Vector2(0, 0.5f), new Vector2(40 + size.X * 0.2f, 0),
+                new Vector2(size.X * 0.4f, size.Y * 0.6f), string.Empty, GameTheme.BodySize, ink, bold: true, alignment: TextAlignment.Left);
+        }
+        var medals = new Image[MEDALS];
+        var amounts = new UILabel[MEDALS];
+        var medalSize = size.Y * 0.78f;
+        var start = withName ? size.X * 0.5f : size.X * 0.5f - 1.5f * (size.X / 3.4f) + size.X / 6.8f;
+        var step = withName ? size.X * 0.5f / MEDALS : size.X / 3.4f;
+        for (var i = 0; i < MEDALS; i++)
+        {
+            var x = start + step * i + (withName ? step * 0.3f : 0f);
+            var medal = WidgetFactory.Panel("Medal" + i, panel.Transform, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(medalSize, medalSize), Color.White, 0f);
+            medal.PreserveAspect = true;
+            medal.RaycastTarget = false;
+            medals[i] = medal;
+            amounts[i] = WidgetFactory.Label("MedalsAmountLabel" + i, panel.Transform, new Vector2(0, 0.5f), new Vector2(x + medalSize * 0.95f, 0),
+                new Vector2(medalSize, medalSize * 0.6f), "x0", size.Y * 0.36f, ink, bold: true, alignment: TextAlignment.Left);
+        }
+        stats.Medals = medals;
+        stats.MedalsAmountLabel = amounts;
+        return stats;
+    }
+
+    /// <summary>The pooled medal panel of the profile screen's cup list, inactive.</summary>
+    public static GameObject BuildStatsTemplate(Transform parent)
+    {
+        var stats = BuildStats(parent, Centre, Vector2.Zero, new Vector2(900, 160), dark: true);
+        stats.Type = UIObject.TYPE.TOURNAMENT_STATS;
+        stats.GameObject.SetActive(false);
+        return stats.GameObject;
+    }
+
+    /// <summary>A row of <paramref name="matches"/> match markers, numbered from 1, the last one a trophy for the final.</summary>
+    public static UITournamentGrid BuildGrid(Transform parent, Vector2 anchor, Vector2 position, int matches = 5, float cell = 120f)
+    {
+        var spacing = cell * 0.25f;
+        var width = matches * cell + (matches - 1) * spacing;
+        var row = WidgetFactory.Node("TournamentGrid", parent, anchor, position, new Vector2(width, cell));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        var grid = row.GameObject.AddComponent<UITournamentGrid>();
+        grid.GridRect = row;
+        for (var i = 0; i < matches; i++)
+        {
+            var final = i == matches - 1;
+            var marker = WidgetFactory.Node("Match" + i, row.Transform, Centre, Vector2.Zero, new Vector2(cell, cell));
+            var item = marker.GameObject.AddComponent<UITournamentGridItem>();
+            // Drawn in order: the ring of the active match, the face, the number or trophy, the tick.
+            var border = Disc("ActiveBorder", marker.Transform, Centre, Vector2.Zero, cell * 1.22f, new Color(1f, 1f, 1f, 0.9f));
+            item.ActiveBorder = border.GameObject;
+            item.Background = Disc("Background", marker.Transform, Centre, Vector2.Zero, cell, Color.White);
+            var label = WidgetFactory.Label("NameLabel", marker.Transform, final ? string.Empty : (i + 1).ToString(CultureInfo.InvariantCulture),
+                cell * 0.5f, Color.White, bold: true);
+            item.NameLabel = label.Label;
+            if (final) Picture("Trophy", marker.Transform, Centre, Vector2.Zero, cell * 0.66f, IconNames.Trophy, CupPictures.Gold);
+            var ok = WidgetFactory.Node("OkIcon", marker.Transform, new Vector2(1, 0), new Vector2(-cell * 0.1f, cell * 0.1f), new Vector2(cell * 0.5f, cell * 0.5f));
+            Disc("Disc", ok.Transform, Centre, Vector2.Zero, cell * 0.5f, GameTheme.Green);
+            Picture("Tick", ok.Transform, Centre, Vector2.Zero, cell * 0.34f, IconNames.Ok, Color.White);
+            item.OkIcon = ok.GameObject;
+            item.SetAsUpcoming();
+            grid.TournamentGridItems.Add(item);
+        }
+        return grid;
+    }
+}
