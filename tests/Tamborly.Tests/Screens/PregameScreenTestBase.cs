@@ -28,7 +28,9 @@ public abstract class PregameScreenTestBase : GameTestBase
         DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, experience);
     }
 
-    protected static Transform CanvasRoot(UICanvas.TYPE type) => UIManager.Instance.GetCanvas(type)!.Transform;
+    /// <summary>The canvas of that kind, or the interface canvas where the scene has none of it.</summary>
+    protected static Transform CanvasRoot(UICanvas.TYPE type) =>
+        (UIManager.Instance.GetCanvas(type) ?? UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!).Transform;
 
     protected static int Coins => DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tamborly.Content.Screens;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Tests.Screens;
+
+/// <summary>The match markers of the active cup and the medal panel of a cup.</summary>
+public sealed class TournamentWidgetTests : PregameScreenTestBase
+{
+    [Theory]
+    [InlineData(0, "AUUUU")]
+    [InlineData(2, "CCAUU")]
+    [InlineData(4, "CCCCA")]
+    [InlineData(5, "CCCCC")]
+    public void MarkersShowPlayedMatchesTheNextOneAndTheRest(long match, string expected)
+    {
+        Start();
+        var grid = TournamentWidgets.BuildGrid(CanvasRoot(UICanvas.TYPE.UI), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        // Without an active cup the markers are left as they were.
+        TournamentManager.Instance.ActiveTournament = null;
+        grid.Refresh();
+        Assert.Equal("UUUUU", Marks(grid));
+
+        Cup(0).Match = match;
+        TournamentManager.Instance.ActiveTournament = Cup(0);
+        grid.Refresh();
+        Assert.Equal(expected, Marks(grid));
+    }
+
+    private static string Marks(UITournamentGrid grid) => string.Concat(grid.TournamentGridItems.Select(i =>
+        i.ActiveBorder!.ActiveSelf ? 'A' : i.OkIcon!.ActiveSelf ? 'C' : 'U'));
+
+    [Fact]
+    public void TheMedalPanelCountsEachMedalAndDimsTheOnesNeverWon()
+    {
+        Start();
+        var stats = TournamentWidgets.BuildStats(CanvasRoot(UICanvas.TYPE.UI), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), dark: true);
+        var cup = Cup(0);
+        cup.MedalCount = new[] { 2, 0, 1 };
+
+        stats.Refresh(cup);
+
+        Assert.Equal("Beach Cup", stats.NameLabel!.GetText());
+        Assert.Equal(new[] { "x2", "x0", "x1" }, stats.MedalsAmountLabel!.Select(l => l.GetText()));
+        Assert.Equal(new[] { stats.MedalEnabledColor, stats.MedalDisabledColor, stats.MedalEnabledColor }, stats.Medals!.Select(m => m.Color));
+        Assert.All(stats.Medals!, m => Assert.NotNull(m.Sprite?.Texture));
+    }
+}
