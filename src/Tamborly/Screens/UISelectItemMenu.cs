@@ -39,6 +39,9 @@ public class UISelectItemMenu : UIMenu
     /// <summary>Shown only while this showing's pick is free.</summary>
     public GameObject? FreeInfo;
 
+    /// <summary>Shown instead of <see cref="FreeInfo"/> when the pick costs an advert.</summary>
+    public GameObject? PaidInfo;
+
     /// <summary>Dresses a powerup button for its item (picture and colour), after the button's own set-up.</summary>
     public Action<UIInventoryObjectButton, InventoryObject>? OnPowerupButtonSetup;
 
@@ -110,6 +113,7 @@ public class UISelectItemMenu : UIMenu
             OkButton?.Enable();
         }
         FreeInfo?.SetActive(free);
+        PaidInfo?.SetActive(!free);
         EnablePowerups(true, show: true);
         base.Show(true);
     }

@@ -110,9 +110,6 @@ public static class PreGameLayout
         flag = null;
         if (isPlayer)
         {
-            var you = WidgetFactory.Panel("YouBadge", f, Top, new Vector2(0, 10), new Vector2(200, 70), GameTheme.Gold, 0.5f);
-            you.RaycastTarget = false;
-            Localized(WidgetFactory.Label("You", you.Transform, string.Empty, 44, Color.White, bold: true), "YOU", "You");
             SlideIn(root, new Vector3(-700, 0, 0), 0.05f);
         }
         else

@@ -51,8 +51,9 @@ public static class SelectItemLayout
         var info = WidgetFactory.Label("Info", f, Top, new Vector2(0, -170), new Vector2(CardSize.X - 100, 70), string.Empty, GameTheme.SmallSize + 4,
             GameTheme.Ink);
         Localized(info, "CHOOSE_POWERUP_INFO", "Fill the powerup bar in the match to fire it!");
+        menu.PaidInfo = info.GameObject;
 
-        var free = WidgetFactory.Panel("FreeInfo", f, Top, new Vector2(0, -250), new Vector2(560, 80), GameTheme.Green, 0.5f);
+        var free = WidgetFactory.Panel("FreeInfo", f, Top, new Vector2(0, -172), new Vector2(620, 84), GameTheme.Green, 0.5f);
         free.RaycastTarget = false;
         Localized(WidgetFactory.Label("FreeLabel", free.Transform, string.Empty, 44, Color.White, bold: true), "FREE_POWERUP", "Your first pick is free!");
         PopIn(free.GameObject, 0.3f, 0.4f, Sound.TYPE.UI_STAR_1);
@@ -61,7 +62,7 @@ public static class SelectItemLayout
 
         var buttons = new UIInventoryObjectButton[3];
         for (var i = 0; i < 3; i++)
-            buttons[i] = BuildPowerupButton(f, i, new Vector2(0, -440 - i * 280), menu.PowerupAdIcons);
+            buttons[i] = BuildPowerupButton(f, i, new Vector2(0, -390 - i * 275), menu.PowerupAdIcons);
         menu.PowerupButton1 = buttons[0];
         menu.PowerupButton2 = buttons[1];
         menu.PowerupButton3 = buttons[2];

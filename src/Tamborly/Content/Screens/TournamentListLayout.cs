@@ -107,20 +107,20 @@ public static class TournamentListLayout
         // The cup's colour: the header band and the glow behind its picture.
         var band = WidgetFactory.Panel("Band", face.Transform, Top, new Vector2(0, -95), new Vector2(BodySize.X, 190), GameTheme.Gold, 0.3f);
         band.RaycastTarget = false;
-        var glow = Disc("Glow", face.Transform, Top, new Vector2(0, -420), 400, GameTheme.Gold);
         var name = WidgetFactory.Label("TournamentNameLabel", band.Transform, string.Empty, 72, Color.White, bold: true);
         Shadowed(name);
         card.TournamentNameLabel = name;
-        var rim = Disc("Rim", face.Transform, Top, new Vector2(0, -420), 360, new Color(1, 1, 1, 0.55f));
-        rim.RaycastTarget = false;
-        var picture = WidgetFactory.Panel("TournamentImage", face.Transform, Top, new Vector2(0, -420), new Vector2(330, 330), Color.White, 0f);
+        // The cup's picture in a frame of its colour.
+        var frame = WidgetFactory.Panel("Frame", face.Transform, Top, new Vector2(0, -395), new Vector2(390, 390), GameTheme.Gold, 0.12f);
+        frame.RaycastTarget = false;
+        var picture = WidgetFactory.Panel("TournamentImage", frame.Transform, Centre, Vector2.Zero, new Vector2(350, 350), Color.White, 0f);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         card.TournamentImage = picture;
-        card.CupColorImages = new[] { band, glow };
+        card.CupColorImages = new[] { band, frame };
 
         BuildRewards(face.Transform, card);
-        card.Stats = TournamentWidgets.BuildStats(face.Transform, Top, new Vector2(0, -860), new Vector2(620, 110), dark: false);
+        card.Stats = TournamentWidgets.BuildStats(face.Transform, Top, new Vector2(0, -840), new Vector2(560, 90), dark: false);
 
         // Entry: pay in coins, or, when short of coins, watch an advert.
         var entry = WidgetFactory.Button<UIBuyButton>("EntryBuyButton", face.Transform, Bottom, new Vector2(0, 110), new Vector2(520, 150),
@@ -138,8 +138,8 @@ public static class TournamentListLayout
         advert.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         advert.OnClickVibrate = true;
         card.RewardedAdButton = advert;
-        var info = WidgetFactory.Label("RewardedAdInfoLabel", face.Transform, Bottom, new Vector2(0, 225), new Vector2(640, 60), string.Empty,
-            30, GameTheme.Purple, bold: true);
+        var info = WidgetFactory.Label("RewardedAdInfoLabel", face.Transform, Bottom, new Vector2(0, 212), new Vector2(660, 44), string.Empty,
+            28, GameTheme.Purple, bold: true);
         card.RewardedAdInfoLabel = info;
 
         BuildLock(face.Transform, card);
@@ -149,7 +149,7 @@ public static class TournamentListLayout
     /// <summary>What winning pays: coins per match won and, by placing, the cup's coins next to its medal.</summary>
     private static void BuildRewards(Transform face, UITournamentsScrollViewItem card)
     {
-        var box = WidgetFactory.Panel("Rewards", face, Top, new Vector2(0, -700), new Vector2(640, 200), Color.FromBytes(24, 44, 84, 18), 0.25f);
+        var box = WidgetFactory.Panel("Rewards", face, Top, new Vector2(0, -690), new Vector2(640, 190), Color.FromBytes(24, 44, 84, 18), 0.25f);
         box.RaycastTarget = false;
         var b = box.Transform;
         var caption = WidgetFactory.Label("WinCaption", b, new Vector2(0, 1), new Vector2(170, -38), new Vector2(300, 50), string.Empty,

@@ -1,0 +1,140 @@
+using Tamborly.Content.Screens;
+using Tamborly.Core;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Raylib;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Desktop.Tests;
+
+/// <summary>
+/// The cup list, the pre-game screen after its reveal and the powerup selection drawn by the real renderer, one
+/// after the other; the screenshots stay in the test output for people to look at.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class PregameScreensGalleryTests : IDisposable
+{
+    public PregameScreensGalleryTests() => Runtime.Reset();
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        StorageManager.SaveFolderOverride = null;
+        Tamborly.Match.MatchScaffold.AutoStart = true;
+    }
+
+    [SkippableFact]
+    public void TheThreeScreensDrawDistinctFinishedPictures()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        var output = Path.Combine(AppContext.BaseDirectory, "pregame");
+        Directory.CreateDirectory(output);
+        string[] shots = { Path.Combine(output, "tournament-list.png"), Path.Combine(output, "pre-game.png"), Path.Combine(output, "powerup-selection.png") };
+        foreach (var shot in shots) File.Delete(shot);
+
+        Application.PersistentDataPath = data.Path;
+        StorageManager.SaveFolderOverride = data.Path;
+        Tamborly.Match.MatchScaffold.AutoStart = false;
+        var ready = false;
+        var step = -1;
+        var stepStarted = 0f;
+        UITournamentMenuFull? list = null;
+        UIPreGameMenuOpponentMatch? preGame = null;
+        UISelectItemMenu? select = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(new RaylibHostOptions
+        {
+            Audio = false,
+            MaxFrames = 4000,
+            OnWindowOpened = () =>
+            {
+                Manager.OnLocalManagersInitialized += () => ready = true;
+                TamborlyGame.Boot();
+            },
+            OnFrameDrawn = () =>
+            {
+                if (!ready) return;
+                var ui = UIManager.Instance;
+                var canvas = ui.GetCanvas(UICanvas.TYPE.UI)!.Transform;
+                // Outside a match the screen flow keeps the head-up display away.
+                ui.Hud?.GameObject.SetActive(false);
+                var since = Time.Elapsed - stepStarted;
+                void Next()
+                {
+                    step++;
+                    stepStarted = Time.Elapsed;
+                }
+                switch (step)
+                {
+                    case -1:
+                        // A player at the second cup, with coins for it but not for the third.
+                        TutorialManager.Instance.SetPhase(TutorialManager.LastPhase + 1);
+                        Tamborly.Data.DataManager.Instance.SetResource(Tamborly.Data.Resource.TYPE.COIN, 950);
+                        Tamborly.Data.DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, 900);
+                        TournamentManager.Instance.Tournaments![0].MedalCount = new[] { 1, 2, 0 };
+                        list = ui.TournamentMenu as UITournamentMenuFull ?? TournamentListLayout.Build(canvas);
+                        list.Show(true);
+                        Next();
+                        break;
+                    case 0 when since >= 1.5f:
+                        host!.SaveScreenshot(shots[0]);
+                        Next();
+                        break;
+                    case 1 when since >= 0.3f:
+                        list!.Hide(true);
+                        var cup = TournamentManager.Instance.Tournaments![1];
+                        cup.Match = 2;
+                        cup.State = Tournament.STATE.ACTIVE;
+                        TournamentManager.Instance.ActiveTournament = cup;
+                        preGame = ui.PreGameMenu as UIPreGameMenuOpponentMatch ?? (UIPreGameMenuOpponentMatch)PreGameLayout.Build(canvas);
+                        preGame.OnHideAction = null;
+                        preGame.Show(false);
+                        GameManager.Instance.InitGame(false);
+                        Next();
+                        break;
+                    case 2 when since >= 2.8f:
+                        host!.SaveScreenshot(shots[1]);
+                        Next();
+                        break;
+                    case 3 when since >= 0.3f:
+                        select = ui.SelectItemMenu ?? SelectItemLayout.Build(ui.GetCanvas(UICanvas.TYPE.GAMEPLAY)?.Transform ?? canvas);
+                        select.OnHideAction = null;
+                        Tamborly.Data.DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, 5);
+                        Tamborly.Data.DataManager.Instance.ClaimedFreePowerup = false;
+                        select.Show(false);
+                        Next();
+                        break;
+                    case 4 when since >= 1.5f:
+                        host!.SaveScreenshot(shots[2]);
+                        Next();
+                        break;
+                    case 5 when since >= 0.3f:
+                        host!.RequestClose();
+                        break;
+                }
+            },
+        });
+        host.Run();
+
+        Assert.True(step >= 5, "The screens were not all shown.");
+        var pictures = shots.Select(PngReader.Read).ToArray();
+        foreach (var (picture, name) in pictures.Zip(shots))
+        {
+            var colours = new HashSet<uint>();
+            for (var y = 0; y < picture.Height; y += 2)
+                for (var x = 0; x < picture.Width; x += 2) colours.Add(picture.At(x, y) & 0xF0F0F0F0);
+            Assert.True(colours.Count >= 40, $"{Path.GetFileName(name)} is nearly blank: {colours.Count} colours.");
+        }
+        for (var a = 0; a < pictures.Length; a++)
+            for (var b = a + 1; b < pictures.Length; b++)
+            {
+                var changed = 0;
+                for (var y = 0; y < pictures[a].Height; y += 2)
+                    for (var x = 0; x < pictures[a].Width; x += 2)
+                        if ((pictures[a].At(x, y) & 0xF0F0F0F0) != (pictures[b].At(x, y) & 0xF0F0F0F0)) changed++;
+                Assert.True(changed / (pictures[a].Width * pictures[a].Height / 4.0) > 0.2, $"{Path.GetFileName(shots[a])} and {Path.GetFileName(shots[b])} look alike.");
+            }
+    }
+}
