@@ -2,7 +2,6 @@ using System.Globalization;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
-using Tamborly.Engine.Tasks;
 using Tamborly.Services;
 using Tamborly.UI;
 
@@ -30,8 +29,6 @@ public class UISelectItemMenu : UIMenu
     public UIInventoryObjectButton? PowerupButton2;
     public UIInventoryObjectButton? PowerupButton3;
     private InventoryObject.TYPE _selectedPowerupType = InventoryObject.TYPE.NONE;
-    private bool _waitingForAdCompletion;
-    private bool _adSuccess;
     public UIButton? OkButton;
     private bool _freePowerups;
     public List<GameObject> PowerupAdIcons = new();
@@ -46,7 +43,17 @@ public class UISelectItemMenu : UIMenu
     public Action<UIInventoryObjectButton, InventoryObject>? OnPowerupButtonSetup;
 
     public bool FreePowerups => _freePowerups;
-    public bool WaitingForAdCompletion => _waitingForAdCompletion;
+    private RewardedAdHandshake? _handshake;
+
+    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
+
+    // The placement names the powerup picked, so it is set at each request.
+    private RewardedAdHandshake Handshake => _handshake ??= new RewardedAdHandshake(this, PLACEMENT_PREFIX, closesOnPayment: false,
+        PowerupButton1, PowerupButton2, PowerupButton3, OkButton)
+    {
+        OnAdRewarded = () => _handshake!.Pay(Choose),
+        OnAdNotRewarded = () => _selectedPowerupType = InventoryObject.TYPE.NONE,
+    };
     public InventoryObject.TYPE SelectedPowerupType => _selectedPowerupType;
 
     public override void Init()
@@ -62,23 +69,13 @@ public class UISelectItemMenu : UIMenu
     protected override void OnEnable()
     {
         base.OnEnable();
-        AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayStarted += OnRewardedAdDisplayStarted;
-        AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
+        Handshake.Enable();
     }
 
     protected override void OnDisable()
     {
-        AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayStarted -= OnRewardedAdDisplayStarted;
-        AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
         // An advert still out when the screen goes can no longer give this match a powerup.
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
+        Handshake.Disable();
         base.OnDisable();
     }
 
@@ -87,7 +84,7 @@ public class UISelectItemMenu : UIMenu
         if (!Initialized) Init();
         _freePowerups = false;
         ShowAdIcons(true);
-        _adSuccess = false;
+        Handshake.Reset();
         _selectedPowerupType = InventoryObject.TYPE.NONE;
 
         var order = new List<InventoryObject.TYPE>(Powerups);
@@ -137,19 +134,17 @@ public class UISelectItemMenu : UIMenu
         var item = button?.InventoryObject;
         if (item == null) return;
         // A second pick while an advert is out must not swap the powerup that advert pays for.
-        if (_waitingForAdCompletion) return;
+        if (Handshake.WaitingForAdCompletion || Handshake.Paying) return;
         _selectedPowerupType = item.Type;
         if (_freePowerups)
         {
-            _adSuccess = true;
-            AdCompleted();
+            Choose();
             return;
         }
         if (!AdManager.Instance.IsRewardedAdAvailable()) return;
         EnablePowerups(false, show: false);
-        _waitingForAdCompletion = true;
-        _adSuccess = false;
-        AdManager.Instance.ShowRewardedAd(Placement(item));
+        Handshake.Placement = Placement(item);
+        Handshake.RequestAd();
     }
 
     /// <summary>"Select Powerup POWERUP_1 = Ghost Ball".</summary>
@@ -158,73 +153,19 @@ public class UISelectItemMenu : UIMenu
 
     public void OkButtonClicked()
     {
-        if (_waitingForAdCompletion) return;
+        if (Handshake.WaitingForAdCompletion || Handshake.Paying) return;
         OkButton?.Disable();
-        OnSelectedPowerupUpdated?.Invoke(InventoryObject.TYPE.NONE);
         _selectedPowerupType = InventoryObject.TYPE.NONE;
+        Choose();
+    }
+
+    /// <summary>Hands the choice to the match and goes.</summary>
+    private void Choose()
+    {
+        var type = _selectedPowerupType;
+        _selectedPowerupType = InventoryObject.TYPE.NONE;
+        OnSelectedPowerupUpdated?.Invoke(type);
         Hide(true);
-    }
-
-    private void OnRewardedAdDisplayStarted()
-    {
-        if (!_waitingForAdCompletion) return;
-        EnablePowerups(false, show: false);
-        OkButton?.Disable();
-    }
-
-    private void OnRewardedAdDisplayCompleted()
-    {
-        // Only the advert this screen is waiting for pays; a report after the grace time is dropped.
-        if (!_waitingForAdCompletion) return;
-        _waitingForAdCompletion = false;
-        _adSuccess = true;
-    }
-
-    private void OnRewardedAdDisplayCancelled()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnRewardedAdDisplayFailed()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnAdDisplayEnded()
-    {
-        if (_waitingForAdCompletion)
-        {
-            TaskScheduler.Run(VideoTimer(), "SelectItemMenuVideoTimer");
-            return;
-        }
-        AdCompleted();
-    }
-
-    /// <summary>A completion report may still come just after the advert closed.</summary>
-    private IEnumerator<Wait> VideoTimer()
-    {
-        yield return Wait.Seconds(AdManager.TIME_TO_WAIT_FOR_AD_EVENTS_TO_FINISH);
-        _waitingForAdCompletion = false;
-        AdCompleted();
-    }
-
-    private void AdCompleted()
-    {
-        if (_adSuccess)
-        {
-            _adSuccess = false;
-            OnSelectedPowerupUpdated?.Invoke(_selectedPowerupType);
-            _selectedPowerupType = InventoryObject.TYPE.NONE;
-            Hide(true);
-            return;
-        }
-        _selectedPowerupType = InventoryObject.TYPE.NONE;
-        EnablePowerups(true, show: false);
-        OkButton?.Enable();
     }
 
     private void EnablePowerups(bool enable, bool show)

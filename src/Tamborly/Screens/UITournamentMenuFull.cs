@@ -1,6 +1,5 @@
 using Tamborly.Core;
 using Tamborly.Engine.Core;
-using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.Services;
 using Tamborly.UI;
@@ -17,13 +16,17 @@ public class UITournamentMenuFull : UITournamentMenu
 
     public UITournamentsScrollView? TournamentsScrollView;
     public UITournamentsScrollViewItem? FocusedTournamentScrollViewItem;
-    private bool _waitingForAdCompletion;
-    private bool _adSuccess;
+    private RewardedAdHandshake? _handshake;
     private TournamentMultiMatch? _rewardedTournament;
 
-    public bool WaitingForAdCompletion => _waitingForAdCompletion;
-    public bool AdSuccess => _adSuccess;
+    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
     public TournamentMultiMatch? RewardedTournament => _rewardedTournament;
+
+    // The advert entry has no buttons of its own to hold: the cards' buttons stay as they are.
+    private RewardedAdHandshake Handshake => _handshake ??= new RewardedAdHandshake(this, PLACEMENT, closesOnPayment: false)
+    {
+        OnAdRewarded = () => _handshake!.Pay(StartRewardedTournament),
+    };
 
     public override void Init()
     {
@@ -37,32 +40,24 @@ public class UITournamentMenuFull : UITournamentMenu
         base.OnEnable();
         InAppPurchaseManager.OnInAppPurchaseSuccess += OnInAppPurchaseSuccess;
         InAppPurchaseManager.OnInAppPurchaseFailed += OnInAppPurchaseFailed;
-        AdManager.OnAdDisplayEnded += OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
+        Handshake.Enable();
         UITournamentsScrollViewItem.OnTournamentRewardedAdEntryClicked += OnTournamentRewardedAdEntryClicked;
     }
 
     protected override void OnDisable()
     {
         UITournamentsScrollViewItem.OnTournamentRewardedAdEntryClicked -= OnTournamentRewardedAdEntryClicked;
-        AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
-        AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
-        AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
-        AdManager.OnRewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
         InAppPurchaseManager.OnInAppPurchaseFailed -= OnInAppPurchaseFailed;
         InAppPurchaseManager.OnInAppPurchaseSuccess -= OnInAppPurchaseSuccess;
-        // An advert still out when the list goes pays nothing later: its cup was only this showing's choice.
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
+        // An advert still out when the list goes enters nothing later: its cup was only this showing's choice.
+        Handshake.Disable();
         base.OnDisable();
     }
 
     public override void Show(bool instant)
     {
         if (!Initialized) Init();
-        _adSuccess = false;
+        Handshake.Reset();
         base.Show(instant);
     }
 
@@ -88,57 +83,13 @@ public class UITournamentMenuFull : UITournamentMenu
 
     public void OnTournamentRewardedAdEntryClicked(TournamentMultiMatch? tournament)
     {
-        if (tournament == null || _waitingForAdCompletion) return;
+        if (tournament == null || Handshake.WaitingForAdCompletion) return;
         _rewardedTournament = tournament;
-        _waitingForAdCompletion = true;
-        _adSuccess = false;
-        AdManager.Instance.ShowRewardedAd(PLACEMENT);
+        Handshake.RequestAd();
     }
 
-    private void OnRewardedAdDisplayCompleted()
+    private void StartRewardedTournament()
     {
-        // Only an advert this list is waiting for can enter a cup; a late report after the grace time is dropped.
-        if (!_waitingForAdCompletion) return;
-        _waitingForAdCompletion = false;
-        _adSuccess = true;
-    }
-
-    private void OnRewardedAdDisplayCancelled()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnRewardedAdDisplayFailed()
-    {
-        _waitingForAdCompletion = false;
-        _adSuccess = false;
-        AdCompleted();
-    }
-
-    private void OnAdDisplayEnded()
-    {
-        if (_waitingForAdCompletion)
-        {
-            TaskScheduler.Run(VideoTimer(), "TournamentMenuVideoTimer");
-            return;
-        }
-        AdCompleted();
-    }
-
-    /// <summary>A completion report may still come just after the advert closed.</summary>
-    private IEnumerator<Wait> VideoTimer()
-    {
-        yield return Wait.Seconds(AdManager.TIME_TO_WAIT_FOR_AD_EVENTS_TO_FINISH);
-        _waitingForAdCompletion = false;
-        AdCompleted();
-    }
-
-    private void AdCompleted()
-    {
-        if (!_adSuccess) return;
-        _adSuccess = false;
         if (_rewardedTournament != null) TournamentManager.Instance.StartTournament(_rewardedTournament);
     }
 
@@ -156,7 +107,7 @@ public class UITournamentMenuFull : UITournamentMenu
     /// <summary>The tutorial's scripted press on the focused card's entry button.</summary>
     public virtual void TutorialTournamentClicked()
     {
-        _adSuccess = false;
+        Handshake.Reset();
         FocusedTournamentScrollViewItem?.EntryBuyButton?.OnClick();
     }
 }
