@@ -97,6 +97,7 @@ public static class PoolContent
     {
         if (type == UIObject.TYPE.REWARD_M) return Screens.RewardTileLayout.BuildTemplate(parent);
         if (type == UIObject.TYPE.DAILY_REWARD_M) return Screens.DailyRewardTileLayout.BuildTemplate(parent);
+        if (type == UIObject.TYPE.TOURNAMENT_STATS) return Screens.TournamentWidgets.BuildStatsTemplate(parent);
         var (width, height, color) = UILook(type);
         var image = SceneKit.Image(type.ToString(), parent, color, ImageShape.RoundedRectangle);
         image.Rect!.SizeDelta = new Vector2(width, height);

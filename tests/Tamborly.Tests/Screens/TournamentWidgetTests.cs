@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Content.Screens;
+using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
@@ -36,7 +37,8 @@ public sealed class TournamentWidgetTests : PregameScreenTestBase
     public void TheMedalPanelCountsEachMedalAndDimsTheOnesNeverWon()
     {
         Start();
-        var stats = TournamentWidgets.BuildStats(CanvasRoot(UICanvas.TYPE.UI), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), dark: true);
+        // The profile screen takes its panels from the pool.
+        var stats = PoolManager.Instance.GetUIObject(UIObject.TYPE.TOURNAMENT_STATS)!.GetComponent<UITournamentStats>()!;
         var cup = Cup(0);
         cup.MedalCount = new[] { 2, 0, 1 };
 
@@ -46,5 +48,7 @@ public sealed class TournamentWidgetTests : PregameScreenTestBase
         Assert.Equal(new[] { "x2", "x0", "x1" }, stats.MedalsAmountLabel!.Select(l => l.GetText()));
         Assert.Equal(new[] { stats.MedalEnabledColor, stats.MedalDisabledColor, stats.MedalEnabledColor }, stats.Medals!.Select(m => m.Color));
         Assert.All(stats.Medals!, m => Assert.NotNull(m.Sprite?.Texture));
+        stats.Disable();
+        Assert.Same(stats.GameObject, PoolManager.Instance.GetUIObject(UIObject.TYPE.TOURNAMENT_STATS));
     }
 }
