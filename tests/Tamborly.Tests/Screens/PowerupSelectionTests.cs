@@ -1,5 +1,6 @@
 using Tamborly.Content.Screens;
 using Tamborly.Data;
+using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
 
@@ -20,6 +21,8 @@ public sealed class PowerupSelectionTests : PregameScreenTestBase
         DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, gamesPlayed);
         DataManager.Instance.ClaimedFreePowerup = claimed;
         if (advertLoaded) Sdk.RaiseRewardedAvailable(true);
+        // The selection comes between the pre-game screen and the round, with both fighters built.
+        GameManager.Instance.InitGame(false);
         _menu = UIManager.Instance.SelectItemMenu ?? SelectItemLayout.Build(CanvasRoot(UICanvas.TYPE.GAMEPLAY));
         UISelectItemMenu.OnSelectedPowerupUpdated += _chosen.Add;
         var flowHide = _menu.OnHideAction;

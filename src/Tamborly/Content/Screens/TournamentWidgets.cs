@@ -57,6 +57,8 @@ public static class TournamentWidgets
     {
         var stats = BuildStats(parent, Centre, Vector2.Zero, new Vector2(900, 160), dark: true);
         stats.Type = UIObject.TYPE.TOURNAMENT_STATS;
+        // Pooled objects carry their kind's name.
+        stats.GameObject.Name = UIObject.TYPE.TOURNAMENT_STATS.ToString();
         stats.GameObject.SetActive(false);
         return stats.GameObject;
     }
