@@ -81,9 +81,13 @@ public sealed class PreGameScreenTests : PregameScreenTestBase
     public void WithoutAnOpponentByTwoSecondsItsCardStaysHiddenAndTheScreenStillGoes()
     {
         Open(match: 0, createOpponent: false);
+        // No opponent in the scene yet.
+        var opponent = GameManager.Instance.OpponentScript;
+        GameManager.Instance.OpponentScript = null;
         Host.RunSeconds(2.1f);
         Assert.False(_menu.OpponentProfile!.GameObject.ActiveSelf);
         Assert.Equal("The match is starting!", _menu.InfoLabel!.GetText());
+        GameManager.Instance.OpponentScript = opponent;
         Host.RunSeconds(2f);
         Assert.Equal(1, _hides);
     }
