@@ -65,6 +65,19 @@ public sealed class TournamentListTests : PregameScreenTestBase
         }
     }
 
+    [Fact]
+    public void ACupTheShopSellsNoEntryForShowsNoDeadEntryButton()
+    {
+        // Every cup reached; the last one has no entry row in the shop.
+        Open(coins: 100_000, experience: 3150);
+        var noRow = Card(4);
+        Assert.Equal(Purchase.TYPE.NONE, Cup(4).EntryPurchase);
+        Assert.False(noRow.Locked!.ActiveSelf);
+        Assert.False(noRow.EntryBuyButton!.GameObject.ActiveSelf);
+        Assert.False(noRow.RewardedAdButton!.GameObject.ActiveSelf);
+        Assert.True(Card(3).EntryBuyButton!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(199, true)]
     [InlineData(200, false)]
