@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.UI;
 
@@ -29,6 +30,42 @@ public class UITournamentsScrollView : UIScrollView
             if (cup is TournamentMultiMatch multi && TournamentManager.IsUnlocked(multi)) focus = card;
         }
         if (FocusLastUnlocked && focus != null) FocusedItem = focus;
+    }
+
+    private UIScrollViewItem? _scrollTo;
+
+    /// <summary>The card the list is gliding to after a tap on it; null when none.</summary>
+    public UIScrollViewItem? ScrollingTo => _scrollTo;
+
+    /// <summary>Glides the list until <paramref name="item"/> is in front; a drag takes over at once.</summary>
+    public void ScrollTo(UIScrollViewItem item)
+    {
+        if (!Ready || ContentRect == null || item == FocusedItem) return;
+        _scrollTo = item;
+    }
+
+    protected override void Update()
+    {
+        if (_scrollTo == null || ContentRect == null || !Ready || IsDragging)
+        {
+            _scrollTo = null;
+            base.Update();
+            return;
+        }
+        var target = GetItemPosition(_scrollTo);
+        ContentRect.AnchoredPosition = UIScrollLayout.SnapStep(ContentRect.AnchoredPosition, target, Time.DeltaTime, SNAP_SPEED, SNAP_THRESHOLD);
+        if (ContentRect.AnchoredPosition == target) _scrollTo = null;
+        // The list's own snapping would pull back to the card still in front.
+        var snap = Snap;
+        Snap = false;
+        base.Update();
+        Snap = snap;
+    }
+
+    public override void Clear()
+    {
+        _scrollTo = null;
+        base.Clear();
     }
 
     // A list hidden before its layout ran is laid out at its next showing instead.

@@ -33,6 +33,9 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
     /// <summary>The cup's colour shows on these.</summary>
     public Image[]? CupColorImages;
 
+    /// <summary>The whole card as a button: a tap on a card at the side brings it to the front.</summary>
+    public UIButton? FocusButton;
+
     /// <summary>The medals won in this cup.</summary>
     public UITournamentStats? Stats;
 
@@ -46,6 +49,14 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
         if (Body == null) return;
         Body.GameObject.SetActive(true);
         ItemTransform = Body;
+    }
+
+    public override void Init()
+    {
+        if (Initialized) return;
+        base.Init();
+        // Bound here, per card: a template's bindings would point at the template.
+        if (FocusButton != null) FocusButton.OnClickAction = FocusClicked;
     }
 
     protected override void OnDisable() => Tournament = null;
@@ -121,6 +132,12 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
                 RewardMedalsLabels[i]?.SetAmount(medal.Amount);
             if (rank.GetReward(Resource.TYPE.COIN) is { } coins) RewardCoinLabels[i]?.SetAmount(coins.Amount);
         }
+    }
+
+    /// <summary>A tap on a card at the side brings it to the front.</summary>
+    public void FocusClicked()
+    {
+        if (ScrollView is UITournamentsScrollView list) list.ScrollTo(this);
     }
 
     public void RewardedAdButtonClicked()

@@ -130,6 +130,31 @@ public sealed class TournamentListTests : PregameScreenTestBase
     }
 
     [Fact]
+    public void ADragOverTheCardsOrATapOnACardAtTheSideBringsTheNextCupToTheFront()
+    {
+        Open(experience: 900);
+        Assert.Same(Card(2), _menu.FocusedTournamentScrollViewItem);
+        var centre = Card(2).Body!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var pitch = TournamentListLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
+
+        // A slow drag that starts on the focused card's entry button moves the list and buys nothing.
+        var entry = Card(2).EntryBuyButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var from = new Vector2(entry.X + entry.Width / 2, entry.Y + entry.Height / 2);
+        Host.Drag(from, from - new Vector2(pitch * 0.6f, 0), 90);
+        Host.RunSeconds(3f);
+        Assert.Same(Card(3), _menu.FocusedTournamentScrollViewItem);
+        Assert.Equal(-3 * TournamentListLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
+        Assert.Empty(_started);
+
+        // The card to the left peeks in at the edge; a tap on it glides it to the front.
+        var left = Card(2).Body!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Host.Tap(new Vector2(left.X + left.Width - 20, left.Y + left.Height * 0.3f));
+        Host.RunSeconds(1.5f);
+        Assert.Same(Card(2), _menu.FocusedTournamentScrollViewItem);
+        Assert.Equal(-2 * TournamentListLayout.CellSize.X, List.ContentRect.AnchoredPosition.X, 1f);
+    }
+
+    [Fact]
     public void BeforeTheTutorialEndsEveryCardEntersFreeThroughTheTutorialRow()
     {
         Open(tutorialCompleted: false, coins: 0);

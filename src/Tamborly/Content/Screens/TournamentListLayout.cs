@@ -102,6 +102,14 @@ public static class TournamentListLayout
         card.Body = body.Transform;
         card.ItemContainer = root.Transform;
         var b = body.Transform;
+        // The whole card takes taps: one on a card at the side brings it to the front.
+        var hit = body.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var focus = body.GameObject.AddComponent<Button>();
+        focus.TargetGraphic = hit;
+        var focusButton = body.GameObject.AddComponent<UIButton>();
+        focusButton.Button = focus;
+        card.FocusButton = focusButton;
         var face = Card("Card", b, Centre, Vector2.Zero, BodySize, Color.White, 0.09f);
 
         // The cup's colour: the header band and the glow behind its picture.
