@@ -38,6 +38,8 @@ public class UIPreGameMenuOpponentMatch : UIPreGameMenu
 
     public override void Show(bool instant)
     {
+        // A second showing restarts the reveal rather than running two that each hide the screen.
+        TweenEngine.Cancel(GameObject);
         base.Show(false);
         var cup = TournamentManager.Instance.ActiveTournament;
         if (cup != null)

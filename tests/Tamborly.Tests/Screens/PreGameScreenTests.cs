@@ -69,6 +69,19 @@ public sealed class PreGameScreenTests : PregameScreenTestBase
     }
 
     [Fact]
+    public void ShownAgainDuringItsRevealItRestartsItAndHidesOnce()
+    {
+        Open(match: 1);
+        Host.RunSeconds(3f);
+        _menu.Show(true);
+        Assert.False(_menu.OpponentProfile!.GameObject.ActiveSelf);
+        Host.RunSeconds(4.2f);
+        Assert.Equal(1, _hides);
+        Host.RunSeconds(3f);
+        Assert.Equal(1, _hides);
+    }
+
+    [Fact]
     public void TheFinalShowsItsBadgeInsteadOfTheMatchMarkers()
     {
         Open(match: 4);
