@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Content.Screens;
@@ -66,7 +67,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
     }
 
     [Fact]
-    public void ACupTheShopSellsNoEntryForShowsNoDeadEntryButton()
+    public void ACupWithoutAnEntryRowHasNoDeadButtonAndTheWorldCupShowsItsLevelRewards()
     {
         // Every cup reached; the last one has no entry row in the shop.
         Open(coins: 100_000, experience: 3150);
@@ -76,6 +77,12 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Assert.False(noRow.EntryBuyButton!.GameObject.ActiveSelf);
         Assert.False(noRow.RewardedAdButton!.GameObject.ActiveSelf);
         Assert.True(Card(3).EntryBuyButton!.GameObject.ActiveSelf);
+
+        // The world cup pays by the player's level: its card shows those amounts, not another card's left behind.
+        var world = Card(3);
+        Assert.Equal(Cup(3).GetSpecialTournamentMatchWinReward()!.Rewards![0].Amount.ToString(CultureInfo.InvariantCulture), world.RewardMatchWin!.GetText());
+        Assert.Equal(Cup(3).GetSpecialTournamentRankReward(Cup(3).Matches)!.Rewards![0].Amount.ToString(CultureInfo.InvariantCulture),
+            world.RewardCoinLabels![0].GetText());
     }
 
     [Theory]
