@@ -21,12 +21,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
     {
         Runtime.Reset();
         StorageManager.SaveFolderOverride = null;
-        SetStandInMatchLoop(true);
     }
-
-    // The stand-in match loop of older builds starts matches by itself; it is held off while the screens show.
-    private static void SetStandInMatchLoop(bool autoStart) =>
-        typeof(TamborlyGame).Assembly.GetType("Tamborly.Match.MatchScaffold")?.GetField("AutoStart")?.SetValue(null, autoStart);
 
     [SkippableFact]
     public void TheThreeScreensDrawDistinctFinishedPictures()
@@ -40,7 +35,6 @@ public sealed class PregameScreensGalleryTests : IDisposable
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        SetStandInMatchLoop(false);
         var ready = false;
         var step = -1;
         var stepStarted = 0f;
