@@ -67,7 +67,12 @@ public class UIPreGameMenuOpponentMatch : UIPreGameMenu
         TweenEngine.Value(GameObject, 0f, 1f, SEARCH_DURATION).SetOnComplete(OnOpponentFound);
     }
 
-    public override void Hide(bool instant) => base.Hide(true);
+    public override void Hide(bool instant)
+    {
+        // Hidden early, the reveal must not run on and hide the screen a second time: that would start a second round.
+        TweenEngine.Cancel(GameObject);
+        base.Hide(true);
+    }
 
     private void OnOpponentFound()
     {

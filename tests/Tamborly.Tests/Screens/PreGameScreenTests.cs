@@ -82,6 +82,16 @@ public sealed class PreGameScreenTests : PregameScreenTestBase
     }
 
     [Fact]
+    public void HiddenEarlyItsRevealDoesNotHideItAgain()
+    {
+        Open(match: 1);
+        Host.RunSeconds(1f);
+        _menu.Hide(true);
+        Host.RunSeconds(5f);
+        Assert.Equal(1, _hides);
+    }
+
+    [Fact]
     public void TheFinalShowsItsBadgeInsteadOfTheMatchMarkers()
     {
         Open(match: 4);
