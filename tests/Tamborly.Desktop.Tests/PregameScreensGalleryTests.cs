@@ -42,7 +42,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
         UIPreGameMenuOpponentMatch? preGame = null;
         UISelectItemMenu? select = null;
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        var options = new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 4000,
@@ -113,8 +113,21 @@ public sealed class PregameScreensGalleryTests : IDisposable
                         break;
                 }
             },
-        });
-        host.Run();
+        };
+        // A busy display server now and then refuses a window; the next try gets one.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                host = new RaylibHost(options);
+                host.Run();
+                break;
+            }
+            catch (WindowUnavailableException) when (attempt < 3 && !ready)
+            {
+                Thread.Sleep(1000);
+            }
+        }
 
         Assert.True(step >= 5, "The screens were not all shown.");
         var pictures = shots.Select(PngReader.Read).ToArray();
