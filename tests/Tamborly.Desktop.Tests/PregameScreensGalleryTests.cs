@@ -45,19 +45,18 @@ public sealed class PregameScreensGalleryTests : IDisposable
         var options = new RaylibHostOptions
         {
             Audio = false,
-            MaxFrames = 4000,
+            MaxFrames = 6000,
             OnWindowOpened = () =>
             {
+                // A player past the tutorial, who opens the cup list from the main menu.
+                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
                 Manager.OnLocalManagersInitialized += () => ready = true;
                 TamborlyGame.Boot();
             },
             OnFrameDrawn = () =>
             {
-                if (!ready) return;
+                if (!ready || (step < 0 && GlobalManager.Instance.State != STATE.MAIN_MENU)) return;
                 var ui = UIManager.Instance;
-                var canvas = ui.GetCanvas(UICanvas.TYPE.UI)!.Transform;
-                // Outside a match the screen flow keeps the head-up display away.
-                ui.Hud?.GameObject.SetActive(false);
                 var since = Time.Elapsed - stepStarted;
                 void Next()
                 {
@@ -67,13 +66,15 @@ public sealed class PregameScreensGalleryTests : IDisposable
                 switch (step)
                 {
                     case -1:
-                        // A player at the second cup, with coins for it but not for the third.
-                        TutorialManager.Instance.SetPhase(TutorialManager.LastPhase + 1);
-                        Tamborly.Data.DataManager.Instance.SetResource(Tamborly.Data.Resource.TYPE.COIN, 950);
-                        Tamborly.Data.DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, 900);
+                        // A player at the third cup, with coins for the second but not for the third.
+                        var data = Tamborly.Data.DataManager.Instance;
+                        data.SetResource(Tamborly.Data.Resource.TYPE.COIN, 950);
+                        data.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, 900);
+                        data.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, 5);
+                        data.ClaimedFreePowerup = false;
                         TournamentManager.Instance.Tournaments![0].MedalCount = new[] { 1, 2, 0 };
-                        list = ui.TournamentMenu as UITournamentMenuFull ?? TournamentListLayout.Build(canvas);
-                        list.Show(true);
+                        list = (UITournamentMenuFull)ui.TournamentMenu!;
+                        ui.MainMenuPlayClicked();
                         Next();
                         break;
                     case 0 when since >= 1.5f:
@@ -81,27 +82,17 @@ public sealed class PregameScreensGalleryTests : IDisposable
                         Next();
                         break;
                     case 1 when since >= 0.3f:
-                        list!.Hide(true);
-                        var cup = TournamentManager.Instance.Tournaments![1];
-                        cup.Match = 2;
-                        cup.State = Tournament.STATE.ACTIVE;
-                        TournamentManager.Instance.ActiveTournament = cup;
-                        preGame = ui.PreGameMenu as UIPreGameMenuOpponentMatch ?? (UIPreGameMenuOpponentMatch)PreGameLayout.Build(canvas);
-                        preGame.OnHideAction = null;
-                        preGame.Show(false);
-                        GameManager.Instance.InitGame(false);
+                        // Entered as the list enters it; the flow takes it from there.
+                        TournamentManager.Instance.StartTournament(TournamentManager.Instance.Tournaments![1]);
+                        preGame = (UIPreGameMenuOpponentMatch)ui.PreGameMenu!;
                         Next();
                         break;
                     case 2 when since >= 2.8f:
                         host!.SaveScreenshot(shots[1]);
+                        select = ui.SelectItemMenu!;
                         Next();
                         break;
-                    case 3 when since >= 0.3f:
-                        select = ui.SelectItemMenu ?? SelectItemLayout.Build(ui.GetCanvas(UICanvas.TYPE.GAMEPLAY)?.Transform ?? canvas);
-                        select.OnHideAction = null;
-                        Tamborly.Data.DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, 5);
-                        Tamborly.Data.DataManager.Instance.ClaimedFreePowerup = false;
-                        select.Show(false);
+                    case 3 when select!.GameObject.ActiveSelf:
                         Next();
                         break;
                     case 4 when since >= 1.5f:

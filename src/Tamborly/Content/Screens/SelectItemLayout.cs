@@ -53,12 +53,18 @@ public static class SelectItemLayout
         Localized(info, "CHOOSE_POWERUP_INFO", "Fill the powerup bar in the match to fire it!");
         menu.PaidInfo = info.GameObject;
 
-        var free = WidgetFactory.Panel("FreeInfo", f, Top, new Vector2(0, -172), new Vector2(620, 84), GameTheme.Green, 0.5f);
+        // The free pick: a green note under the title and, where OK would be, how to take it.
+        var freeInfo = WidgetFactory.Node("FreeInfo", f, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        var free = WidgetFactory.Panel("FreePill", freeInfo.Transform, Top, new Vector2(0, -172), new Vector2(620, 84), GameTheme.Green, 0.5f);
         free.RaycastTarget = false;
         Localized(WidgetFactory.Label("FreeLabel", free.Transform, string.Empty, 44, Color.White, bold: true), "FREE_POWERUP", "Your first pick is free!");
         PopIn(free.GameObject, 0.3f, 0.4f, Sound.TYPE.UI_STAR_1);
-        free.GameObject.SetActive(false);
-        menu.FreeInfo = free.GameObject;
+        var hint = WidgetFactory.Label("FreeHint", freeInfo.Transform, Bottom, new Vector2(0, 110), new Vector2(800, 80), string.Empty,
+            GameTheme.BodySize, GameTheme.Purple, bold: true);
+        Localized(hint, "FREE_POWERUP_HINT", "Tap one to take it!");
+        hint.GameObject.AddComponent<UIPulse>().Amount = 0.06f;
+        freeInfo.GameObject.SetActive(false);
+        menu.FreeInfo = freeInfo.GameObject;
 
         var buttons = new UIInventoryObjectButton[3];
         for (var i = 0; i < 3; i++)

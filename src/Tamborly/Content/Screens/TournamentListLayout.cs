@@ -17,6 +17,7 @@ public static class TournamentListLayout
 {
     public static readonly Vector2 CellSize = new(780, 1180);
     private static readonly Vector2 BodySize = new(720, 1130);
+    private const float HeaderHeight = 230f;
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UITournamentMenuFull Build(Transform canvasRoot)
@@ -28,6 +29,8 @@ public static class TournamentListLayout
         // The arena shows dimly behind the cards.
         var dim = WidgetFactory.Panel("Background", t, Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(14, 34, 76, 190), 0f);
         dim.Rect!.Stretch();
+        // The menu header (coins, level, settings) stays bright above it.
+        dim.Rect.OffsetMax = new Vector2(0, -HeaderHeight);
         menu.BackgroundRect = dim.Rect;
 
         var title = WidgetFactory.Label("Title", t, Top, new Vector2(0, -330), new Vector2(700, 120), string.Empty, GameTheme.TitleSize, Color.White, bold: true);
