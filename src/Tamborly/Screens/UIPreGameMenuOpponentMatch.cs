@@ -67,6 +67,13 @@ public class UIPreGameMenuOpponentMatch : UIPreGameMenu
         TweenEngine.Value(GameObject, 0f, 1f, SEARCH_DURATION).SetOnComplete(OnOpponentFound);
     }
 
+    // Switched off by anything else, the reveal stops with it: it must not hide, and so start a round, later.
+    protected override void OnDisable()
+    {
+        TweenEngine.Cancel(GameObject);
+        base.OnDisable();
+    }
+
     public override void Hide(bool instant)
     {
         // Hidden early, the reveal must not run on and hide the screen a second time: that would start a second round.

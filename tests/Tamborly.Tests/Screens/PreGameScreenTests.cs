@@ -89,6 +89,13 @@ public sealed class PreGameScreenTests : PregameScreenTestBase
         _menu.Hide(true);
         Host.RunSeconds(5f);
         Assert.Equal(1, _hides);
+
+        // Switched off without hiding, it does not hide itself later either.
+        _menu.Show(true);
+        Host.RunSeconds(1f);
+        _menu.GameObject.SetActive(false);
+        Host.RunSeconds(5f);
+        Assert.Equal(1, _hides);
     }
 
     [Fact]

@@ -70,6 +70,8 @@ internal sealed class ResultScreenFixture
     {
         var cup = Cup(type);
         TournamentManager.Instance.StartTournament(cup);
+        // The match is taken as played: the pre-game screen the start opened goes without starting a round.
+        UIManager.Instance.PreGameMenu?.GameObject.SetActive(false);
         cup.Match = match;
         var game = GameManager.Instance;
         game.InitGame(true);
