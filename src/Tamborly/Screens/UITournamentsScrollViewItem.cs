@@ -71,10 +71,13 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
             entry = shop.GetPurchase(cup.EntryPurchase);
             var wallet = entry != null ? DataManager.Instance.GetWallet(entry.ResourceType) : null;
             var shortOfCoins = wallet != null && entry!.Price > wallet.Amount;
-            RewardedAdButton?.GameObject.SetActive(shortOfCoins);
-            EntryBuyButton?.GameObject.SetActive(!shortOfCoins);
-            RewardedAdInfoLabel?.GameObject.SetActive(shortOfCoins);
+            // A cup the shop sells no entry for is entered by advert only.
+            var byAdvert = shortOfCoins || entry == null;
+            RewardedAdButton?.GameObject.SetActive(byAdvert);
+            EntryBuyButton?.GameObject.SetActive(!byAdvert);
+            RewardedAdInfoLabel?.GameObject.SetActive(byAdvert);
             if (shortOfCoins) RewardedAdInfoLabel?.SetText(Format(LocalizationManager.Instance.Get("AVAILABLE_INFO"), 2));
+            else if (byAdvert) RewardedAdInfoLabel?.SetText(LocalizationManager.Instance.Get("ADVERT_ENTRY_INFO"));
         }
         else
         {
@@ -84,7 +87,7 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
             EntryBuyButton?.GameObject.SetActive(true);
             if (entry == null) return;
         }
-        // A cup the shop sells no entry for cannot be entered from here; a dead button would only mislead.
+        // Without an entry row there is nothing to buy: no dead coin button.
         if (entry == null) EntryBuyButton?.GameObject.SetActive(false);
 
         TournamentNameLabel?.SetText(cup.VisualName);

@@ -67,15 +67,16 @@ public sealed class TournamentListTests : PregameScreenTestBase
     }
 
     [Fact]
-    public void ACupWithoutAnEntryRowHasNoDeadButtonAndTheWorldCupShowsItsLevelRewards()
+    public void ACupWithoutAnEntryRowIsEnteredByAdvertAndTheWorldCupShowsItsLevelRewards()
     {
-        // Every cup reached; the last one has no entry row in the shop.
+        // Every cup reached; the last one has no entry row in the shop, so a video enters it however rich the player is.
         Open(coins: 100_000, experience: 3150);
         var noRow = Card(4);
         Assert.Equal(Purchase.TYPE.NONE, Cup(4).EntryPurchase);
         Assert.False(noRow.Locked!.ActiveSelf);
         Assert.False(noRow.EntryBuyButton!.GameObject.ActiveSelf);
-        Assert.False(noRow.RewardedAdButton!.GameObject.ActiveSelf);
+        Assert.True(noRow.RewardedAdButton!.GameObject.ActiveSelf);
+        Assert.Equal("Watch a video to enter!", noRow.RewardedAdInfoLabel!.GetText());
         Assert.True(Card(3).EntryBuyButton!.GameObject.ActiveSelf);
 
         // The world cup pays by the player's level: its card shows those amounts, not another card's left behind.
