@@ -61,11 +61,13 @@ public class CharacterPlayerScript : CharacterScript
     {
         base.OnEnable();
         UIMainMenuFull.OnInventoryObjectEquipped += OnInventoryObjectEquipped;
+        UIStatsMenuFull.OnInventoryObjectEquipped += OnInventoryObjectEquipped;
     }
 
     protected override void OnDisable()
     {
         UIMainMenuFull.OnInventoryObjectEquipped -= OnInventoryObjectEquipped;
+        UIStatsMenuFull.OnInventoryObjectEquipped -= OnInventoryObjectEquipped;
         base.OnDisable();
     }
 
