@@ -63,7 +63,8 @@ public static class ItemPictures
     {
         var dark = Shade(c, 0.7f);
         // The head it sits on, faintly, so a band reads as a band.
-        t.FillEllipse(64, 74, 42, 42, SkinTone.WithAlpha(0.55f));
+        t.FillEllipse(64, 76, 40, 40, Shade(SkinTone, 0.8f));
+        t.FillEllipse(64, 76, 37, 37, SkinTone);
         switch (variant)
         {
             case 0:

@@ -57,7 +57,7 @@ public static class StatsLayout
     {
         var left = slot < 4;
         var row = left ? slot : slot - 4;
-        return new Vector2(left ? 124 : 1080 - 124, -(HeaderRoom + 120 + row * 232));
+        return new Vector2(left ? 142 : 1080 - 142, -(HeaderRoom + 116 + row * 250));
     }
 
     private static void BuildSlots(UIStatsMenuFull menu, Transform t)
@@ -156,10 +156,12 @@ public static class StatsLayout
         var root = WidgetFactory.Node("InventoryPopupmenu", t, Centre, Vector2.Zero, Vector2.Zero).Stretch();
         menu.InventoryPopupmenu = root.GameObject;
         var size = new Vector2(1060, 1120);
-        var window = WidgetFactory.Panel("Window", root.Transform, Bottom, new Vector2(0, TabBarRoom - 10 + size.Y / 2f), size, Color.FromBytes(236, 244, 255, 250), 0.06f);
+        // The window itself is clear and takes the taps; its shadow and face are drawn inside it.
+        var window = WidgetFactory.Panel("Window", root.Transform, Bottom, new Vector2(0, TabBarRoom - 10 + size.Y / 2f), size, Color.Clear, 0.06f);
         var shadow = WidgetFactory.Panel("Shadow", window.Transform, Centre, new Vector2(0, -14), size, Color.FromBytes(0, 0, 0, 70), 0.06f);
         shadow.RaycastTarget = false;
-        shadow.Transform.SetSiblingIndex(0);
+        var face = WidgetFactory.Panel("Face", window.Transform, Centre, Vector2.Zero, size, Color.FromBytes(236, 244, 255), 0.06f);
+        face.RaycastTarget = false;
 
         var ribbon = WidgetFactory.Panel("Ribbon", window.Transform, Top, new Vector2(0, 10), new Vector2(760, 130), GameTheme.Orange, 0.4f);
         ribbon.RaycastTarget = false;
@@ -234,10 +236,6 @@ public static class StatsLayout
         row.Contents = contents.GameObject;
         var c = contents.Transform;
 
-        // The equipped row wears a green frame and a tag.
-        var selected = WidgetFactory.Panel("SelectedItem", c, Centre, Vector2.Zero, RowSize + new Vector2(14, 14), GameTheme.Green, 0.16f);
-        selected.RaycastTarget = false;
-        row.SelectedItem = selected.GameObject;
         var card = WidgetFactory.Panel("Card", c, Centre, Vector2.Zero, RowSize, Color.White, 0.14f);
         card.RaycastTarget = false;
 
@@ -264,7 +262,16 @@ public static class StatsLayout
         row.LockedItem = locked.GameObject;
         row.UnlockedItem = WidgetFactory.Node("UnlockedItem", c, Centre, Vector2.Zero, Vector2.Zero).GameObject;
 
-        var tag = WidgetFactory.Panel("EquippedTag", selected.Transform, new Vector2(0, 1), new Vector2(132, -4), new Vector2(200, 50), GameTheme.Green, 0.5f);
+        // The equipped row wears a green frame and a tag over its picture.
+        var selected = WidgetFactory.Node("SelectedItem", c, Centre, Vector2.Zero, RowSize);
+        row.SelectedItem = selected.GameObject;
+        foreach (var (at, box) in new[]
+                 {
+                     (new Vector2(0, RowSize.Y / 2f - 4), new Vector2(RowSize.X, 10)), (new Vector2(0, -RowSize.Y / 2f + 4), new Vector2(RowSize.X, 10)),
+                     (new Vector2(-RowSize.X / 2f + 4, 0), new Vector2(10, RowSize.Y)), (new Vector2(RowSize.X / 2f - 4, 0), new Vector2(10, RowSize.Y)),
+                 })
+            WidgetFactory.Panel("Frame", selected.Transform, Centre, at, box, GameTheme.Green, 0f).RaycastTarget = false;
+        var tag = WidgetFactory.Panel("EquippedTag", selected.Transform, new Vector2(0, 0), new Vector2(132, 30), new Vector2(200, 50), GameTheme.Green, 0.5f);
         tag.RaycastTarget = false;
         Localized(WidgetFactory.Label("Equipped", tag.Transform, "Equipped", 30, Color.White, bold: true), "STATS_EQUIPPED", "Equipped");
 

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tamborly.Content.Screens;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Raylib;
+using Tamborly.Engine.UI;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Desktop.Tests;
+
+/// <summary>The stats screen drawn by the real renderer, then with the headwear list open; the pictures stay in the test output.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class StatsScreenshotTests : IDisposable
+{
+    public StatsScreenshotTests() => Runtime.Reset();
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        StorageManager.SaveFolderOverride = null;
+        MatchScaffold.AutoStart = true;
+    }
+
+    [SkippableFact]
+    public void TheStatsScreenAndItsCategoryListDrawDifferentFullPictures()
+    {
+        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        var output = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(output);
+        var screen = Path.Combine(output, "stats.png");
+        var list = Path.Combine(output, "stats-list.png");
+        File.Delete(screen);
+        File.Delete(list);
+
+        Application.PersistentDataPath = data.Path;
+        StorageManager.SaveFolderOverride = data.Path;
+        MatchScaffold.AutoStart = false;
+        UIStatsMenuFull? menu = null;
+        var ready = false;
+        var shownAt = -1L;
+        var openedTime = -1f;
+        var closeAt = long.MaxValue;
+        RaylibHost? host = null;
+        host = new RaylibHost(new RaylibHostOptions
+        {
+            Audio = false,
+            MaxFrames = 3000,
+            OnWindowOpened = () =>
+            {
+                Manager.OnLocalManagersInitialized += () => ready = true;
+                TamborlyGame.Boot();
+            },
+            OnFrameDrawn = () =>
+            {
+                var frame = host!.Frames;
+                if (ready && menu == null)
+                {
+                    TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+                    DataManager.Instance.SetResource(Resource.TYPE.COIN, 2400);
+                    PoolManager.Instance.SetInventoryCategoryNotification(InventoryCategory.TYPE.BALLS, true);
+                    PoolManager.Instance.SetInventoryObjectUnlocked(InventoryObject.TYPE.HEADWEAR_1);
+                    menu = UIManager.Instance.StatsMenu as UIStatsMenuFull
+                           ?? StatsLayout.Build(UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform);
+                    if (UIManager.Instance.StatsMenu == null)
+                    {
+                        // Without the screen flow: the rider alone in its menu pose, the match display away.
+                        GameManager.Instance.PlayerScript?.SetupMainMenuState();
+                        GameManager.Instance.OpponentScript?.GameObject.SetActive(false);
+                        GameObject.FindFirstObjectByType<MatchHud>()?.GameObject.SetActive(false);
+                    }
+                    menu.Show(true);
+                    shownAt = frame;
+                    return;
+                }
+                if (menu == null) return;
+                if (frame == shownAt + 60) host.SaveScreenshot(screen);
+                if (frame == shownAt + 62)
+                {
+                    var slot = menu.SelectedItemButtons[1].GetComponent<RectTransform>()!.GetScreenRect();
+                    var at = new Vector2(slot.X + slot.Width / 2, slot.Y + slot.Height / 2);
+                    host.Loop.EventSystem.Process(at, true, 0f);
+                    host.Loop.EventSystem.Process(at, false, 0f);
+                    openedTime = Time.Elapsed;
+                }
+                // Game time, not frames: the software renderer draws only a few frames a second.
+                if (openedTime >= 0f && closeAt == long.MaxValue && Time.Elapsed - openedTime >= 1f)
+                {
+                    host.SaveScreenshot(list);
+                    closeAt = frame + 3;
+                }
+                if (frame >= closeAt) host.RequestClose();
+            },
+        });
+        host.Run();
+
+        Assert.True(menu != null, "The game scene never came up under the stats screen.");
+        Assert.True(menu!.InventoryPopupmenu!.ActiveSelf, "The tap on the headwear slot did not open its list.");
+        Assert.True(File.Exists(screen) && File.Exists(list), "The stats screenshots were not saved.");
+        var first = PngReader.Read(screen);
+        var second = PngReader.Read(list);
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < first.Height; y += 2)
+            for (var x = 0; x < first.Width; x += 2) colours.Add(first.At(x, y) & 0xF0F0F0F0);
+        Assert.True(colours.Count >= 40, $"The stats picture is nearly blank: {colours.Count} colours.");
+        var changed = 0;
+        for (var y = 0; y < first.Height; y += 2)
+            for (var x = 0; x < first.Width; x += 2)
+                if ((first.At(x, y) & 0xF0F0F0F0) != (second.At(x, y) & 0xF0F0F0F0)) changed++;
+        Assert.True(changed / (first.Width * first.Height / 4.0) > 0.15, "Opening the list hardly changed the picture.");
+    }
+}
