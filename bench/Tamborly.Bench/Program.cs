@@ -5,6 +5,7 @@ using Tamborly.Engine.Core;
 
 // Headless figures: start-up to the game scene, then whole cups played by the game itself at a
 // fixed seed, physics included, then the interface alone ("ui" runs only that).
+// "menus" measures the stats screen with a list open and the main menu on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
@@ -14,17 +15,26 @@ int? soak = null;
 var seed = 1;
 var matches = 10;
 var uiOnly = false;
+var menusOnly = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
+    else if (args[i] == "menus") menusOnly = true;
     else if (args[i] == "--soak" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) soak = n;
     else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | --soak N [--seed S]");
         return 2;
     }
+}
+
+if (menusOnly)
+{
+    // The busiest menus on the real game scene.
+    try { return MenuBench.Run(); }
+    finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
 }
 
 if (uiOnly)

@@ -53,21 +53,32 @@ public class UIBubble : Behaviour
         GameObject.SetActive(false);
     }
 
+    /// <summary>How long the bubble rests between two bobs.</summary>
+    public const float BOB_REST = 1f;
+
+    // One repeating tween per showing drives the whole bob, so a bubble in view allocates nothing frame after frame.
+    private Action<float>? _bobStep;
+    private Vector3 _bobBase;
+
     public void Animate()
     {
         _animating = true;
         if (Rect != null) Rect.AnchoredPosition = new Vector2(_initLocalPosition.X, _initLocalPosition.Y);
-        var p = Transform.LocalPosition;
-        TweenEngine.MoveLocal(GameObject, p + PositionOffset, InDuration).SetEase(InEasing)
-            .SetOnComplete(() => TweenEngine.MoveLocal(GameObject, p, InDuration).SetEase(OutEasing)
-                .SetOnComplete(() =>
-                {
-                    if (!_animating) return;
-                    TweenEngine.Value(GameObject, 0f, 1f, 1f).SetOnComplete(() =>
-                    {
-                        if (_animating) Animate();
-                    });
-                }));
+        _bobBase = Transform.LocalPosition;
+        _bobStep ??= BobStep;
+        TweenEngine.Cancel(GameObject);
+        var cycle = 2f * InDuration + BOB_REST;
+        TweenEngine.Value(GameObject, 0f, cycle, cycle).SetRepeat(-1).SetOnUpdate(_bobStep);
+    }
+
+    /// <summary>Up with the in easing, back down with the out easing, then a rest.</summary>
+    private void BobStep(float t)
+    {
+        float k;
+        if (InDuration <= 0f || t >= 2f * InDuration) k = 0f;
+        else if (t < InDuration) k = Easing.Evaluate(InEasing, t / InDuration);
+        else k = 1f - Easing.Evaluate(OutEasing, (t - InDuration) / InDuration);
+        Transform.LocalPosition = _bobBase + PositionOffset * k;
     }
 
     private void StopBob()

@@ -260,6 +260,23 @@ public sealed class StatsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void OnceSteadyTheScreenWithItsNewsBubblesAndAnOpenListAllocatesNothing()
+    {
+        OpenStats();
+        foreach (var type in new[] { InventoryCategory.TYPE.HEADWEAR, InventoryCategory.TYPE.BALLS, InventoryCategory.TYPE.GRIPS })
+            PoolManager.Instance.SetInventoryCategoryNotification(type, true);
+        _menu.Refresh();
+        OpenSlot(3);
+        Assert.Contains(_menu.CategoryNotificationBubbles, b => b.GameObject.ActiveSelf);
+        // Several bob cycles of the bubbles, after everything has popped in.
+        Host.RunSeconds(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ClosingInTheFrameItOpenedLeavesNoRowsBehind()
     {
         OpenStats();
