@@ -28,6 +28,9 @@ public class UIStatsMenuFull : UIStatsMenu
     /// <summary>How long the input stays blocked at most while upgrade experience flies, should no bar report back.</summary>
     public const float EXPERIENCE_FLIGHT_TIMEOUT = 6f;
 
+    /// <summary>How long a grown stat takes to fill up to its new value.</summary>
+    public const float ATTRIBUTE_GROW_TIME = 0.5f;
+
     public List<UIProgressBar> AttributeProgressBars = new();
     public List<UIInventoryObjectButton> SelectedItemButtons = new();
     public List<UIBubble> CategoryNotificationBubbles = new();
@@ -149,8 +152,11 @@ public class UIStatsMenuFull : UIStatsMenu
                 Attribute.TYPE.JUMP => (5, character.GetJump()),
                 _ => (-1, 0L),
             };
-            if (bar < 0) continue;
-            AttributeProgressBars[bar]?.Set(value, attribute.Min, attribute.Max);
+            if (bar < 0 || AttributeProgressBars[bar] is not { } progress) continue;
+            // A stat that grew while the screen is in front fills up to its new value; everything else is set at once.
+            if (GameObject.ActiveInHierarchy && value > progress.Value && progress.Min == attribute.Min && progress.Max == attribute.Max)
+                progress.Animate(progress.Value, value, attribute.Min, attribute.Max, ATTRIBUTE_GROW_TIME, 0f, null);
+            else progress.Set(value, attribute.Min, attribute.Max);
         }
     }
 

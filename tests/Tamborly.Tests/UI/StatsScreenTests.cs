@@ -144,6 +144,15 @@ public sealed class StatsScreenTests : GameTestBase
         // The flash switches itself off.
         Host.RunSeconds(2f);
         Assert.False(row.ActionAnimationObject.ActiveSelf);
+
+        // The flow refreshes the screen once the experience has landed: the grown stats fill up to their new values.
+        var health = _menu.AttributeProgressBars[0].Value;
+        _menu.Refresh();
+        Host.RunSeconds(1f);
+        var character = DataManager.Instance.GetPlayerCharacter();
+        Assert.True(character.GetHealth() > health);
+        Assert.Equal(character.GetHealth(), _menu.AttributeProgressBars[0].Value);
+        Assert.Equal(character.GetDefense(), _menu.AttributeProgressBars[2].Value);
     }
 
     [Fact]
