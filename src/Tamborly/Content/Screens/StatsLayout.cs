@@ -294,6 +294,8 @@ public static class StatsLayout
         }
 
         var progress = WidgetFactory.ProgressBar("DataProgressBar", c, new Vector2(0, 0), new Vector2(440, 74), new Vector2(380, 46), GameTheme.Blue);
+        progress.ShowValue = true;
+        progress.ShowValueWithMax = true;
         row.DataProgressBar = progress;
         var requirement = WidgetFactory.Label("DataRequirementLabel", c, new Vector2(0, 1), new Vector2(440, -128), new Vector2(380, 54), string.Empty, 36, GameTheme.Ink,
             alignment: TextAlignment.Left);
