@@ -24,6 +24,8 @@ internal static class MenuBench
         Runtime.Reset();
         var host = new HeadlessHost();
         var ready = false;
+        // A finished tutorial, as a returning player has: the flow opens on the main menu.
+        Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
         Manager.OnLocalManagersInitialized += () => ready = true;
         TamborlyGame.Boot();
         if (!host.RunUntil(() => ready, 10_000))
@@ -31,15 +33,14 @@ internal static class MenuBench
             Console.Error.WriteLine("menus: the game scene never came up");
             return 1;
         }
-        // No stand-in matches in the background: the menus alone.
-        GameObject.Find("MatchScaffold")?.SetActive(false);
-        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
         DataManager.Instance.SetResource(Resource.TYPE.COIN, 5000);
         host.RunSeconds(2f);
 
-        var stats = UIManager.Instance.StatsMenu as UIStatsMenuFull
-                    ?? StatsLayout.Build(UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform);
-        stats.Show(true);
+        // Through the tab bar, as a player goes there; without the flow's screen, one built here.
+        var ui = UIManager.Instance;
+        if (ui.StatsMenu is UIStatsMenuFull) ui.OnMainTabChanged(2);
+        var stats = ui.StatsMenu as UIStatsMenuFull ?? StatsLayout.Build(ui.GetCanvas(UICanvas.TYPE.UI)!.Transform);
+        if (!stats.GameObject.ActiveSelf) stats.Show(true);
         stats.OnSelectedItemClicked(1, null);
         host.Step(Warm);
         Report("menus stats with the headwear list", host);
@@ -56,14 +57,12 @@ internal static class MenuBench
             Print("menus stats list scrolling", seconds, bytes, quiet);
         }
         stats.OnCloseButtonClicked();
-        stats.Hide(true);
 
-        if (UIManager.Instance.MainMenu is { } main)
+        if (ui.MainMenu != null)
         {
-            main.Show(true);
+            ui.OnMainTabChanged(1);
             host.Step(Warm);
-            Report("menus main menu", host);
-            main.Hide(true);
+            Report(GlobalManager.Instance.State == STATE.MAIN_MENU ? "menus main menu" : "menus main menu (state " + GlobalManager.Instance.State + ")", host);
         }
         else Console.WriteLine("menus main menu: not in this build's scene");
         Runtime.Reset();

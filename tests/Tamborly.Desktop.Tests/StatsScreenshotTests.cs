@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -21,7 +20,6 @@ public sealed class StatsScreenshotTests : IDisposable
     {
         Runtime.Reset();
         StorageManager.SaveFolderOverride = null;
-        MatchScaffold.AutoStart = true;
     }
 
     [SkippableFact]
@@ -38,9 +36,7 @@ public sealed class StatsScreenshotTests : IDisposable
 
         Application.PersistentDataPath = data.Path;
         StorageManager.SaveFolderOverride = data.Path;
-        MatchScaffold.AutoStart = false;
         UIStatsMenuFull? menu = null;
-        var ready = false;
         var shownAt = -1L;
         var openedTime = -1f;
         var closeAt = long.MaxValue;
@@ -51,28 +47,22 @@ public sealed class StatsScreenshotTests : IDisposable
             MaxFrames = 3000,
             OnWindowOpened = () =>
             {
-                Manager.OnLocalManagersInitialized += () => ready = true;
+                // The tutorial done, then through the tab bar to the stats screen as a player would go.
+                DevPlay.Install(skipTutorial: true, playMatches: false, DevStop.STATS, -1f);
+                Manager.OnLocalManagersInitialized += () =>
+                {
+                    DataManager.Instance.SetResource(Resource.TYPE.COIN, 2400);
+                    PoolManager.Instance.SetInventoryCategoryNotification(InventoryCategory.TYPE.BALLS, true);
+                    PoolManager.Instance.SetInventoryObjectUnlocked(InventoryObject.TYPE.HEADWEAR_1);
+                };
                 TamborlyGame.Boot();
             },
             OnFrameDrawn = () =>
             {
                 var frame = host!.Frames;
-                if (ready && menu == null)
+                if (menu == null && GlobalManager.Instance.State == STATE.STATS_MENU)
                 {
-                    TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
-                    DataManager.Instance.SetResource(Resource.TYPE.COIN, 2400);
-                    PoolManager.Instance.SetInventoryCategoryNotification(InventoryCategory.TYPE.BALLS, true);
-                    PoolManager.Instance.SetInventoryObjectUnlocked(InventoryObject.TYPE.HEADWEAR_1);
-                    menu = UIManager.Instance.StatsMenu as UIStatsMenuFull
-                           ?? StatsLayout.Build(UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform);
-                    if (UIManager.Instance.StatsMenu == null)
-                    {
-                        // Without the screen flow: the rider alone in its menu pose, the match display away.
-                        GameManager.Instance.PlayerScript?.SetupMainMenuState();
-                        GameManager.Instance.OpponentScript?.GameObject.SetActive(false);
-                        GameObject.FindFirstObjectByType<MatchHud>()?.GameObject.SetActive(false);
-                    }
-                    menu.Show(true);
+                    menu = (UIStatsMenuFull)UIManager.Instance.StatsMenu!;
                     shownAt = frame;
                     return;
                 }

@@ -28,10 +28,10 @@ public sealed class StatsScreenTests : GameTestBase
     /// <summary>The game scene up and the stats screen in front; the tutorial done unless asked otherwise.</summary>
     private void OpenStats(bool tutorialCompleted = true, int coins = 5000)
     {
-        BootToMain();
+        if (tutorialCompleted) BootPastTutorial();
+        else BootToMain();
         // The loading overlay fades away first; until then it takes the taps.
         Host.RunSeconds(1.5f);
-        if (tutorialCompleted) TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
         DataManager.Instance.SetResource(Resource.TYPE.COIN, coins);
         _menu = UIManager.Instance.StatsMenu as UIStatsMenuFull
                 ?? StatsLayout.Build(UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform);
@@ -129,6 +129,7 @@ public sealed class StatsScreenTests : GameTestBase
         var level = item.AttributeUpgradeTreeLevel;
         var price = item.AttributeUpgradeTreePrice;
         var (coins, experience) = (Wallet, Experience);
+        var health = _menu.AttributeProgressBars[0].Value;
         Assert.True(price > 0 && Shown(row.UpgradeButton) && row.UpgradeButton!.IsEnabled);
 
         TapOn(row.UpgradeButton);
@@ -145,8 +146,7 @@ public sealed class StatsScreenTests : GameTestBase
         Host.RunSeconds(2f);
         Assert.False(row.ActionAnimationObject.ActiveSelf);
 
-        // The flow refreshes the screen once the experience has landed: the grown stats fill up to their new values.
-        var health = _menu.AttributeProgressBars[0].Value;
+        // The screen is refreshed once the experience has landed: the grown stats fill up to their new values.
         _menu.Refresh();
         Host.RunSeconds(1f);
         var character = DataManager.Instance.GetPlayerCharacter();
@@ -307,7 +307,11 @@ public sealed class StatsScreenTests : GameTestBase
     public void UpgradeExperienceBlocksInputOnlyWhileABarCatchesIt(bool withBar)
     {
         OpenStats();
-        if (withBar) BuildExperienceBar();
+        // The header's experience bar catches the flying experience; without it nothing would lift the blocker.
+        if (!withBar)
+            foreach (var bar in GameObject.FindObjectsByType<UIDataProgressBar>())
+                if (bar.DataType == Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE) bar.GameObject.SetActive(false);
+        PastTheFreeStep(InventoryObject.TYPE.HEADWEAR_0);
         OpenSlot(1);
 
         TapOn(Row(0).UpgradeButton!);
@@ -321,17 +325,4 @@ public sealed class StatsScreenTests : GameTestBase
     }
 
     private static bool BlockerUp => GlobalManager.Instance.OverlayCanvas?.Overlay is { } overlay && overlay.GameObject.ActiveInHierarchy && overlay.Image is { Enabled: true };
-
-    /// <summary>A stand-in for the header's experience bar, catching flying experience.</summary>
-    private static void BuildExperienceBar()
-    {
-        var canvas = UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform;
-        var node = Tamborly.Content.WidgetFactory.Node("ExperienceBar", canvas, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(400, 60));
-        node.GameObject.SetActive(false);
-        var bar = node.GameObject.AddComponent<UIDataProgressBar>();
-        bar.DataType = Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE;
-        bar.OnDataUpdateRefresh = true;
-        bar.FlyingItemType = UIObject.TYPE.EXPERIENCE_ICON;
-        node.GameObject.SetActive(true);
-    }
 }
