@@ -92,7 +92,9 @@ public static class MainScene
 
         var fighters = new GameObject("Fighters");
         fighters.Transform.SetParent(arena.Transform, false);
-        game.PlayerScript = CharacterBuilder.BuildPlayer(fighters.Transform, game.PlayerPosition);
+        // The rider stands outside the arena: the menus switch the arena off and still show the rider.
+        var rider = new GameObject("Rider");
+        game.PlayerScript = CharacterBuilder.BuildPlayer(rider.Transform, game.PlayerPosition);
         game.OpponentScript = CharacterBuilder.BuildOpponent(fighters.Transform, game.OpponentPosition);
     }
 

@@ -3,6 +3,8 @@ using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
+using Tamborly.Engine.Tweening;
+using System.Numerics;
 using Tamborly.Match;
 using Tamborly.Services;
 using Tamborly.UI;
@@ -31,6 +33,9 @@ public class UIStatsMenuFull : UIStatsMenu
     /// <summary>How long a grown stat takes to fill up to its new value.</summary>
     public const float ATTRIBUTE_GROW_TIME = 0.5f;
 
+    /// <summary>How long the camera group takes to face the rider, and to go back.</summary>
+    public const float CAMERA_GROUP_TIME = 0.5f;
+
     public List<UIProgressBar> AttributeProgressBars = new();
     public List<UIInventoryObjectButton> SelectedItemButtons = new();
     public List<UIBubble> CategoryNotificationBubbles = new();
@@ -44,6 +49,9 @@ public class UIStatsMenuFull : UIStatsMenu
     private bool _animatingDataExperience;
     private TaskHandle? _experienceTimeoutTask;
     private bool _experienceTimeoutTaskActive;
+    private bool _cameraGroupMoved;
+    private Vector3 _cameraGroupPosition;
+    private Vector3 _cameraGroupRotation;
 
     public bool PurchasingUpgrade => _purchasingUpgrade;
     public bool PurchasingItem => _purchasingItem;
@@ -114,6 +122,7 @@ public class UIStatsMenuFull : UIStatsMenu
         ClearPurchase();
         InventoryPopupmenu?.SetActive(false);
         CloseButton?.GameObject.SetActive(false);
+        FaceRider();
         GameManager.Instance.CameraAnimatedObject?.Animate(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY);
         base.Show(false);
     }
@@ -123,6 +132,7 @@ public class UIStatsMenuFull : UIStatsMenu
         InventoryObjectScrollView?.Clear();
         ClearPurchase();
         GameManager.Instance.CameraAnimatedObject?.Animate(Animation.TYPE.CAMERA_ZOOM_IN_MAINMENU);
+        RestoreCameraGroup();
         base.Hide(true);
     }
 
@@ -236,6 +246,47 @@ public class UIStatsMenuFull : UIStatsMenu
         CloseButton?.GameObject.SetActive(true);
         GameManager.Instance.CameraAnimatedObject?.Animate(camera);
         PoolManager.Instance.SetInventoryCategoryNotification(type, false);
+    }
+
+    // The zooms onto the rider are moves of the camera inside its group: the group first faces the rider
+    // square on, as in a match, and goes back to where it stood when the screen hides.
+    private void FaceRider()
+    {
+        var game = GameManager.Instance;
+        if (game.CameraGroup is not { } group) return;
+        if (!_cameraGroupMoved)
+        {
+            _cameraGroupPosition = group.LocalPosition;
+            _cameraGroupRotation = group.LocalEulerAngles;
+            _cameraGroupMoved = true;
+        }
+        MoveCameraGroup(group, game.CameraGroupInitPosition, game.CameraGroupInitRotation);
+    }
+
+    private void RestoreCameraGroup()
+    {
+        if (!_cameraGroupMoved || GameManager.Instance.CameraGroup is not { } group) return;
+        _cameraGroupMoved = false;
+        MoveCameraGroup(group, _cameraGroupPosition, _cameraGroupRotation);
+    }
+
+    private static void MoveCameraGroup(Transform group, Vector3 position, Vector3 rotation)
+    {
+        TweenEngine.Cancel(group.GameObject);
+        TweenEngine.MoveLocal(group.GameObject, position, CAMERA_GROUP_TIME).SetEase(EaseType.easeInOutCubic);
+        // Angles turn each on its own from where they start: aim at the nearest equal angle so nothing spins round.
+        var from = group.LocalEulerAngles;
+        var to = new Vector3(from.X + Turn(from.X, rotation.X), from.Y + Turn(from.Y, rotation.Y), from.Z + Turn(from.Z, rotation.Z));
+        TweenEngine.Rotate(group.GameObject, to, CAMERA_GROUP_TIME).SetEase(EaseType.easeInOutCubic);
+    }
+
+    /// <summary>The shortest turn from one angle to another, in degrees, -180 to 180.</summary>
+    public static float Turn(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
     }
 
     public void TutorialCategoryClicked() => OnSelectedItemClicked(1, null);

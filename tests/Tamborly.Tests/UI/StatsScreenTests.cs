@@ -85,6 +85,31 @@ public sealed class StatsScreenTests : GameTestBase
         Assert.All(_menu.SelectedItemButtons, b => Assert.NotNull(b.Image!.Sprite));
     }
 
+    [Fact]
+    public void TheCameraFacesTheRiderWhileTheScreenShowsAndGoesBackToTheMenuPoseAfter()
+    {
+        BootPastTutorial();
+        var game = GameManager.Instance;
+        var (menuPosition, menuRotation) = (game.CameraGroup!.LocalPosition, game.CameraGroup.LocalEulerAngles);
+        Assert.NotEqual(game.CameraGroupInitPosition, menuPosition);
+
+        UIManager.Instance.OnMainTabChanged(2);
+        Host.RunSeconds(1f);
+        _menu = (UIStatsMenuFull)UIManager.Instance.StatsMenu!;
+        Assert.True(_menu.GameObject.ActiveSelf);
+        // The arena is away behind the menus, the rider is not.
+        Assert.False(game.Arena!.ActiveSelf);
+        Assert.True(game.PlayerScript!.GameObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(game.CameraGroupInitPosition, game.CameraGroup.LocalPosition) < 0.01f);
+        Assert.True(MathF.Abs(UIStatsMenuFull.Turn(game.CameraGroup.LocalEulerAngles.Y, game.CameraGroupInitRotation.Y)) < 0.1f);
+
+        UIManager.Instance.OnMainTabChanged(1);
+        Host.RunSeconds(1f);
+        Assert.False(_menu.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(menuPosition, game.CameraGroup.LocalPosition) < 0.01f);
+        Assert.True(MathF.Abs(UIStatsMenuFull.Turn(game.CameraGroup.LocalEulerAngles.Y, menuRotation.Y)) < 0.1f);
+    }
+
     [Theory]
     [InlineData(0, InventoryCategory.TYPE.CHARACTERS)]
     [InlineData(1, InventoryCategory.TYPE.HEADWEAR)]
