@@ -37,7 +37,8 @@ public static class CameraContent
 
     /// <summary>
     /// The camera's moves, by list position: 0 and 1 the zooms to either fighter, 2 the main-menu
-    /// zoom, 3 to 8 the stats screen's zooms onto the fighter's body, 9 the knock-out zoom to where the
+    /// zoom, 3 to 8 the stats screen's zooms onto the fighter's body (low enough that the part shows above
+    /// the category list), 9 the knock-out zoom to where the
     /// fighter fell and 10 the way back (9 and 10 are world moves whose target the knock-out writes).
     /// </summary>
     public static AnimationList CameraAnimations() => new()
@@ -46,11 +47,11 @@ public static class CameraContent
         LocalMove(Animation.TYPE.CAMERA_ZOOM_OPPONENT, new Vector3(1.6f, 3.4f, -9f), 0.6f),
         LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_MAINMENU, new Vector3(0, 2.2f, -7.6f), 0.8f),
         LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY, new Vector3(0, 1.9f, -6.4f), 0.5f),
-        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_1, new Vector3(0, 2.3f, -4.2f), 0.5f),
-        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_2, new Vector3(0.4f, 1.7f, -4.4f), 0.5f),
-        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_3, new Vector3(0.4f, 1.5f, -4.6f), 0.5f),
-        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_4, new Vector3(0, 0.9f, -5f), 0.5f),
-        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_5, new Vector3(0, 1.2f, -5.2f), 0.5f),
+        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_1, new Vector3(0, 1.55f, -4.2f), 0.5f),
+        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_2, new Vector3(0.3f, 1.0f, -4.4f), 0.5f),
+        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_3, new Vector3(-0.3f, 1.5f, -4.6f), 0.5f),
+        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_4, new Vector3(0, 0.25f, -5f), 0.5f),
+        LocalMove(Animation.TYPE.CAMERA_ZOOM_IN_INVENTORY_5, new Vector3(0, 0.9f, -5.2f), 0.5f),
         WorldMove(Animation.TYPE.CAMERA_ZOOM_DEATH, EaseType.easeOutCubic),
         WorldMove(Animation.TYPE.CAMERA_ZOOM_BACK, EaseType.easeInOutSine),
     };

@@ -25,7 +25,7 @@ public static class StatsLayout
     public const float TabBarRoom = 220f;
 
     public static readonly Vector2 SlotSize = new(176, 176);
-    public static readonly Vector2 RowSize = new(980, 262);
+    public static readonly Vector2 RowSize = new(980, 246);
 
     private static readonly (Attribute.TYPE Type, string Key, string English, Color Color)[] Bars =
     {
@@ -155,7 +155,7 @@ public static class StatsLayout
     {
         var root = WidgetFactory.Node("InventoryPopupmenu", t, Centre, Vector2.Zero, Vector2.Zero).Stretch();
         menu.InventoryPopupmenu = root.GameObject;
-        var size = new Vector2(1060, 1120);
+        var size = new Vector2(1060, 960);
         // The window itself is clear and takes the taps; its shadow and face are drawn inside it.
         var window = WidgetFactory.Panel("Window", root.Transform, Bottom, new Vector2(0, TabBarRoom - 10 + size.Y / 2f), size, Color.Clear, 0.06f);
         var shadow = WidgetFactory.Panel("Shadow", window.Transform, Centre, new Vector2(0, -14), size, Color.FromBytes(0, 0, 0, 70), 0.06f);
