@@ -25,7 +25,8 @@ public static class CameraContent
     /// <summary>The main menu looks at the player's fighter from closer and a little lower.</summary>
     public static Vector3[] MainMenuPositions() => new[] { new Vector3(0, 2.6f, -9.5f), new Vector3(0, 2.5f, -8.6f), new Vector3(0, 2.4f, -7.8f) };
     public static readonly Vector3 MainMenuRotation = new(6f, 0, 0);
-    public static Vector3[] GroupMainMenuPositions() => new[] { new Vector3(-2.5f, 0, 0), new Vector3(-2.5f, 0, 0), new Vector3(-2.5f, 0, 0) };
+    // The rider stands at the middle of the scene in the menus; the group's turn looks at it a little from the left.
+    public static Vector3[] GroupMainMenuPositions() => new[] { Vector3.Zero, Vector3.Zero, Vector3.Zero };
     public static readonly Vector3 GroupMainMenuRotation = new(0, 8f, 0);
 
     public static readonly Vector3 PostGamePosition = new(0, 2.2f, -7.5f);

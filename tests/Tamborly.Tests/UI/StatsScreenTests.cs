@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -33,9 +32,11 @@ public sealed class StatsScreenTests : GameTestBase
         // The loading overlay fades away first; until then it takes the taps.
         Host.RunSeconds(1.5f);
         DataManager.Instance.SetResource(Resource.TYPE.COIN, coins);
-        _menu = UIManager.Instance.StatsMenu as UIStatsMenuFull
-                ?? StatsLayout.Build(UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform);
-        _menu.Show(true);
+        _menu = (UIStatsMenuFull)UIManager.Instance.StatsMenu!;
+        // Through the tab bar once the tutorial is done, as a player goes there; during it the flow shows the screen itself.
+        if (tutorialCompleted) UIManager.Instance.OnMainTabChanged(2);
+        else _menu.Show(true);
+        Assert.True(_menu.GameObject.ActiveSelf);
         Host.RunSeconds(0.5f);
     }
 
@@ -91,7 +92,7 @@ public sealed class StatsScreenTests : GameTestBase
         BootPastTutorial();
         var game = GameManager.Instance;
         var (menuPosition, menuRotation) = (game.CameraGroup!.LocalPosition, game.CameraGroup.LocalEulerAngles);
-        Assert.NotEqual(game.CameraGroupInitPosition, menuPosition);
+        Assert.True(MathF.Abs(UIStatsMenuFull.Turn(menuRotation.Y, game.CameraGroupInitRotation.Y)) > 1f);
 
         UIManager.Instance.OnMainTabChanged(2);
         Host.RunSeconds(1f);
