@@ -33,6 +33,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         UITutorialMenu? tutorial = null;
         var shots = new List<Shot>
         {
+            new("profile", root => ProfileLayout.Build(root).Show(true)),
             new("pause", root => PauseLayout.Build(root).Show(true)),
             new("settings", root => SettingsLayout.Build(root).Show(true)),
             new("exit", root => ExitGameLayout.Build(root).Show(true)),

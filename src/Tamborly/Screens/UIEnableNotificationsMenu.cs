@@ -37,7 +37,7 @@ public class UIEnableNotificationsMenu : UIMenu
 
     public void YesButtonClicked()
     {
-        //PENDING UIManager.Instance.RequestingNotificationPermission = true;
+        UIManager.Instance.RequestingNotificationPermission = true;
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, true, 0);
         NotificationManager.Instance.PermissionRequestTime = HelperManager.UnixTimeNow(true);
         //PENDING NotificationManager.Instance.RequestNotificationPermission();
@@ -48,7 +48,7 @@ public class UIEnableNotificationsMenu : UIMenu
 
     public void NoButtonClicked()
     {
-        //PENDING UIManager.Instance.RequestingNotificationPermission = false;
+        UIManager.Instance.RequestingNotificationPermission = false;
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, false, 0);
         NotificationManager.Instance.PermissionRequestTime = HelperManager.UnixTimeNow(true);
         Hide(true);

@@ -86,9 +86,9 @@ public class UITutorialMenu : UIMenu
         TutorialManager.Instance.NextPhase();
     }
 
-    private void OnTutorialStarted() { }
+    public void OnTutorialStarted() { }
 
-    private void OnTutorialPhaseStarted(int phase)
+    public void OnTutorialPhaseStarted(int phase)
     {
         ShowScreen(phase);
         if (phase != DELAYED_OK_PHASE || phase >= TutorialScreens.Count || TutorialScreens[phase] is not { } screen) return;
@@ -98,7 +98,7 @@ public class UITutorialMenu : UIMenu
         TweenEngine.Value(screen, 0f, 1f, DELAYED_OK_SECONDS).SetOnComplete(() => ok?.GameObject.SetActive(true));
     }
 
-    private void OnTutorialPhaseCompleted(int phase) { }
+    public void OnTutorialPhaseCompleted(int phase) { }
 
-    private void OnTutorialEnded() { }
+    public void OnTutorialEnded() { }
 }

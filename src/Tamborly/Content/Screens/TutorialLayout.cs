@@ -118,4 +118,7 @@ public static class TutorialLayout
         finger.Label = glyph;
         finger.Shade = shade;
     }
+
+    /// <summary>Where a waiting phase's finger points on the canvas (from the bottom left), or null.</summary>
+    public static Vector2? FingerTarget(int phase) => phase >= 0 && phase < Panels.Length ? Panels[phase].Finger : null;
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tamborly.Content.Screens;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.UI;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Tests.Screens;
+
+/// <summary>The tutorial overlay: which card each phase shows, which cards carry OK, and what OK does.</summary>
+public sealed class TutorialScreenTests : GameTestBase
+{
+    // The phases that wait for the game itself: the throws, the post-game OK, the upgrade, the cup entry.
+    private static readonly int[] WithoutOk = { 3, 4, 8, 11 };
+
+    private UITutorialMenu Overlay()
+    {
+        BootToMain();
+        Host.RunSeconds(1.5f);
+        var menu = ScreenFixture.Get(UIManager.Instance.TutorialMenu, TutorialLayout.Build);
+        menu.Show(true);
+        return menu;
+    }
+
+    private static Vector2 Screen(Vector2 canvasFromBottomLeft) =>
+        new(canvasFromBottomLeft.X / 1080f * Tamborly.Engine.Core.Screen.Width, (1920f - canvasFromBottomLeft.Y) / 1920f * Tamborly.Engine.Core.Screen.Height);
+
+    private static bool IsPartOf(GameObject? hit, UIMenu menu)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t == menu.Transform) return true;
+        return false;
+    }
+
+    [Fact]
+    public void EachPhaseShowsItsOwnCardAndOnlyCardsThatWaitForTheGameLetTapsThrough()
+    {
+        var menu = Overlay();
+        Assert.Equal(TutorialManager.TUTORIAL_PHASES, menu.TutorialScreens.Count);
+
+        for (var phase = 0; phase < TutorialManager.TUTORIAL_PHASES; phase++)
+        {
+            menu.OnTutorialPhaseStarted(phase);
+            Host.RunSeconds(1.5f);
+            Assert.Equal(phase, menu.VisibleScreen);
+            var text = menu.TutorialScreens[phase]!.GetComponentsInChildren<UILabel>(true).Single(l => l.LocalizationKey == "TUTORIAL_" + phase);
+            Assert.False(string.IsNullOrWhiteSpace(text.GetText()), $"phase {phase} has no text");
+
+            var waits = WithoutOk.Contains(phase);
+            Assert.Equal(!waits, menu.OkButtons[phase] is { GameObject.ActiveInHierarchy: true });
+            // Where the finger points (or mid-screen) a waiting card leaves the tap to the game; a card with OK keeps it.
+            var point = TutorialLayout.FingerTarget(phase) ?? new Vector2(540, 700);
+            Assert.Equal(!waits, IsPartOf(EventSystem.Current!.Raycast(Screen(point)), menu));
+        }
+    }
+
+    [Fact]
+    public void TheThirdCardsOkAppearsOnlyAfterOnePointOneSeconds()
+    {
+        var menu = Overlay();
+        menu.OnTutorialPhaseStarted(2);
+        var ok = menu.OkButtons[2]!.GameObject;
+
+        Host.Step(1);
+        Assert.True(menu.TutorialScreens[2]!.ActiveSelf);
+        Assert.False(ok.ActiveSelf);
+        Host.RunSeconds(1.0f);
+        Assert.False(ok.ActiveSelf);
+        Host.RunSeconds(0.15f);
+        Assert.True(ok.ActiveSelf);
+    }
+
+    [Fact]
+    public void OkHidesTheCardAndMovesTheTutorialToTheNextPhaseWhoseCardFollows()
+    {
+        var menu = Overlay();
+        TutorialManager.Instance.SetPhase(9);
+        menu.ShowScreen(9);
+        Host.RunSeconds(0.5f);
+
+        Host.TapOn(menu.OkButtons[9]!);
+
+        Assert.Equal(10, TutorialManager.Instance.TutorialPhase);
+        Assert.Equal(10, menu.VisibleScreen);
+    }
+
+    [Fact]
+    public void APhaseWithoutACardHidesThemAll()
+    {
+        var menu = Overlay();
+        menu.ShowScreen(5);
+        menu.ShowScreen(TutorialManager.TUTORIAL_PHASES);
+        Assert.Equal(-1, menu.VisibleScreen);
+    }
+}
