@@ -1,5 +1,6 @@
 using Tamborly.Content.Screens;
 using Tamborly.Core;
+using Tamborly.Engine.Core;
 using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.Screens;
@@ -45,5 +46,40 @@ public sealed class ProfileScreenTests : GameTestBase
         var before = profile.CurrentLeague!.AnchoredPosition;
         profile.Show(true);
         Assert.Equal(before, profile.CurrentLeague.AnchoredPosition);
+    }
+
+    /// <summary>Makes every panel the pool hands out a medal panel, whatever the scene's template is.</summary>
+    private static HashSet<GameObject> MedalPanelsInThePool(int count)
+    {
+        var panels = new List<GameObject>();
+        for (var i = 0; i < count; i++) panels.Add(PoolManager.Instance.GetUIObject(UIObject.TYPE.TOURNAMENT_STATS)!);
+        foreach (var panel in panels)
+        {
+            if (panel.GetComponent<UITournamentStats>() == null) panel.AddComponent<UITournamentStats>();
+            PoolManager.Instance.ReturnUIObject(UIObject.TYPE.TOURNAMENT_STATS, panel);
+        }
+        return panels.ToHashSet();
+    }
+
+    [Fact]
+    public void ShownTwiceAndHiddenTheProfileHandsBackEveryCupPanelItTook()
+    {
+        var profile = Profile();
+        var pooled = MedalPanelsInThePool(8);
+        var cups = TournamentManager.Instance.Tournaments!.Length;
+
+        profile.Show(true);
+        Assert.Equal(cups, profile.TournamentGrid!.Children.Count);
+        // The tab chosen again while the profile is in front shows it again: no second set of panels.
+        profile.Show(true);
+        Assert.Equal(cups, profile.TournamentGrid.Children.Count);
+        Assert.Equal(cups, profile.TournamentStats.Count);
+        Assert.All(profile.TournamentStats, card => Assert.Contains(card.GameObject, pooled));
+
+        profile.Hide(true);
+        Assert.Empty(profile.TournamentGrid.Children);
+        Assert.Empty(profile.TournamentStats);
+        var again = Enumerable.Range(0, pooled.Count).Select(_ => PoolManager.Instance.GetUIObject(UIObject.TYPE.TOURNAMENT_STATS)!).ToHashSet();
+        Assert.Equal(pooled, again);
     }
 }

@@ -30,7 +30,7 @@ public static class TutorialLayout
         new("TUTORIAL_5", "Well done! Coins buy better gear. Let's make you stronger.", true, 0.55f),
         new("TUTORIAL_6", "This is your locker. Every item here makes your fighter stronger.", true, 0.62f),
         new("TUTORIAL_7", "Pick an item to see what it does and what the next upgrade costs.", true, 0.62f),
-        new("TUTORIAL_8", "Upgrades give you XP too. Fill the bar to reach the next level!", false, 0.7f),
+        new("TUTORIAL_8", "Upgrades give you XP too. Fill the bar up there to reach the next level!", false, 0.7f, new Vector2(560, 1770)),
         new("TUTORIAL_9", "Level up! A new cup is open for you.", true, 0.55f),
         new("TUTORIAL_10", "These are the cups. Enter the first one and win your first medal!", true, 0.6f),
         new("TUTORIAL_11", "Good luck, champ!", false, 0.7f),
