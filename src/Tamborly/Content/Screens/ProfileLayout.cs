@@ -16,7 +16,7 @@ public static class ProfileLayout
 {
     public static readonly Color[] LeagueColors =
     {
-        Color.FromBytes(176, 188, 204), Color.FromBytes(255, 196, 40), Color.FromBytes(70, 196, 255),
+        Color.FromBytes(150, 172, 204), Color.FromBytes(255, 196, 40), Color.FromBytes(70, 196, 255),
         Color.FromBytes(160, 120, 250), Color.FromBytes(250, 90, 90),
     };
 
@@ -118,8 +118,8 @@ public static class ProfileLayout
             widget.Colors = LeagueColors.ToList();
             widget.Sprites = Enumerable.Repeat(Sprite.FromIcon(IconNames.Trophy), LeagueColors.Length).ToList();
             widget.IconEnabledColor = Color.White;
-            widget.IconDisabledColor = new Color(1f, 1f, 1f, 0.55f);
-            widget.BackgroundDisabledColor = Color.FromBytes(206, 212, 224);
+            widget.IconDisabledColor = new Color(1f, 1f, 1f, 0.7f);
+            widget.BackgroundDisabledColor = Color.FromBytes(24, 44, 84, 50);
             menu.LeagueIcons.Add(widget);
         }
     }
