@@ -40,7 +40,7 @@ public class UIEnableNotificationsMenu : UIMenu
         UIManager.Instance.RequestingNotificationPermission = true;
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, true, 0);
         NotificationManager.Instance.PermissionRequestTime = HelperManager.UnixTimeNow(true);
-        //PENDING NotificationManager.Instance.RequestNotificationPermission();
+        NotificationManager.Instance.RequestNotificationPermission();
         DataManager.Instance.AddResource(_reward.ResourceType, _reward.Amount, REWARD_ANALYTICS_ID, createFlyingCurrency: true,
             flyFromTransform: YesButton?.Transform, saveToDisk: true, sendUpdatedEvent: true);
         Hide(true);

@@ -17,9 +17,15 @@ public sealed class PopupScreensTests : GameTestBase
 {
     private void Up()
     {
-        BootToMain();
+        BootPastTutorial();
         // The loading overlay fades away first; until then it takes the taps.
         Host.RunSeconds(1.5f);
+    }
+
+    private void Back()
+    {
+        Host.PressBack();
+        Host.Step(2);
     }
 
     private void Open(UIMenu screen)
@@ -42,8 +48,10 @@ public sealed class PopupScreensTests : GameTestBase
     public void TheExitPromptQuitsOnQuitAndOnASecondBackKeyAndStayCloses(string answer, bool quits)
     {
         Up();
-        var exit = ScreenFixture.Get(UIManager.Instance.ExitGameMenu, ExitGameLayout.Build);
-        Open(exit);
+        var exit = UIManager.Instance.ExitGameMenu!;
+        Back();
+        Host.RunSeconds(0.5f);
+        Assert.True(exit.GameObject.ActiveSelf);
         Assert.Equal(STATE.EXIT_MENU, GlobalManager.Instance.State);
 
         switch (answer)
@@ -56,61 +64,76 @@ public sealed class PopupScreensTests : GameTestBase
                 break;
             case "back key under a pop-up":
                 GlobalManager.Instance.State = STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU;
-                Host.PressBack();
-                Host.Step(2);
+                Back();
                 break;
             default:
-                Host.PressBack();
-                Host.Step(2);
+                Back();
                 break;
         }
 
         Assert.Equal(quits, Application.IsQuitRequested);
         Assert.Equal(answer != "stay", exit.GameObject.ActiveSelf);
+        if (answer == "stay") Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
     }
 
     [Fact]
-    public void ThePauseCardAnimatesWhileTheGameIsFrozenAndOkOrTheBackKeyCloseIt()
+    public void TheBackKeyPausesAMatchWhoseCardAnimatesWhileTheGameIsFrozenAndOkResumesIt()
     {
         Up();
-        var pause = ScreenFixture.Get(UIManager.Instance.PauseMenu, PauseLayout.Build);
-        var resumed = 0;
-        pause.OkButtonAction = () => resumed++;
-        Time.TimeScale = 0f;
-        TweenEngine.PauseAll();
+        StartCupMatch();
+        var pause = UIManager.Instance.PauseMenu!;
 
-        pause.Show(true);
-        Host.Step(1);
+        Back();
+        Assert.True(pause.GameObject.ActiveSelf);
+        Assert.Equal(STATE.GAMEPLAY_PAUSED, GlobalManager.Instance.State);
+        Assert.Equal(0f, Time.TimeScale);
         var card = pause.ContentRect!.Transform;
         Assert.True(card.LocalScale.X < 0.9f, "the card starts small");
         Host.RunSeconds(0.5f);
         Assert.Equal(1f, card.LocalScale.X, 2);
-        Assert.Equal(STATE.GAMEPLAY_PAUSED, GlobalManager.Instance.State);
 
         Host.TapOn(pause.OkButton!);
         Assert.False(pause.GameObject.ActiveSelf);
-        Assert.Equal(1, resumed);
+        Assert.Equal(STATE.GAMEPLAY_PLAYING, GlobalManager.Instance.State);
+        Assert.Equal(1f, Time.TimeScale);
 
-        // The back key closes it only while the pause is what is in front.
-        Open(pause);
-        GlobalManager.Instance.State = STATE.SETTINGS_MENU;
-        Host.PressBack();
-        Host.Step(2);
+        // The back key both opens and closes it; the display's pause button opens it too.
+        Back();
+        Assert.True(pause.GameObject.ActiveSelf);
+        Back();
+        Assert.False(pause.GameObject.ActiveSelf);
+        Assert.True(GlobalManager.Instance.IsPlaying);
+        Host.RunSeconds(0.5f);
+        Host.TapOn(UIManager.Instance.Hud!.PauseButton!);
+        Assert.True(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePauseBackKeyWaitsWhileAnotherScreenIsInFront()
+    {
+        Up();
+        StartCupMatch();
+        var pause = UIManager.Instance.PauseMenu!;
+        var resumed = 0;
+        pause.OkButtonAction = () => resumed++;
+        Back();
+        GlobalManager.Instance.State = STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU;
+        Back();
         Assert.True(pause.GameObject.ActiveSelf);
         GlobalManager.Instance.State = STATE.GAMEPLAY_PAUSED;
-        Host.PressBack();
-        Host.Step(2);
+        Back();
         Assert.False(pause.GameObject.ActiveSelf);
-        Assert.Equal(2, resumed);
+        Assert.Equal(1, resumed);
     }
 
     [Fact]
     public void SettingsTogglesSwitchTheSettingTheSoundAndTheirLookAndAreWrittenOnTheNextBackgroundTrip()
     {
         Up();
-        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
-        var settings = (UISettingsMenuSimple)ScreenFixture.Get(UIManager.Instance.SettingsMenu, SettingsLayout.Build);
-        Open(settings);
+        var settings = (UISettingsMenuSimple)UIManager.Instance.SettingsMenu!;
+        Host.TapOn(UIManager.Instance.SettingsMenuButton!);
+        Host.RunSeconds(0.5f);
+        Assert.True(settings.GameObject.ActiveSelf);
         var toggles = settings.GameObject.GetComponentsInChildren<UISettingsToggleButton>(true).ToDictionary(t => t.SettingsType);
         Assert.Equal(new[] { Settings.TYPE.SOUND, Settings.TYPE.MUSIC, Settings.TYPE.VIBRATIONS, Settings.TYPE.NOTIFICATIONS }, toggles.Keys.ToArray());
 
@@ -140,8 +163,9 @@ public sealed class PopupScreensTests : GameTestBase
         Up();
         var opened = new List<string>();
         Application.UrlOpened += opened.Add;
-        var settings = (UISettingsMenuSimple)ScreenFixture.Get(UIManager.Instance.SettingsMenu, SettingsLayout.Build);
-        Open(settings);
+        var settings = (UISettingsMenuSimple)UIManager.Instance.SettingsMenu!;
+        Host.TapOn(UIManager.Instance.SettingsMenuButton!);
+        Host.RunSeconds(0.5f);
         Assert.Equal(STATE.SETTINGS_MENU, GlobalManager.Instance.State);
 
         Host.TapOn(settings.PrivacyPolicyButton!);
@@ -151,16 +175,19 @@ public sealed class PopupScreensTests : GameTestBase
 
         Host.TapOn(settings.CloseButton!);
         Assert.False(settings.GameObject.ActiveSelf);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
 
-        Open(settings);
+        // The back key closes it, but not while a pop-up above it is in front; and it opens no exit prompt.
+        Host.TapOn(UIManager.Instance.SettingsMenuButton!);
+        Host.RunSeconds(0.5f);
         GlobalManager.Instance.State = STATE.IN_APP_PURCHASE_NOT_ENOUGH_CURRENCY_MENU;
-        Host.PressBack();
-        Host.Step(2);
+        Back();
         Assert.True(settings.GameObject.ActiveSelf);
         GlobalManager.Instance.State = STATE.SETTINGS_MENU;
-        Host.PressBack();
-        Host.Step(2);
+        Back();
         Assert.False(settings.GameObject.ActiveSelf);
+        Assert.False(UIManager.Instance.ExitGameMenu!.GameObject.ActiveSelf);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
     }
 
     [Theory]
@@ -170,7 +197,7 @@ public sealed class PopupScreensTests : GameTestBase
     {
         Up();
         var coins = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
-        var prompt = ScreenFixture.Get(UIManager.Instance.EnableNotificationsMenu, EnableNotificationsLayout.Build);
+        var prompt = UIManager.Instance.EnableNotificationsMenu!;
         Host.AdvanceClock(TimeSpan.FromDays(3));
         Open(prompt);
         Assert.Equal("+500", prompt.RewardLabel!.GetText());

@@ -13,7 +13,7 @@ public sealed class ProfileScreenTests : GameTestBase
 {
     private UIProfileMenuFull Profile()
     {
-        BootToMain();
+        BootPastTutorial();
         Host.RunSeconds(1.5f);
         return ScreenFixture.Get(UIManager.Instance.ProfileMenu, ProfileLayout.Build);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamborly.Content.Screens;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.Core;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
@@ -49,9 +50,16 @@ public sealed class TutorialScreenTests : GameTestBase
 
             var waits = WithoutOk.Contains(phase);
             Assert.Equal(!waits, menu.OkButtons[phase] is { GameObject.ActiveInHierarchy: true });
-            // Where the finger points (or mid-screen) a waiting card leaves the tap to the game; a card with OK keeps it.
-            var point = TutorialLayout.FingerTarget(phase) ?? new Vector2(540, 700);
-            Assert.Equal(!waits, IsPartOf(EventSystem.Current!.Raycast(Screen(point)), menu));
+            // Anywhere on the screen, its own words included, a waiting card leaves the tap to the screen under it; a card with OK keeps it.
+            var card = menu.TutorialScreens[phase]!.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            var points = new[]
+            {
+                Screen(TutorialLayout.FingerTarget(phase) ?? new Vector2(540, 700)),
+                new Vector2(card.X + card.Width / 2, card.Y + card.Height / 2),
+                new Vector2(card.X + 60, card.Y + 60),
+            };
+            foreach (var point in points)
+                Assert.Equal(!waits, IsPartOf(EventSystem.Current!.Raycast(point), menu));
         }
     }
 
@@ -92,5 +100,38 @@ public sealed class TutorialScreenTests : GameTestBase
         menu.ShowScreen(5);
         menu.ShowScreen(TutorialManager.TUTORIAL_PHASES);
         Assert.Equal(-1, menu.VisibleScreen);
+    }
+
+    [Fact]
+    public void AFirstRunWalksTheCoachsFirstCardsByTapsIntoTheCoachedMatchWhereATapThrows()
+    {
+        BootToMain();
+        Host.RunSeconds(1.5f);
+        var menu = UIManager.Instance.TutorialMenu!;
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.Equal((0, 0), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
+
+        Host.TapOn(menu.OkButtons[0]!);
+        Assert.Equal((1, 1), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
+        Assert.True(GlobalManager.Instance.IsPlaying, "the coached match starts with the second card");
+
+        Host.RunSeconds(0.5f);
+        Host.TapOn(menu.OkButtons[1]!);
+        Assert.Equal((2, 2), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
+        // Before its OK shows, a tap where it will be changes nothing.
+        Host.TapOn(menu.OkButtons[2]!);
+        Assert.Equal(2, TutorialManager.Instance.TutorialPhase);
+        Host.RunSeconds(1.2f);
+        Host.TapOn(menu.OkButtons[2]!);
+        Assert.Equal((3, 3), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
+
+        // The throwing card waits: a tap where its finger points throws the ball the player holds.
+        var player = GameManager.Instance.PlayerScript!;
+        Assert.True(Host.RunUntil(() => player.ThrowableObjects.Count > 0, 600), "the player never caught a new ball");
+        var before = player.ThrowableObjects[0];
+        Host.Tap(Screen(TutorialLayout.FingerTarget(3)!.Value));
+        Host.Step(2);
+        Assert.DoesNotContain(before, player.ThrowableObjects);
+        Assert.Equal(3, menu.VisibleScreen);
     }
 }

@@ -99,6 +99,10 @@ public static class TutorialLayout
 
         var pop = PopupKit.Pop(card.GameObject, 0.3f);
         pop.InScaleStart = new Vector3(0.7f, 0.7f, 1f);
+        // A card that waits for the game takes no tap at all, not even on its words: the screen under it is the one in play.
+        if (!panel.HasOk)
+            foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(true))
+                graphic.RaycastTarget = false;
         return (root.GameObject, ok);
     }
 
