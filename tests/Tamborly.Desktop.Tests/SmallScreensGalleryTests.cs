@@ -105,6 +105,65 @@ public sealed class SmallScreensGalleryTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void TheGamesOwnProfileSettingsExitAndReminderScreensDrawOverTheMainMenu()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        var output = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(output);
+        var ui = () => UIManager.Instance;
+        var shots = new List<Shot>
+        {
+            new("game-profile", _ => ui().OnMainTabChanged(0)),
+            new("game-settings", _ => { ui().OnMainTabChanged(1); ui().ShowSettingsMenu(); }),
+            new("game-exit", _ => { ui().SettingsMenu!.Hide(true); ui().ShowExitGameMenu(); }),
+            new("game-reminders", _ => { ui().ExitGameMenu!.Hide(true); ui().EnableNotificationsMenu!.Show(true); }),
+        };
+
+        Application.PersistentDataPath = data.Path;
+        StorageManager.SaveFolderOverride = data.Path;
+        var next = 0;
+        var shownAt = -1f;
+        var closeAt = long.MaxValue;
+        RaylibHost? host = null;
+        host = new RaylibHost(new RaylibHostOptions
+        {
+            Audio = false,
+            MaxFrames = 4000,
+            OnWindowOpened = () =>
+            {
+                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
+                TamborlyGame.Boot();
+            },
+            OnFrameDrawn = () =>
+            {
+                if (GlobalManager.Instance == null || Time.UnscaledElapsed < 4f) return;
+                if (next == shots.Count)
+                {
+                    if (closeAt == long.MaxValue) closeAt = host!.Frames + 3;
+                    if (host!.Frames >= closeAt) host.RequestClose();
+                    return;
+                }
+                if (shownAt < 0f)
+                {
+                    shots[next].Show(null!);
+                    shownAt = Time.UnscaledElapsed;
+                    return;
+                }
+                if (Time.UnscaledElapsed - shownAt < 0.8f) return;
+                host!.SaveScreenshot(Path.Combine(output, shots[next].Name + ".png"));
+                next++;
+                shownAt = -1f;
+            },
+        });
+        host.Run();
+
+        Assert.Equal(shots.Count, next);
+        foreach (var shot in shots)
+            Assert.True(File.Exists(Path.Combine(output, shot.Name + ".png")), shot.Name + " was not saved");
+    }
+
     /// <summary>A canvas above the game's own, as the scene's interface canvas is laid out.</summary>
     private static GameObject Canvas()
     {

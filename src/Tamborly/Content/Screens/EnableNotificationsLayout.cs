@@ -29,10 +29,10 @@ public static class EnableNotificationsLayout
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
         PopupKit.Badge("Bell", c, new Vector2(0.5f, 1f), new Vector2(0, -300), 200, GameTheme.Purple, UIManager.ICON_NOTIFICATION_ON);
-        PopupKit.Body(c, CardSize.X - 120, -430, 150, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
+        PopupKit.Body(c, CardSize.X - 120, -415, 140, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
 
         // The reward: a coin pill with the amount.
-        var pill = WidgetFactory.Panel("Reward", c, new Vector2(0.5f, 1f), new Vector2(0, -670), new Vector2(420, 130), Color.FromBytes(255, 244, 200), 0.5f);
+        var pill = WidgetFactory.Panel("Reward", c, new Vector2(0.5f, 1f), new Vector2(0, -625), new Vector2(420, 130), Color.FromBytes(255, 244, 200), 0.5f);
         pill.RaycastTarget = false;
         var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(100, 100), GameTheme.Gold, 0f);
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);
@@ -40,7 +40,7 @@ public static class EnableNotificationsLayout
         menu.RewardLabel = WidgetFactory.Label("RewardLabel", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(280, 110),
             "+500", 72, GameTheme.Orange, bold: true);
 
-        menu.YesButton = PopupKit.Button<UIButton>("YesButton", c, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 160),
+        menu.YesButton = PopupKit.Button<UIButton>("YesButton", c, new Vector2(0.5f, 0f), new Vector2(0, 235), new Vector2(600, 150),
             GameTheme.Green, "NOTIFICATIONS_YES", "Yes, remind me", UIManager.ICON_NOTIFICATION_ON);
         menu.NoButton = PopupKit.Button<UIButton>("NoButton", c, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 110),
             GameTheme.Grey, "NOTIFICATIONS_NO", "No, thanks", string.Empty, Sound.TYPE.UI_BACKBUTTON_0_CLICK);

@@ -111,6 +111,8 @@ public static class PopupKit
         button.OnClickVibrate = true;
         button.Vibration = Tamborly.Core.Vibration.Selection;
         var face = button.Transform.Find("Face")!;
+        // The raised lip under the face is shared by both looks, so it takes a neutral shade.
+        if (button.Transform.Find("Lip")?.GameObject.GetComponent<Image>() is { } lip) lip.Color = Color.FromBytes(70, 82, 108);
         var (onGlyph, offGlyph) = UISettingsToggleButton.Glyphs(type);
         button.On = State("On", face, size, onColor, onGlyph, out var onLabel);
         button.OnLabel = onLabel;

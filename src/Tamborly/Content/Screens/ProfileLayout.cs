@@ -86,7 +86,7 @@ public static class ProfileLayout
 
     private static void BuildLeagues(UIProfileMenuFull menu, Transform parent)
     {
-        var panel = WidgetFactory.Panel("Leagues", parent, Top, new Vector2(0, -650), new Vector2(Width, 250), Color.White, 0.14f);
+        var panel = WidgetFactory.Panel("Leagues", parent, Top, new Vector2(0, -635), new Vector2(Width, 230), Color.White, 0.14f);
         panel.RaycastTarget = false;
         var p = panel.Transform;
         var title = WidgetFactory.Label("Title", p, new Vector2(0, 1), new Vector2(40 + 200, -38), new Vector2(400, 56), "League",
@@ -126,13 +126,13 @@ public static class ProfileLayout
 
     private static void BuildCups(UIProfileMenuFull menu, Transform parent)
     {
-        var title = WidgetFactory.Label("CupsTitle", parent, Top, new Vector2(0, -820), new Vector2(Width, 70), "Cup medals",
+        var title = WidgetFactory.Label("CupsTitle", parent, Top, new Vector2(0, -785), new Vector2(Width, 60), "Cup medals",
             GameTheme.BodySize, Color.White, bold: true);
         PopupKit.Localized(title, "PROFILE_CUPS", "Cup medals", wrap: false);
         // Five panels of 160 with a small gap fill the room above the tab bar.
-        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -1280), new Vector2(900, 860));
+        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - 415), new Vector2(900, 830));
         var layout = grid.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
+        layout.Spacing = 6;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
