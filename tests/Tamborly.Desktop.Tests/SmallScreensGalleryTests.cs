@@ -72,6 +72,8 @@ public sealed class SmallScreensGalleryTests : IDisposable
                 }
                 if (canvas == null)
                 {
+                    // The coached match stays behind the pictures, without the game's own coach card over it.
+                    UIManager.Instance.TutorialMenu?.HideAllScreens();
                     canvas = Canvas();
                     shownAt = -1f;
                 }

@@ -14,6 +14,8 @@ public class UITutorialFinger : Behaviour
 
     public Text? Label;
     public Text? Shade;
+    /// <summary>1 when the finger points up and presses upwards, -1 when it points down.</summary>
+    public float PressDirection = 1f;
     private Vector3 _restPosition;
     private bool _captured;
     private bool _pressed;
@@ -52,6 +54,6 @@ public class UITutorialFinger : Behaviour
             Label.Value = glyph;
             if (Shade != null) Shade.Value = glyph;
         }
-        Transform.LocalPosition = _restPosition + new Vector3(0, PRESS_DEPTH * press, 0);
+        Transform.LocalPosition = _restPosition + new Vector3(0, PRESS_DEPTH * press * PressDirection, 0);
     }
 }

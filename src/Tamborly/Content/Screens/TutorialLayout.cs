@@ -18,7 +18,8 @@ public static class TutorialLayout
     /// <summary>What one phase's card says and where it sits.</summary>
     /// <param name="CardY">The card's centre as a share of the screen height from the bottom.</param>
     /// <param name="Finger">Where the finger points on the 1080 x 1920 canvas, from the bottom left; null for none (a card with OK points at its OK).</param>
-    public readonly record struct Panel(string Key, string English, bool HasOk, float CardY, Vector2? Finger = null);
+    /// <param name="FingerDown">The finger comes from above and points down, for a spot low on the screen.</param>
+    public readonly record struct Panel(string Key, string English, bool HasOk, float CardY, Vector2? Finger = null, bool FingerDown = false);
 
     public static readonly Panel[] Panels =
     {
@@ -26,7 +27,8 @@ public static class TutorialLayout
         new("TUTORIAL_1", "You bounce all by yourself. Every landing grabs you a fresh paint ball.", true, 0.72f),
         new("TUTORIAL_2", "See the bars at the top? Hit me to drain my energy. A hit on the head stuns me!", true, 0.72f),
         new("TUTORIAL_3", "Your turn! Tap anywhere to throw. Knock me out!", false, 0.7f, new Vector2(540, 760)),
-        new("TUTORIAL_4", "You won your first match! Tap OK to collect your coins and XP.", false, 0.7f, new Vector2(540, 330)),
+        // The post-game OK sits at the left of the button strip along the bottom.
+        new("TUTORIAL_4", "You won your first match! Tap OK to collect your coins and XP.", false, 0.42f, new Vector2(290, 345), FingerDown: true),
         new("TUTORIAL_5", "Well done! Coins buy better gear. Let's make you stronger.", true, 0.55f),
         new("TUTORIAL_6", "This is your locker. Every item here makes your fighter stronger.", true, 0.62f),
         new("TUTORIAL_7", "Pick an item to see what it does and what the next upgrade costs.", true, 0.62f),
@@ -94,7 +96,7 @@ public static class TutorialLayout
         }
         else if (panel.Finger is { } point)
         {
-            Finger(t, Vector2.Zero, point - new Vector2(0, 20));
+            Finger(t, Vector2.Zero, point + new Vector2(0, panel.FingerDown ? 20 : -20), panel.FingerDown);
         }
 
         var pop = PopupKit.Pop(card.GameObject, 0.3f);
@@ -107,9 +109,10 @@ public static class TutorialLayout
     }
 
     /// <summary>A finger whose tip rests at <paramref name="tip"/> from <paramref name="anchor"/>; the glyph's tip is near its top.</summary>
-    private static void Finger(Transform parent, Vector2 anchor, Vector2 tip)
+    private static void Finger(Transform parent, Vector2 anchor, Vector2 tip, bool down = false)
     {
-        var centre = tip + new Vector2(0.08f * FingerSize, -0.42f * FingerSize);
+        // Turned over, the glyph's tip is near its bottom and a little to the right.
+        var centre = down ? tip + new Vector2(-0.08f * FingerSize, 0.42f * FingerSize) : tip + new Vector2(0.08f * FingerSize, -0.42f * FingerSize);
         var node = WidgetFactory.Node("Finger", parent, anchor, centre, new Vector2(FingerSize, FingerSize));
         // A dark twin under the white finger keeps it readable on any background.
         var shade = WidgetFactory.Icon("Shade", node.Transform, UIManager.ICON_FINGER, FingerSize * 1.12f, Color.FromBytes(24, 44, 84, 210));
@@ -118,7 +121,9 @@ public static class TutorialLayout
         var glyph = WidgetFactory.Icon("Glyph", node.Transform, UIManager.ICON_FINGER, FingerSize, Color.White);
         glyph.Rect!.Place(PopupKit.Centre, Vector2.Zero, new Vector2(FingerSize, FingerSize));
         glyph.RaycastTarget = false;
+        if (down) node.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         var finger = node.GameObject.AddComponent<UITutorialFinger>();
+        finger.PressDirection = down ? -1f : 1f;
         finger.Label = glyph;
         finger.Shade = shade;
     }
