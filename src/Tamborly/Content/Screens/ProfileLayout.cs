@@ -24,6 +24,7 @@ public static class ProfileLayout
     private static readonly Vector2 Top = new(0.5f, 1f);
     private const float Width = 980f;
     private const float HeaderRoom = 200f;
+    private const float TabBarRoom = 200f;
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIProfileMenuFull Build(Transform canvasRoot)
@@ -32,10 +33,11 @@ public static class ProfileLayout
         menu.SoundShow = Sound.TYPE.UI_TABBUTTON_0_CLICK;
         var t = menu.Transform;
 
-        // The menu header (coins, experience, settings) lives on the canvas below: the backdrop stops under it.
+        // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them.
         var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
         backdrop.Rect!.Stretch();
         backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
+        backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom);
         menu.BackgroundRect = backdrop.Rect;
 
         var content = WidgetFactory.Node("Content", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
