@@ -24,8 +24,9 @@ public sealed class TutorialScreenTests : GameTestBase
         return menu;
     }
 
-    private static Vector2 Screen(Vector2 canvasFromBottomLeft) =>
-        new(canvasFromBottomLeft.X / 1080f * Tamborly.Engine.Core.Screen.Width, (1920f - canvasFromBottomLeft.Y) / 1920f * Tamborly.Engine.Core.Screen.Height);
+    // Screen points count from the bottom left, as the canvas does.
+    private static Vector2 Screen(Vector2 canvas) =>
+        new(canvas.X / 1080f * Tamborly.Engine.Core.Screen.Width, canvas.Y / 1920f * Tamborly.Engine.Core.Screen.Height);
 
     private static bool IsPartOf(GameObject? hit, UIMenu menu)
     {
@@ -133,5 +134,19 @@ public sealed class TutorialScreenTests : GameTestBase
         Host.Step(2);
         Assert.DoesNotContain(before, player.ThrowableObjects);
         Assert.Equal(3, menu.VisibleScreen);
+
+        // The knock-out ends the coached match; over the post-game screen the finger points at its OK.
+        var opponent = GameManager.Instance.OpponentScript!;
+        opponent.AddDamage(null, Tamborly.Data.Bodypart.TYPE.HEAD, debug: true);
+        var postGame = (UIPostGameMenuOpponentMatch)UIManager.Instance.PostGameMenu!;
+        Assert.True(Host.RunUntil(() => postGame.GameObject.ActiveSelf, 60 * 20), "the post-game screen never showed");
+        Host.RunSeconds(1.5f);
+        Assert.Equal((4, 4), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
+        var ok = postGame.OkButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var finger = Screen(TutorialLayout.FingerTarget(4)!.Value);
+        Assert.True(finger.X >= ok.X && finger.X <= ok.X + ok.Width && finger.Y >= ok.Y - 40 && finger.Y <= ok.Y + ok.Height,
+            $"the finger at {finger} misses OK at {ok}");
+        Host.TapOn(postGame.OkButton);
+        Assert.True(Host.RunUntil(() => TutorialManager.Instance.TutorialPhase == 5, 600), "OK under the coach's card did not go on");
     }
 }
