@@ -43,6 +43,12 @@ public class UITutorialMenu : UIMenu
         base.OnDisable();
     }
 
+    // Once the tutorial is complete its cards have nothing left to say; left up, a dimmed card would hold every tap.
+    protected override void Update()
+    {
+        if (TutorialManager.Instance.TutorialCompleted) Hide(true);
+    }
+
     public override void Show(bool instant)
     {
         ShowScreen(TutorialManager.Instance.TutorialPhase);

@@ -95,6 +95,16 @@ public sealed class TutorialScreenTests : GameTestBase
     }
 
     [Fact]
+    public void ACompletedTutorialTakesItsCardsAwaySoNothingIsLeftHoldingTheTaps()
+    {
+        var menu = Overlay();
+        Assert.True(menu.GameObject.ActiveSelf);
+        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        Host.Step(1);
+        Assert.False(menu.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void APhaseWithoutACardHidesThemAll()
     {
         var menu = Overlay();
