@@ -22,6 +22,8 @@ public class UIProfileMenuFull : UIProfileMenu
     public RectTransform? CurrentLeague;
     public UILabel? PlayerNameLabel;
     public UILabel? PlayerLevelLabel;
+    /// <summary>The heading over the cup panels, shown only when there are panels under it.</summary>
+    public GameObject? TournamentStatsTitle;
 
     public override void Init()
     {
@@ -36,6 +38,7 @@ public class UIProfileMenuFull : UIProfileMenu
         ReturnCards();
         RefreshPlayer();
         TakeCards();
+        TournamentStatsTitle?.SetActive(TournamentStats.Count > 0);
         RefreshLeagues();
     }
 

@@ -70,6 +70,7 @@ public sealed class ProfileScreenTests : GameTestBase
 
         profile.Show(true);
         Assert.Equal(cups, profile.TournamentGrid!.Children.Count);
+        Assert.True(profile.TournamentStatsTitle!.ActiveSelf);
         // The tab chosen again while the profile is in front shows it again: no second set of panels.
         profile.Show(true);
         Assert.Equal(cups, profile.TournamentGrid.Children.Count);

@@ -131,6 +131,7 @@ public static class ProfileLayout
         var title = WidgetFactory.Label("CupsTitle", parent, Top, new Vector2(0, -785), new Vector2(Width, 60), "Cup medals",
             GameTheme.BodySize, Color.White, bold: true);
         PopupKit.Localized(title, "PROFILE_CUPS", "Cup medals", wrap: false);
+        menu.TournamentStatsTitle = title.GameObject;
         // Five panels of 160 with a small gap fill the room above the tab bar.
         var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - 415), new Vector2(900, 830));
         var layout = grid.GameObject.AddComponent<VerticalLayoutGroup>();
