@@ -37,6 +37,9 @@ public sealed class NotificationManager : GenericSingleton<NotificationManager>
         return HelperManager.UnixTimeNow(true) >= PermissionRequestTime + PERMISSION_REQUEST_INTERVAL;
     }
 
+    /// <summary>Asks the system to allow reminders; the desktop needs no permission, so nothing happens.</summary>
+    public void RequestNotificationPermission() { }
+
     protected override void OnEnable() => DataManager.OnDataManagerInitialized += OnDataManagerInitialized;
 
     protected override void OnDisable() => DataManager.OnDataManagerInitialized -= OnDataManagerInitialized;

@@ -226,12 +226,13 @@ public sealed class MatchHudTests : GameTestBase
         Assert.Equal(held, player.ThrowableObjects.Count);
         Assert.False(player.TapActive);
         Host.RunSeconds(0.5f);
-        Assert.True(_hud.PausePanel!.GameObject.ActiveSelf);
+        var pause = UIManager.Instance.PauseMenu!;
+        Assert.True(pause.GameObject.ActiveSelf);
 
-        TapOn(_hud.ResumeButton!);
+        TapOn(pause.OkButton!);
         Assert.False(_game.IsPaused);
         Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
-        Assert.False(_hud.PausePanel.GameObject.ActiveSelf);
+        Assert.False(pause.GameObject.ActiveSelf);
         Assert.Equal(held, player.ThrowableObjects.Count);
 
         // Elsewhere a tap still throws.

@@ -27,7 +27,8 @@ public sealed class NotEnoughCoinsScreenTests : GameTestBase
     /// <summary>The game scene up, 199 coins, a rewarded advert loaded, the stats screen in front; then a 200-coin entry is bought.</summary>
     private void OpenByAFailedPurchase()
     {
-        BootToMain();
+        // Past the tutorial: its coach's card would sit over the screen.
+        BootPastTutorial();
         Assert.True(Host.RunUntil(() => AdManager.Instance.Initialized, 300));
         // The loading overlay fades away first; until then it takes the taps.
         Host.RunSeconds(1.5f);
