@@ -112,7 +112,12 @@ public sealed class RaylibHost : IHost
         var fonts = System.Threading.Tasks.Task.Run(() => new FontLibrary());
         RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        InitWindowIn(ScreenshotFolder());
+        // A busy X server can turn the first context down; a moment later it usually accepts.
+        for (var attempt = 0; attempt < 3 && !RL.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) System.Threading.Thread.Sleep(500 * attempt);
+            InitWindowIn(ScreenshotFolder());
+        }
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: the graphics driver refused it.");
 
