@@ -53,6 +53,8 @@ public abstract class GameTestBase : IDisposable
         Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
         BootToMain(maxFrames);
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60), "the main menu never showed");
+        // The loading fade goes first: until then it takes the taps.
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.OverlayCanvas?.Overlay is not { IsShowing: true }, 240), "the loading fade never went");
     }
 
     /// <summary>

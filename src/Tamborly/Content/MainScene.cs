@@ -161,13 +161,13 @@ public static class MainScene
 
     /// <summary>
     /// The canvases, bottom to top: play (head-up display, pause, powerup selection), the constant
-    /// header, the menus (the tab bar over the tab screens, pop-ups above it, the tutorial on top), and a debug canvas.
+    /// header and tab bar, the menus (pop-ups over the tab screens, the tutorial on top), and a debug canvas.
     /// </summary>
     private static void BuildCanvases()
     {
         var ui = UIManager.Instance;
         var (gameplayRoot, gameplay, gameplaySafe) = SceneKit.GameCanvas<UICanvas>("GameplayCanvas", GameplayOrder, UICanvas.TYPE.GAMEPLAY);
-        var (constantRoot, constant, constantSafe) = SceneKit.GameCanvas<UICanvas>("ConstantCanvas", ConstantOrder, UICanvas.TYPE.CONSTANT);
+        var (_, constant, constantSafe) = SceneKit.GameCanvas<UICanvas>("ConstantCanvas", ConstantOrder, UICanvas.TYPE.CONSTANT);
         var (interfaceRoot, menus, _) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", InterfaceOrder, UICanvas.TYPE.UI);
         var (_, debug, _) = SceneKit.GameCanvas<UICanvas>("DebugCanvas", DebugOrder, UICanvas.TYPE.DEBUG);
         ui.SetCanvases(gameplay, constant, menus, debug);
@@ -177,8 +177,9 @@ public static class MainScene
         ui.SelectItemMenu = SelectItemLayout.Build(play);
         ui.PauseMenu = PauseLayout.Build(play);
 
+        // The header and the tab bar stay over the tab screens, which leave the top and the bottom free for them.
         MenuHeaderLayout.Build(constantSafe.Transform, ui);
-        _ = constantRoot;
+        MainTabLayout.Build(constantSafe.Transform, ui);
 
         var t = interfaceRoot.Transform;
         ui.MainMenu = MainMenuLayout.Build(t);
@@ -186,7 +187,6 @@ public static class MainScene
         ui.TournamentMenu = TournamentListLayout.Build(t);
         ui.StatsMenu = StatsLayout.Build(t);
         ui.ProfileMenu = ProfileLayout.Build(t);
-        MainTabLayout.Build(t, ui);
         ui.PreGameMenu = PreGameLayout.Build(t);
         ui.PostGameMenu = PostGameLayout.Build(t);
         ui.TournamentResultMenu = TournamentResultLayout.Build(t);

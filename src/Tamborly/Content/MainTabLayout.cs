@@ -13,12 +13,14 @@ public static class MainTabLayout
     /// <summary>The tab values, left to right.</summary>
     public const int PROFILE = 0, MAIN = 1, STATS = 2;
 
-    public static readonly Vector2 TabSize = new(300, 150);
+    public static readonly Vector2 TabSize = new(300, 136);
 
     /// <summary>Builds the bar under <paramref name="parent"/>, inactive until the main menu shows, and hands it to the screen-flow manager.</summary>
     public static GameObject Build(Transform parent, UIManager manager)
     {
-        var bar = WidgetFactory.Panel("MainTab", parent, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1080, 200), BarColor, 0f);
+        var bar = WidgetFactory.Panel("MainTab", parent, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080, 200), BarColor, 0f);
+        // Standing on the bottom edge, the bar grows upward when it makes room for the banner advert; the tabs keep to its top.
+        bar.Rect!.Pivot = new Vector2(0.5f, 0f);
         var go = bar.GameObject;
         go.SetActive(false);
         var tabs = new (string Name, string Icon, int Value)[]
@@ -30,7 +32,7 @@ public static class MainTabLayout
         var buttons = new UITabButton[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var tab = WidgetFactory.Button<UITabButton>(tabs[i].Name, bar.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 340, 6),
+            var tab = WidgetFactory.Button<UITabButton>(tabs[i].Name, bar.Transform, new Vector2(0.5f, 1f), new Vector2((i - 1) * 340, -82),
                 TabSize, GameTheme.Blue, string.Empty, tabs[i].Icon);
             tab.SelectedColors = GameTheme.TabColors(true);
             tab.UnselectedColors = GameTheme.TabColors(false);

@@ -37,8 +37,8 @@ public static class MenuHeaderLayout
         manager.CoinLabel = coins;
 
         // Level and experience, in the middle.
-        var frame = WidgetFactory.Panel("ExperienceFrame", t, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(430, 84), PillColor, 0.5f);
-        var experience = DataBar(frame.Transform, new Vector2(20, 0), new Vector2(370, 60), GameTheme.Green);
+        var frame = WidgetFactory.Panel("ExperienceFrame", t, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(410, 84), PillColor, 0.5f);
+        var experience = DataBar(frame.Transform, new Vector2(24, 0), new Vector2(346, 60), GameTheme.Green);
         experience.DataType = Data.Data.TYPE.PLAYER_EXPERIENCE;
         experience.ShowLeveledValue = true;
         experience.OnDataUpdateRefresh = true;

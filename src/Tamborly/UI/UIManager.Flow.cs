@@ -21,6 +21,7 @@ public sealed partial class UIManager
     private bool _flagTournamentEnded, _flagLevelUp, _flagItemsUnlocked;
     private bool _refreshStatsMenu;
     private TaskHandle? _levelUpWatch;
+    private bool _itemUnlockShown;
 
     /// <summary>Set by the notification prompt's yes button, cleared by its no button.</summary>
     public bool RequestingNotificationPermission;
@@ -326,18 +327,28 @@ public sealed partial class UIManager
             if (tournament != null && !TutorialManager.Instance.TutorialCompleted)
             {
                 StatsMenu?.Hide(true);
-                ItemUnlockedMenu.SetupPlayerLevelUpgrades(tournament, null);
+                ShowItemUnlocks(tournament, null);
                 return;
             }
             var items = PoolManager.Instance.GetInventoryObjects(false, true, false, null, true,
                 new DataRequirement(Data.Data.TYPE.PLAYER_EXPERIENCE, m), true);
             if (tournament != null || items.Count > 0)
             {
-                ItemUnlockedMenu.SetupPlayerLevelUpgrades(tournament, items);
+                ShowItemUnlocks(tournament, items);
                 return;
             }
         }
         ReturnFromLevelUp();
+    }
+
+    /// <summary>The unlock screen shows what the level brought; a screen that showed nothing must not leave the player behind a closed level-up.</summary>
+    private void ShowItemUnlocks(TournamentMultiMatch? tournament, List<InventoryObject>? items)
+    {
+        _itemUnlockShown = false;
+        ItemUnlockedMenu!.SetupPlayerLevelUpgrades(tournament, items);
+        if (_itemUnlockShown) return;
+        if (TutorialManager.Instance.TutorialCompleted) ReturnFromLevelUp();
+        else TutorialManager.Instance.NextPhase();
     }
 
     /// <summary>Back to the stats screen the level-up came over (its state with it), or to the main menu.</summary>
@@ -353,7 +364,11 @@ public sealed partial class UIManager
         MainMenu?.Show(true);
     }
 
-    public void OnItemUnlockedMenuShow() => _flagItemsUnlocked = true;
+    public void OnItemUnlockedMenuShow()
+    {
+        _flagItemsUnlocked = true;
+        _itemUnlockShown = true;
+    }
 
     public void OnItemUnlockedMenuHide()
     {

@@ -110,4 +110,99 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.Equal(STATE.MAIN_MENU, State);
         Assert.True(Ui.MainTab!.ActiveSelf);
     }
+
+    private static long GamesPlayed
+    {
+        get => DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value;
+        set => DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, value);
+    }
+
+    /// <summary>A match's post-game screen shown and closed outside a cup: the main menu follows with one more game played.</summary>
+    private static void FinishMatchOutsideACup()
+    {
+        TournamentManager.Instance.ActiveTournament = null;
+        Ui.MainMenu!.Hide(true);
+        Ui.PostGameMenu!.Show(true);
+        Ui.PostGameMenu.Hide(true);
+    }
+
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(2, false, false, false)]
+    [InlineData(3, false, false, true)]
+    [InlineData(4, true, true, false)]
+    [InlineData(5, false, false, true)]
+    public void AfterAMatchTheMainMenuOpensTheDailyRewardOrRefreshesTheLeagueByGamesPlayed(int games, bool rewardDue, bool dailyReward, bool league)
+    {
+        BootPastTutorial();
+        if (!rewardDue) DataManager.Instance.AddOpenedDailyReward();
+        GamesPlayed = games - 1;
+        var refreshes = LeaderboardsManager.Instance.RefreshCount;
+
+        FinishMatchOutsideACup();
+
+        Assert.Equal(games, GamesPlayed);
+        Assert.Equal(dailyReward, Showing(Ui.DailyRewardMenu));
+        Assert.Equal(dailyReward ? STATE.DAILYREWARD_MENU : STATE.MAIN_MENU, State);
+        Assert.Equal(league ? refreshes + 1 : refreshes, LeaderboardsManager.Instance.RefreshCount);
+    }
+
+    [Fact]
+    public void ClosingTheDailyRewardRefreshesTheLeagueFromTheThirdGameAndAsksForNotificationsOnce()
+    {
+        BootPastTutorial();
+        GamesPlayed = 2;
+        FinishMatchOutsideACup();
+        Assert.True(Showing(Ui.DailyRewardMenu));
+        var refreshes = LeaderboardsManager.Instance.RefreshCount;
+
+        Ui.DailyRewardMenu!.Hide(true);
+
+        Assert.Equal(STATE.MAIN_MENU, State);
+        Assert.Equal(refreshes + 1, LeaderboardsManager.Instance.RefreshCount);
+        // A first run with notifications off may be asked.
+        Assert.True(Showing(Ui.EnableNotificationsMenu));
+    }
+
+    [Fact]
+    public void ExperienceThatReachesTheNextLevelOpensTheLevelUpInsteadOfTheDailyRewardAndTheLeague()
+    {
+        BootPastTutorial();
+        GamesPlayed = 4;
+        var refreshes = LeaderboardsManager.Instance.RefreshCount;
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+        Ui.SetTournamentMatchExperience((int)record.GetValueNeededUntilNextLevel(record.Value));
+
+        FinishMatchOutsideACup();
+
+        Assert.Equal(0, Ui.TournamentMatchExperience);
+        Assert.False(Showing(Ui.DailyRewardMenu));
+        Assert.Equal(refreshes, LeaderboardsManager.Instance.RefreshCount);
+        Assert.True(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing, "nothing holds the screen until the level-up");
+        // The experience flies into the bar; its fill opens the level-up, which takes the blocker down.
+        Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 4), "the level-up never opened");
+        Assert.Equal(STATE.LEVELUP_MENU, State);
+        Assert.False(Showing(Ui.MainMenu));
+        Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
+    }
+
+    [Fact]
+    public void AtTheLastLevelPendingExperienceIsNoComingLevelUp()
+    {
+        BootPastTutorial();
+        GamesPlayed = 4;
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+        DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, record.Levels![^1].MinValue);
+        Ui.SetTournamentMatchExperience(50);
+
+        FinishMatchOutsideACup();
+
+        // Paid all the same, and the daily reward still follows; nothing blocks the screen.
+        Assert.Equal(record.Levels[^1].MinValue + 50, record.Value);
+        Assert.True(Showing(Ui.DailyRewardMenu));
+        Assert.False(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+        Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 1);
+        Assert.False(Showing(Ui.LevelUpMenu));
+    }
 }

@@ -1,0 +1,197 @@
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Match;
+using Tamborly.Screens;
+using Tamborly.UI;
+
+namespace Tamborly.Tests.UI;
+
+/// <summary>The menus around the main road: the back key, pause, settings, the tab bar and the level-up over the stats screen.</summary>
+public sealed class MenuFlowTests : GameTestBase
+{
+    private static UIManager Ui => UIManager.Instance;
+    private static STATE State => GlobalManager.Instance.State;
+
+    private static bool Showing(UIMenu? menu) => menu != null && menu.GameObject.ActiveInHierarchy;
+
+    [Fact]
+    public void TheBackKeyOnTheMainMenuOpensTheExitPromptAndItsNoReturns()
+    {
+        BootPastTutorial();
+
+        Host.PressBack();
+        Host.Step(2);
+
+        Assert.True(Showing(Ui.ExitGameMenu));
+        Assert.Equal(STATE.EXIT_MENU, State);
+        Ui.ExitGameMenu!.Hide(true);
+        Assert.Equal(STATE.MAIN_MENU, State);
+        Assert.True(Showing(Ui.MainMenu));
+    }
+
+    public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt", "tutorial" };
+
+    [Theory]
+    [MemberData(nameof(StatelessScreens))]
+    public void TheBackKeyOverAScreenThatWritesNoStateOpensNoExitPrompt(string screen)
+    {
+        BootPastTutorial();
+        UIMenu menu = screen switch
+        {
+            "item unlock" => Ui.ItemUnlockedMenu!,
+            "notification prompt" => Ui.EnableNotificationsMenu!,
+            _ => Ui.TutorialMenu!,
+        };
+        menu.Show(true);
+        Assert.Equal(STATE.MAIN_MENU, State);
+
+        Host.PressBack();
+        Host.Step(2);
+
+        Assert.False(Showing(Ui.ExitGameMenu));
+        Assert.Equal(STATE.MAIN_MENU, State);
+    }
+
+    [Fact]
+    public void TheBackKeyInAMatchPausesAndResumingPlaysOn()
+    {
+        BootPastTutorial();
+        StartCupMatch();
+
+        Host.PressBack();
+        Host.Step(2);
+
+        Assert.Equal(STATE.GAMEPLAY_PAUSED, State);
+        Assert.True(GameManager.Instance.IsPaused);
+        Assert.Equal(0f, Engine.Core.Time.TimeScale);
+        Assert.True(Showing(Ui.PauseMenu));
+        // A second press while paused pauses nothing more.
+        Host.PressBack();
+        Host.Step(2);
+        Assert.True(GameManager.Instance.IsPaused);
+
+        Ui.Resume();
+        Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
+        Assert.False(GameManager.Instance.IsPaused);
+        Assert.Equal(1f, Engine.Core.Time.TimeScale);
+        Assert.False(Showing(Ui.PauseMenu));
+    }
+
+    [Fact]
+    public void GoingToTheBackgroundInAMatchPauses()
+    {
+        BootPastTutorial();
+        StartCupMatch();
+
+        Host.SendToBackground();
+        Host.Step(2);
+        Host.BringToForeground();
+        Host.Step(2);
+
+        Assert.Equal(STATE.GAMEPLAY_PAUSED, State);
+        Assert.True(GameManager.Instance.IsPaused);
+    }
+
+    [Fact]
+    public void ClosingTheSettingsBringsBackTheScreenItWasOpenedOver()
+    {
+        BootPastTutorial();
+        Ui.OnMainTabChanged(2);
+        Assert.Equal(STATE.STATS_MENU, State);
+
+        Ui.ShowSettingsMenu();
+        Assert.Equal(STATE.SETTINGS_MENU, State);
+        // Asked again while it shows: still the stats screen behind it.
+        Ui.ShowSettingsMenu();
+        Ui.SettingsMenu!.Hide(true);
+        Assert.Equal(STATE.STATS_MENU, State);
+
+        Ui.OnMainTabChanged(1);
+        Ui.ShowSettingsMenu();
+        Ui.SettingsMenu.Hide(true);
+        Assert.Equal(STATE.MAIN_MENU, State);
+    }
+
+    [Fact]
+    public void TheTabBarSwitchesBetweenProfileMainMenuAndStats()
+    {
+        BootPastTutorial();
+
+        Ui.OnMainTabChanged(0);
+        Assert.Equal((STATE.PROFILE_MENU, true, false, false), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        Ui.OnMainTabChanged(2);
+        Assert.Equal((STATE.STATS_MENU, false, false, true), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        Assert.False(Ui.ShopNotificationBubble!.GameObject.ActiveSelf);
+        Ui.OnMainTabChanged(1);
+        Assert.Equal((STATE.MAIN_MENU, false, true, false), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        // The header stays up throughout.
+        Assert.True(Ui.ExpeirenceProgressBar!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ALevelUpReachedOnTheStatsScreenGoesBackToTheStatsScreenAndItsState()
+    {
+        BootPastTutorial();
+        Ui.OnMainTabChanged(2);
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+
+        // What an upgrade does: experience flies into the header's bar.
+        DataManager.Instance.AddDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, record.GetValueNeededUntilNextLevel(record.Value), true, null);
+        Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 4), "the level-up never opened");
+        Assert.Equal(STATE.LEVELUP_MENU, State);
+
+        Ui.LevelUpMenu!.Hide(true);
+        if (Showing(Ui.ItemUnlockedMenu)) Ui.ItemUnlockedMenu!.Hide(true);
+
+        Assert.Equal(STATE.STATS_MENU, State);
+        Assert.True(Showing(Ui.StatsMenu));
+        Assert.False(Showing(Ui.MainMenu));
+    }
+
+    [Fact]
+    public void AComingLevelUpThatTheBarNeverReportsStillOpensAndFreesTheScreen()
+    {
+        BootPastTutorial();
+        GameTestHooks.SilenceExperienceBar(Ui);
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+        Ui.SetTournamentMatchExperience((int)record.GetValueNeededUntilNextLevel(record.Value));
+        Ui.MainMenu!.Show(true);
+        Assert.True(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+
+        Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 0.5f);
+
+        Assert.True(Showing(Ui.LevelUpMenu));
+        Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(7, true)]
+    public void ThePowerupSelectionComesBeforeARoundFromTheThirdGameOn(int games, bool selection)
+    {
+        BootPastTutorial();
+        DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, games);
+        DevPlay.EnterNextMatch();
+        Host.Step(2);
+
+        Ui.PreGameMenu!.Hide(true);
+
+        Assert.Equal(selection, Showing(Ui.SelectItemMenu));
+        Assert.Equal(selection, UIManager.PowerupSelectionDue());
+        if (!selection) Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started");
+        else
+        {
+            Assert.False(GlobalManager.Instance.IsPlaying);
+            Ui.SelectItemMenu!.Hide(true);
+            Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started after the selection");
+        }
+    }
+}
+
+/// <summary>Small interventions the flow tests need.</summary>
+internal static class GameTestHooks
+{
+    /// <summary>The experience bar stops reporting its fill, as a bar off screen would.</summary>
+    public static void SilenceExperienceBar(UIManager ui) => ui.ExpeirenceProgressBar!.OnProgressBarFilled = null;
+}
