@@ -17,7 +17,7 @@ public sealed partial class MatchScreenshotTests
         var shot = Path.Combine(data.Path, "match.png");
 
         using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--data-dir", data.Path,
-            "--screenshot", shot, "--screenshot-delay", "20", "--quit-after-screenshot", "--max-frames", "12000");
+            "--screenshot", shot, "--screenshot-delay", "16", "--quit-after-screenshot", "--max-frames", "12000");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());
 
@@ -37,6 +37,6 @@ public sealed partial class MatchScreenshotTests
                 for (var px = x; px < x + w; px++) colours.Add(image.At(px, py) & 0xF0F0F0);
             Assert.True(colours.Count >= 40, $"The {name}'s part of the picture has only {colours.Count} colours.");
         }
-        Assert.True(At(9) > 0, "No ball painted the arena in 20 s of play.");
+        Assert.True(At(9) > 0, "No ball painted the arena in the first seconds of play.");
     }
 }
