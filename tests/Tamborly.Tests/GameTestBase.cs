@@ -76,6 +76,14 @@ public abstract class GameTestBase : IDisposable
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, maxFrames), "the round never started");
     }
 
+    /// <summary>A tap on the middle of a widget as drawn on the screen, then two frames for it to act.</summary>
+    protected void TapWidget(Component widget)
+    {
+        var r = widget.GetComponent<Tamborly.Engine.UI.RectTransform>()!.GetScreenRect();
+        Host.Tap(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Host.Step(2);
+    }
+
     public virtual void Dispose()
     {
         Debug.MessageLogged -= OnLog;

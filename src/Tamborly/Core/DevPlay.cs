@@ -136,9 +136,30 @@ public sealed class DevPlay : Behaviour
             front.Hide(true);
             return;
         }
-        // A screen that waits for the player: move on as the player would.
-        if (waited > SCREEN_SECONDS) front.Hide(true);
+        // A screen that waits for the player: move on as the player would, by its own button when it shows one.
+        if (waited < SCREEN_SECONDS) return;
+        if (GoOnButton(front) is { } button)
+        {
+            button.OnClick();
+            _frontSince = Time.UnscaledElapsed;
+            return;
+        }
+        if (waited > SCREEN_SECONDS * 2 || !HasButtons(front)) front.Hide(true);
     }
+
+    /// <summary>Names of the buttons a player presses to go on, in the order tried.</summary>
+    private static readonly string[] GoOnNames = { "ContinueButton", "CollectButton", "OkButton", "CheatOkButton", "CloseButton" };
+
+    private static UIButton? GoOnButton(UIMenu screen)
+    {
+        var buttons = screen.GameObject.GetComponentsInChildren<UIButton>(includeInactive: false);
+        foreach (var name in GoOnNames)
+            foreach (var button in buttons)
+                if (button.GameObject.Name == name && button.IsEnabled && button.GameObject.ActiveInHierarchy) return button;
+        return null;
+    }
+
+    private static bool HasButtons(UIMenu screen) => screen.GameObject.GetComponentsInChildren<UIButton>(includeInactive: false).Count > 0;
 
     /// <summary>The screen the player faces, when it is one the development player moves on from; null on the main menu or in play.</summary>
     private static UIMenu? FrontScreen(UIManager ui)

@@ -106,9 +106,13 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.True(Enabled(Ui.UICanvas));
         Assert.Equal(1, DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
 
-        Ui.PostGameMenu!.Hide(true);
-        Assert.Equal(STATE.MAIN_MENU, State);
+        // The win's OK pays the coins into the header; when they have landed the main menu follows.
+        var ok = ((Tamborly.Screens.UIPostGameMenuOpponentMatch)Ui.PostGameMenu!).OkButton!;
+        Assert.True(Host.RunUntil(() => ok.GameObject.ActiveInHierarchy && ok.IsEnabled, 60 * 10), "the post-game never offered its OK");
+        TapWidget(ok);
+        Assert.True(Host.RunUntil(() => State == STATE.MAIN_MENU, 60 * 10), "the main menu never followed the post-game");
         Assert.True(Ui.MainTab!.ActiveSelf);
+        Assert.True(Showing(Ui.MainMenu));
     }
 
     private static long GamesPlayed
