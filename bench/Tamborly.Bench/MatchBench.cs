@@ -48,6 +48,8 @@ public sealed class MatchBench
         var ready = false;
         Manager.OnLocalManagersInitialized += () => ready = true;
         Engine.Core.Debug.MessageLogged += (level, _) => { if (level is LogLevel.Error or LogLevel.Exception) _errors++; };
+        // The tutorial done, cups entered and played through their screens without clicks.
+        DevPlay.Install(skipTutorial: true, playMatches: true, DevStop.NONE, -1f);
         var clock = Stopwatch.StartNew();
         TamborlyGame.Boot();
         var up = _host.RunUntil(() => ready, 10_000);

@@ -162,16 +162,20 @@ public sealed class DevPlay : Behaviour
     private static bool HasButtons(UIMenu screen) => screen.GameObject.GetComponentsInChildren<UIButton>(includeInactive: false).Count > 0;
 
     /// <summary>The screen the player faces, when it is one the development player moves on from; null on the main menu or in play.</summary>
-    private static UIMenu? FrontScreen(UIManager ui)
+    private UIMenu? FrontScreen(UIManager ui)
     {
-        foreach (var menu in new UIMenu?[]
-                 {
-                     ui.SelectItemMenu, ui.PreGameMenu, ui.PostGameMenu, ui.TournamentResultMenu, ui.LevelUpMenu,
-                     ui.ItemUnlockedMenu, ui.DailyRewardMenu, ui.EnableNotificationsMenu,
-                 })
+        // Filled once: the development player runs in the benchmarks too, whose frames must not allocate.
+        _screens ??= new UIMenu?[]
+        {
+            ui.SelectItemMenu, ui.PreGameMenu, ui.PostGameMenu, ui.TournamentResultMenu, ui.LevelUpMenu,
+            ui.ItemUnlockedMenu, ui.DailyRewardMenu, ui.EnableNotificationsMenu,
+        };
+        foreach (var menu in _screens)
             if (menu != null && menu.GameObject.ActiveInHierarchy) return menu;
         return null;
     }
+
+    private UIMenu?[]? _screens;
 
     // A head hit past the opponent's energy: the knock-out as play makes it, with its effects.
     private void DevKnockOut()
