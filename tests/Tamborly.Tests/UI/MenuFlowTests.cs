@@ -187,6 +187,34 @@ public sealed class MenuFlowTests : GameTestBase
             Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started after the selection");
         }
     }
+    [Fact]
+    public void ALeagueUpdateWhileTheNotificationPromptIsAnsweredOnlyClearsItsRequest()
+    {
+        BootPastTutorial();
+        DataManager.Instance.AddOpenedDailyReward();
+        var league = LeaderboardsManager.Instance;
+        league.ActiveLeaderboard = new Leaderboard
+        {
+            Type = Leaderboard.TYPE.LOCAL,
+            League = Leaderboard.LEAGUE.SILVER,
+            EndTime = HelperManager.UnixTimeNow(true) + 3600,
+        };
+        Ui.RequestingNotificationPermission = true;
+
+        // The first update after start-up counts even with the rank unchanged.
+        league.RefreshLeaderboard();
+        Assert.False(Ui.RequestingNotificationPermission);
+        Assert.False(Ui.InitShowLeague);
+
+        // Back from the background on the main menu with no reward due: the next update counts again.
+        Host.SendToBackground();
+        Host.Step(2);
+        Host.BringToForeground();
+        Host.Step(2);
+        Assert.Equal(STATE.MAIN_MENU, State);
+        Assert.False(Ui.InitShowLeague, "the refresh on coming back should have used the first-update allowance");
+        Assert.Equal(2, league.RefreshCount);
+    }
 }
 
 /// <summary>Small interventions the flow tests need.</summary>
