@@ -183,7 +183,7 @@ public static class MainScene
 
         var t = interfaceRoot.Transform;
         ui.MainMenu = MainMenuLayout.Build(t);
-        ui.PlayButton ??= FindButton(ui.MainMenu, "PlayButton");
+        ui.PlayButton ??= ui.MainMenu.PlayButton ?? FindButton(ui.MainMenu, "PlayButton");
         ui.TournamentMenu = TournamentListLayout.Build(t);
         ui.StatsMenu = StatsLayout.Build(t);
         ui.ProfileMenu = ProfileLayout.Build(t);

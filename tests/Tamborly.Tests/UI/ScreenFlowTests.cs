@@ -52,7 +52,7 @@ public sealed class ScreenFlowTests : GameTestBase
     public void PlayOpensTheListAndAStartedCupGoesToItsPreGameOnce()
     {
         BootPastTutorial();
-        Ui.MainMenuPlayClicked();
+        TapWidget(Ui.PlayButton!);
         Assert.Equal(STATE.TOURNAMENT_MENU, State);
         Assert.True(Showing(Ui.TournamentMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -74,25 +74,7 @@ public sealed class ScreenFlowTests : GameTestBase
     }
 
     [Fact]
-    public void PlayWithACupUnderWayGoesStraightToThePreGame()
-    {
-        BootPastTutorial();
-        var cups = TournamentManager.Instance;
-        cups.StartTournament(cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
-        Ui.PreGameMenu!.Hide(true);
-        Host.Step(2);
-        // Back on the main menu with the cup still running, as after a won match.
-        Ui.MainMenu!.Show(true);
-
-        Ui.MainMenuPlayClicked();
-
-        Assert.Equal(STATE.PRE_GAME_MENU, State);
-        Assert.False(Showing(Ui.TournamentMenu));
-        Assert.False(Showing(Ui.MainMenu));
-    }
-
-    [Fact]
-    public void AMatchPlayedThroughTheFlowEndsOnThePostGameAndReturnsToTheMainMenu()
+    public void AWonMatchEndsOnThePostGameBackToTheMainMenuWherePlayContinuesTheCup()
     {
         BootPastTutorial();
         StartCupMatch();
@@ -113,6 +95,14 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.True(Host.RunUntil(() => State == STATE.MAIN_MENU, 60 * 10), "the main menu never followed the post-game");
         Assert.True(Ui.MainTab!.ActiveSelf);
         Assert.True(Showing(Ui.MainMenu));
+
+        // The cup goes on: Play leads straight to its next match's pre-game, without the list.
+        Host.RunSeconds(1f);
+        TapWidget(Ui.PlayButton!);
+        Assert.Equal(STATE.PRE_GAME_MENU, State);
+        Assert.False(Showing(Ui.TournamentMenu));
+        Assert.False(Showing(Ui.MainMenu));
+        Assert.Equal(1, TournamentManager.Instance.ActiveTournament!.Match);
     }
 
     private static long GamesPlayed
