@@ -423,12 +423,15 @@ public sealed partial class UIManager
 
     public void OnResumeButtonClicked() => Resume();
 
-    /// <summary>The display's own small pause panel, shown with the pause screen until that screen has its own face.</summary>
+    /// <summary>The display's own small pause panel, shown with the pause screen only while that screen has no face of its own.</summary>
     private void ShowPauseStandIn(bool show)
     {
         var panel = Hud?.PausePanel;
         if (panel == null) return;
-        if (show) panel.Show(false);
+        if (show)
+        {
+            if (PauseMenu == null || PauseMenu.Transform.ChildCount == 0) panel.Show(false);
+        }
         else if (panel.GameObject.ActiveSelf) panel.Hide(true);
     }
 
