@@ -42,7 +42,10 @@ public sealed class MenuFlowTests : GameTestBase
             "notification prompt" => Ui.EnableNotificationsMenu!,
             _ => Ui.TutorialMenu!,
         };
-        menu.Show(true);
+        // The unlock screen shows what a level brought: here a cup.
+        if (menu == Ui.ItemUnlockedMenu) Ui.ItemUnlockedMenu!.SetupPlayerLevelUpgrades(TournamentManager.Instance.GetTournament(Tournament.TYPE.TOURNAMENT_1), null);
+        else menu.Show(true);
+        Assert.True(Showing(menu));
         Assert.Equal(STATE.MAIN_MENU, State);
 
         Host.PressBack();
