@@ -17,7 +17,7 @@ public sealed partial class MatchScreenshotTests
         var shot = Path.Combine(data.Path, "match.png");
 
         using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--data-dir", data.Path,
-            "--screenshot", shot, "--screenshot-delay", "16", "--quit-after-screenshot", "--max-frames", "12000");
+            "--screenshot", shot, "--screenshot-delay", "13", "--quit-after-screenshot", "--max-frames", "12000");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());
 
