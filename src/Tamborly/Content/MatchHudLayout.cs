@@ -322,36 +322,7 @@ public static class MatchHudLayout
         hud.TapHint = Animated(hint.GameObject, HudAnimations.Pill(0.3f, 2.2f, 0.3f));
     }
 
-    /// <summary>The pause button in the lower left, and until the pause screen comes a plain panel with Resume.</summary>
-    private static void BuildPause(MatchHud hud, Transform parent)
-    {
+    /// <summary>The pause button in the lower left; the pause screen itself sits on the play canvas.</summary>
+    private static void BuildPause(MatchHud hud, Transform parent) =>
         hud.PauseButton = WidgetFactory.Button<UIButton>("PauseButton", parent, new Vector2(0f, 0f), new Vector2(100, 310), new Vector2(130, 130), GameTheme.Blue, string.Empty, UIManager.ICON_PAUSE);
-
-        var blocker = WidgetFactory.Panel("PausePanel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.06f, 0.14f, 0.7f), 0f);
-        blocker.Rect!.Stretch();
-        blocker.GameObject.AddComponent<FullscreenBlocker>();
-        blocker.GameObject.AddComponent<CanvasGroup>();
-        var card = WidgetFactory.Panel("Card", blocker.Transform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(720, 520), GameTheme.Panel, 0.12f);
-        var title = WidgetFactory.Label("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(640, 120), string.Empty, GameTheme.TitleSize, GameTheme.Ink, bold: true);
-        title.Localize = true;
-        title.LocalizationKey = "PAUSED";
-        hud.ResumeButton = WidgetFactory.Button<UIButton>("ResumeButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(480, 150), GameTheme.Green, string.Empty, UIManager.ICON_PLAY);
-        var caption = WidgetFactory.Label("Caption", hud.ResumeButton.Transform.Find("Face")!, string.Empty, GameTheme.ButtonTextSize, Color.White, bold: true);
-        caption.Localize = true;
-        caption.LocalizationKey = "RESUME";
-        var captionRect = caption.GetComponent<RectTransform>()!;
-        captionRect.OffsetMin = new Vector2(120, 8);
-        captionRect.OffsetMax = new Vector2(-16, -8);
-        // Beside the caption the icon sits at the left, as on captioned buttons.
-        var icon = hud.ResumeButton.Transform.Find("Face")!.Find("Icon")?.GameObject.GetComponent<RectTransform>();
-        icon?.Place(new Vector2(0, 0.5f), new Vector2(75, 0), icon.Size);
-        var panel = blocker.GameObject.AddComponent<UIAnimatedUIRect>();
-        panel.IgnoreTimescale = true;
-        panel.IgnorePosition = true;
-        panel.InScale = true;
-        panel.InScaleStart = new Vector3(0.85f, 0.85f, 1f);
-        panel.InDuration = 0.25f;
-        blocker.GameObject.SetActive(false);
-        hud.PausePanel = panel;
-    }
 }

@@ -43,8 +43,6 @@ public sealed class MatchHud : Behaviour
     public AnimatedObject? TapHint;
 
     public UIButton? PauseButton;
-    public UIAnimatedUIRect? PausePanel;
-    public UIButton? ResumeButton;
 
     /// <summary>The cup and match being played ("Beach Cup", "Semi-finals - 4"); hidden outside a cup.</summary>
     public Text? CupName, MatchName;

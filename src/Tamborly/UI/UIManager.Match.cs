@@ -58,7 +58,6 @@ public sealed partial class UIManager
         _wiredHud = Hud;
         if (Hud.PlayerPowerupButton != null) Hud.PlayerPowerupButton.OnClickAction = OnPlayerPowerupClicked;
         if (Hud.PauseButton != null) Hud.PauseButton.OnClickAction = OnPauseButtonClicked;
-        if (Hud.ResumeButton != null) Hud.ResumeButton.OnClickAction = OnResumeButtonClicked;
     }
 
     // Round start
@@ -419,20 +418,6 @@ public sealed partial class UIManager
     {
         if (!GlobalManager.Instance.IsPlaying || GameManager.Instance.IsPaused) return;
         Pause();
-    }
-
-    public void OnResumeButtonClicked() => Resume();
-
-    /// <summary>The display's own small pause panel, shown with the pause screen only while that screen has no face of its own.</summary>
-    private void ShowPauseStandIn(bool show)
-    {
-        var panel = Hud?.PausePanel;
-        if (panel == null) return;
-        if (show)
-        {
-            if (PauseMenu == null || PauseMenu.Transform.ChildCount == 0) panel.Show(false);
-        }
-        else if (panel.GameObject.ActiveSelf) panel.Hide(true);
     }
 
     // The full-screen touch area: while the play canvas shows, a press anywhere but on a control is the player's throw.

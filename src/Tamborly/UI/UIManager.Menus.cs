@@ -127,7 +127,7 @@ public sealed partial class UIManager
         else OnPauseMenuShow();
     }
 
-    /// <summary>Resumes from the pause screen (its OK button, or the display's stand-in panel).</summary>
+    /// <summary>Resumes from the pause screen, as its OK button does.</summary>
     public void Resume()
     {
         if (!GameManager.Instance.IsPaused) return;
@@ -135,17 +135,9 @@ public sealed partial class UIManager
         else OnPauseMenuHide();
     }
 
-    public void OnPauseMenuShow()
-    {
-        GameManager.Instance.Pause();
-        ShowPauseStandIn(true);
-    }
+    public void OnPauseMenuShow() => GameManager.Instance.Pause();
 
-    public void OnPauseMenuHide()
-    {
-        ShowPauseStandIn(false);
-        GameManager.Instance.Unpause();
-    }
+    public void OnPauseMenuHide() => GameManager.Instance.Unpause();
 
     private void OnGameWentToBackground()
     {

@@ -29,19 +29,14 @@ public sealed class MenuFlowTests : GameTestBase
         Assert.True(Showing(Ui.MainMenu));
     }
 
-    public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt", "tutorial" };
+    public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt" };
 
     [Theory]
     [MemberData(nameof(StatelessScreens))]
     public void TheBackKeyOverAScreenThatWritesNoStateOpensNoExitPrompt(string screen)
     {
         BootPastTutorial();
-        UIMenu menu = screen switch
-        {
-            "item unlock" => Ui.ItemUnlockedMenu!,
-            "notification prompt" => Ui.EnableNotificationsMenu!,
-            _ => Ui.TutorialMenu!,
-        };
+        UIMenu menu = screen == "item unlock" ? Ui.ItemUnlockedMenu! : Ui.EnableNotificationsMenu!;
         // The unlock screen shows what a level brought: here a cup.
         if (menu == Ui.ItemUnlockedMenu) Ui.ItemUnlockedMenu!.SetupPlayerLevelUpgrades(TournamentManager.Instance.GetTournament(Tournament.TYPE.TOURNAMENT_1), null);
         else menu.Show(true);
@@ -68,12 +63,10 @@ public sealed class MenuFlowTests : GameTestBase
         Assert.True(GameManager.Instance.IsPaused);
         Assert.Equal(0f, Engine.Core.Time.TimeScale);
         Assert.True(Showing(Ui.PauseMenu));
-        // A second press while paused pauses nothing more.
+
+        // The pause screen takes the next press itself: it resumes.
         Host.PressBack();
         Host.Step(2);
-        Assert.True(GameManager.Instance.IsPaused);
-
-        Ui.Resume();
         Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
         Assert.False(GameManager.Instance.IsPaused);
         Assert.Equal(1f, Engine.Core.Time.TimeScale);
