@@ -166,7 +166,13 @@ public sealed partial class UIManager
 
     // A match is prepared
 
-    private void OnTournamentStarted(TournamentMultiMatch? tournament) => PrepareMatch(tournament, TournamentMenu);
+    private void OnTournamentStarted(TournamentMultiMatch? tournament)
+    {
+        // The master cup starts from the main menu, not the list: that menu must not stay under the match.
+        if (tournament != null && GlobalManager.Instance.State != STATE.GAMEPLAY_LOADING && MainMenu is { GameObject.ActiveSelf: true })
+            MainMenu.Hide(true);
+        PrepareMatch(tournament, TournamentMenu);
+    }
 
     /// <summary>Play with a cup under way: straight to its next match's pre-game.</summary>
     public void OnTournamentContinued(TournamentMultiMatch? tournament) => PrepareMatch(tournament, MainMenu);

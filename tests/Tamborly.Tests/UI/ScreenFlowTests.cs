@@ -74,6 +74,20 @@ public sealed class ScreenFlowTests : GameTestBase
     }
 
     [Fact]
+    public void ACupStartedFromTheMainMenuItselfLeavesNoMenuUnderThePreGame()
+    {
+        // The master cup's button starts its cup from the main menu, without the list.
+        BootPastTutorial();
+        var cups = TournamentManager.Instance;
+        cups.StartTournament(cups.GetWorldCupTournament());
+
+        Assert.Equal(STATE.PRE_GAME_MENU, State);
+        Assert.True(Showing(Ui.PreGameMenu));
+        Assert.False(Showing(Ui.MainMenu));
+        Assert.False(Showing(Ui.TournamentMenu));
+    }
+
+    [Fact]
     public void AWonMatchEndsOnThePostGameBackToTheMainMenuWherePlayContinuesTheCup()
     {
         BootPastTutorial();
