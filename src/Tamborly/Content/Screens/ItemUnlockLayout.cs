@@ -131,6 +131,9 @@ public static class ItemUnlockLayout
         disc.RaycastTarget = false;
         tile.Disc = disc;
         tile.Glyph = WidgetFactory.Icon("Glyph", disc.Transform, UIManager.ICON_PROFILE, 130 * scale, Color.White);
+        var picture = WidgetFactory.Panel("Picture", disc.Transform, Centre, Vector2.Zero, new Vector2(170, 170) * scale, Color.White, 0f);
+        picture.RaycastTarget = false;
+        tile.Picture = picture;
         tile.NameLabel = WidgetFactory.Label("NameLabel", back.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60 * scale), new Vector2(size.X - 16, 80 * scale),
             string.Empty, GameTheme.BodySize * scale, GameTheme.Ink, bold: true);
         tile.NameLabel.Label!.AutoSize = true;
