@@ -121,18 +121,13 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         var pictures = shots.Select(PngReader.Read).ToArray();
         foreach (var picture in pictures)
         {
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < picture.Height; y += 2)
-                for (var x = 0; x < picture.Width; x += 2) colours.Add(picture.At(x, y) & 0xF0F0F0F0);
-            Assert.True(colours.Count >= 40, $"A screen is nearly blank: {colours.Count} colours.");
+            var colours = picture.SampledColours();
+            Assert.True(colours >= 40, $"A screen is nearly blank: {colours} colours.");
         }
         for (var a = 0; a < pictures.Length; a++)
             for (var b = a + 1; b < pictures.Length; b++)
             {
-                var changed = 0;
-                for (var y = 0; y < pictures[a].Height; y += 2)
-                    for (var x = 0; x < pictures[a].Width; x += 2)
-                        if ((pictures[a].At(x, y) & 0xF0F0F0F0) != (pictures[b].At(x, y) & 0xF0F0F0F0)) changed++;
+                var changed = pictures[a].SampledChanges(pictures[b]);
                 Assert.True(changed > pictures[a].Width * pictures[a].Height / 200, $"Screens {a} and {b} look the same.");
             }
     }

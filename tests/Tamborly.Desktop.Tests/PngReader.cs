@@ -11,6 +11,29 @@ public sealed record PngImage(int Width, int Height, uint[] Pixels)
         Pixels.GroupBy(p => p).Select(g => (g.Key, g.Count())).OrderByDescending(c => c.Item2).ToList();
 
     public uint At(int x, int y) => Pixels[y * Width + x];
+
+    // Screens are compared on every second pixel with the low bits of each channel dropped, so
+    // antialiasing noise counts for nothing.
+    private const uint Coarse = 0xF0F0F0F0;
+
+    /// <summary>Distinct coarse colours on every second pixel: a nearly blank screen has few.</summary>
+    public int SampledColours()
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < Height; y += 2)
+            for (var x = 0; x < Width; x += 2) colours.Add(At(x, y) & Coarse);
+        return colours.Count;
+    }
+
+    /// <summary>How many of the sampled pixels differ coarsely from the same pixels of <paramref name="other"/>.</summary>
+    public int SampledChanges(PngImage other)
+    {
+        var changed = 0;
+        for (var y = 0; y < Height; y += 2)
+            for (var x = 0; x < Width; x += 2)
+                if ((At(x, y) & Coarse) != (other.At(x, y) & Coarse)) changed++;
+        return changed;
+    }
 }
 
 public static class PngReader

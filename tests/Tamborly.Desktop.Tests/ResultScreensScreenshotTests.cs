@@ -117,10 +117,8 @@ public sealed class ResultScreensScreenshotTests : IDisposable
         var pictures = paths.Select(PngReader.Read).ToArray();
         for (var i = 0; i < pictures.Length; i++)
         {
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < pictures[i].Height; y += 2)
-                for (var x = 0; x < pictures[i].Width; x += 2) colours.Add(pictures[i].At(x, y) & 0xF0F0F0F0);
-            Assert.True(colours.Count >= 60, $"{Shots[i]} is nearly blank: {colours.Count} colours.");
+            var colours = pictures[i].SampledColours();
+            Assert.True(colours >= 60, $"{Shots[i]} is nearly blank: {colours} colours.");
         }
     }
 

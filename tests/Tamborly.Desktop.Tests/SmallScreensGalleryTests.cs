@@ -100,10 +100,8 @@ public sealed class SmallScreensGalleryTests : IDisposable
         foreach (var shot in shots)
         {
             var picture = PngReader.Read(Path.Combine(output, shot.Name + ".png"));
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < picture.Height; y += 2)
-                for (var x = 0; x < picture.Width; x += 2) colours.Add(picture.At(x, y) & 0xF0F0F0F0);
-            Assert.True(colours.Count >= 40, $"{shot.Name}: the picture is nearly blank ({colours.Count} colours).");
+            var colours = picture.SampledColours();
+            Assert.True(colours >= 40, $"{shot.Name}: the picture is nearly blank ({colours} colours).");
         }
     }
 

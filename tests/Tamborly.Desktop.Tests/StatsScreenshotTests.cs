@@ -92,14 +92,9 @@ public sealed class StatsScreenshotTests : IDisposable
         Assert.True(File.Exists(screen) && File.Exists(list), "The stats screenshots were not saved.");
         var first = PngReader.Read(screen);
         var second = PngReader.Read(list);
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < first.Height; y += 2)
-            for (var x = 0; x < first.Width; x += 2) colours.Add(first.At(x, y) & 0xF0F0F0F0);
-        Assert.True(colours.Count >= 40, $"The stats picture is nearly blank: {colours.Count} colours.");
-        var changed = 0;
-        for (var y = 0; y < first.Height; y += 2)
-            for (var x = 0; x < first.Width; x += 2)
-                if ((first.At(x, y) & 0xF0F0F0F0) != (second.At(x, y) & 0xF0F0F0F0)) changed++;
+        var colours = first.SampledColours();
+        Assert.True(colours >= 40, $"The stats picture is nearly blank: {colours} colours.");
+        var changed = first.SampledChanges(second);
         Assert.True(changed / (first.Width * first.Height / 4.0) > 0.15, "Opening the list hardly changed the picture.");
     }
 }

@@ -96,15 +96,10 @@ public sealed class WidgetGalleryTests : IDisposable
         Assert.True(File.Exists(before) && File.Exists(after), "The gallery screenshots were not saved.");
         var first = PngReader.Read(before);
         var second = PngReader.Read(after);
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < first.Height; y += 2)
-            for (var x = 0; x < first.Width; x += 2) colours.Add(first.At(x, y) & 0xF0F0F0F0);
-        Assert.True(colours.Count >= 60, $"The gallery picture is nearly blank: {colours.Count} colours.");
+        var colours = first.SampledColours();
+        Assert.True(colours >= 60, $"The gallery picture is nearly blank: {colours} colours.");
 
-        var changed = 0;
-        for (var y = 0; y < first.Height; y += 2)
-            for (var x = 0; x < first.Width; x += 2)
-                if ((first.At(x, y) & 0xF0F0F0F0) != (second.At(x, y) & 0xF0F0F0F0)) changed++;
+        var changed = first.SampledChanges(second);
         var share = changed / (first.Width * first.Height / 4.0);
         Assert.True(share > 0.2, $"The click on PLAY changed only {share:P1} of the picture.");
     }
