@@ -35,12 +35,8 @@ public static class DailyRewardLayout
         dim.Rect!.Stretch();
         menu.BackgroundRect = dim.Rect;
 
-        var card = WidgetFactory.Panel("Content", t, Centre, new Vector2(0, -40), CardSize, Color.Clear, 0.1f);
+        var card = ScreenLooks.Card(t, new Vector2(0, -40), CardSize);
         menu.ContentRect = card.Rect;
-        var shadow = WidgetFactory.Panel("Shadow", card.Transform, Centre, new Vector2(0, -18), CardSize, Color.FromBytes(0, 0, 0, 80), 0.1f);
-        shadow.RaycastTarget = false;
-        var face = WidgetFactory.Panel("Face", card.Transform, Centre, Vector2.Zero, CardSize, Color.White, 0.1f);
-        face.RaycastTarget = false;
 
         var ribbon = WidgetFactory.Panel("Ribbon", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(CardSize.X + 60, 170), GameTheme.Purple, 0.35f);
         ribbon.RaycastTarget = false;
