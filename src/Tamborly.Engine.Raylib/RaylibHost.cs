@@ -223,6 +223,7 @@ public sealed class RaylibHost : IHost
             // Presses, scrolls and typing belong to the first game frame only; held state carries on.
             _input.ScrollDelta = 0;
             _input.TypedText = string.Empty;
+            _input.KeysPressed.Clear();
         }
         Frames++;
 

@@ -67,12 +67,22 @@ public static class RaylibInput
                     break;
                 }
 
+        // A key pressed and let go between two polls never shows as held; Raylib's queue of presses still has it.
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            if (EngineKey((KeyboardKey)key) is { } code) frame.KeysPressed.Add(code);
+
         // Most frames type nothing: keep them free of allocations.
         Typed.Clear();
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
             if (Rune.TryCreate(c, out var rune)) Typed.Append(rune.ToString());
         frame.TypedText = Typed.Length == 0 ? string.Empty : Typed.ToString();
     }
+
+    /// <summary>The engine key a Raylib key stands for, or null when the game has no use for it.</summary>
+    public static KeyCode? EngineKey(KeyboardKey key) => EngineKeys.TryGetValue(key, out var code) ? code : null;
+
+    private static readonly Dictionary<KeyboardKey, KeyCode> EngineKeys =
+        KeyMap.SelectMany(p => p.Value.Select(k => (Key: k, Code: p.Key))).ToDictionary(p => p.Key, p => p.Code);
 
     private static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeyList = KeyMap.Select(p => (p.Key, p.Value)).ToArray();
 

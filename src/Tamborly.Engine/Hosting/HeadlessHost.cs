@@ -105,6 +105,13 @@ public sealed class HeadlessHost : IHost
         _script.Enqueue(f => f.KeysDown.Remove(key));
     }
 
+    /// <summary>A press and release quicker than a frame: only the devices' queue of presses saw it.</summary>
+    public void TapKey(KeyCode key)
+    {
+        _script.Enqueue(f => f.KeysPressed.Add(key));
+        _script.Enqueue(f => f.KeysPressed.Remove(key));
+    }
+
     /// <summary>Types text in one frame, as a keyboard would.</summary>
     public void Type(string text)
     {

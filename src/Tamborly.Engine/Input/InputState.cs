@@ -29,6 +29,13 @@ internal static class InputState
             if (!Held.Contains(k)) Pressed.Add(k);
         foreach (var k in Held)
             if (!frame.KeysDown.Contains(k)) Released.Add(k);
+        // Pressed and let go between two frames: both happen in this one, so the tap is not lost.
+        foreach (var k in frame.KeysPressed)
+            if (!Held.Contains(k) && !frame.KeysDown.Contains(k))
+            {
+                Pressed.Add(k);
+                Released.Add(k);
+            }
         Held.Clear();
         Held.UnionWith(frame.KeysDown);
     }

@@ -18,6 +18,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public delegate void GameLostFocus();
     public delegate void GameQuit();
     public delegate void OrientationChanged(ORIENTATION orientation);
+    public delegate void ScreenSizeChanged();
 
     public static event DeviceBackButtonClicked? OnDeviceBackButtonClicked;
     public static event GameWentToBackground? OnGameWentToBackground;
@@ -26,6 +27,9 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public static event GameLostFocus? OnGameLostFocus;
     public static event GameQuit? OnGameQuit;
     public static event OrientationChanged? OnOrientationChanged;
+
+    /// <summary>The window took another size; the screen figures above already hold the new one.</summary>
+    public static event ScreenSizeChanged? OnScreenSizeChanged;
 
     public static int DeviceScreenWidth;
     public static int ScreenWidth;
@@ -40,6 +44,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public static Vector4 ScreenSafeArea = Vector4.Zero;
 
     private Vector2 _previousScreenSize = Vector2.Zero;
+    private (int Width, int Height) _measuredScreen;
     private bool _orientationChangeAllowed;
     private ORIENTATION _orientation = ORIENTATION.NONE;
     private bool _vibrationsEnabled;
@@ -66,6 +71,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
             OnGameLostFocus = null;
             OnGameQuit = null;
             OnOrientationChanged = null;
+            OnScreenSizeChanged = null;
             DeviceScreenWidth = DeviceScreenHeight = ScreenWidth = ScreenHeight = 0;
             ScreenHalfWidth = ScreenHalfHeight = ScreenTouchpadWidth = ScreenTouchpadHeight = 0;
             ScreenMiddlePoint = Vector2.Zero;
@@ -86,10 +92,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public override void Init()
     {
         if (Initialized) return;
-        DeviceScreenWidth = Screen.Width;
-        DeviceScreenHeight = Screen.Height;
-        ScreenSafeArea = GetScreenSafeArea();
-        UpdateScreenSizes();
+        MeasureScreen();
         _coreHapticsEnabled = false;
         Initialized = true;
     }
@@ -110,6 +113,27 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
         Application.LowMemory -= OnLowMemory;
         AdManager.OnAdDisplayStarted -= OnAdDisplayStarted;
         AdManager.OnAdDisplayEnded -= OnAdDisplayEnded;
+    }
+
+    private void MeasureScreen()
+    {
+        _measuredScreen = (Screen.Width, Screen.Height);
+        DeviceScreenWidth = Screen.Width;
+        DeviceScreenHeight = Screen.Height;
+        ScreenSafeArea = GetScreenSafeArea();
+        UpdateScreenSizes();
+    }
+
+    /// <summary>
+    /// A resizable window is a device whose screen can change shape: measure it again and let the
+    /// canvases and the camera fit the new one. An empty window (minimised) keeps the last shape.
+    /// </summary>
+    private void FollowScreenSize()
+    {
+        if (!Initialized || Screen.Width <= 0 || Screen.Height <= 0) return;
+        if (_measuredScreen == (Screen.Width, Screen.Height)) return;
+        MeasureScreen();
+        OnScreenSizeChanged?.Invoke();
     }
 
     public void UpdateScreenSizes()
@@ -238,6 +262,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
 
     protected override void Update()
     {
+        FollowScreenSize();
         if (_backButtonEnabled && Input.GetKeyUp(KeyCode.Escape)) OnDeviceBackButtonClicked?.Invoke();
         if (!_orientationChangeAllowed) return;
         var o = GetOrientation();

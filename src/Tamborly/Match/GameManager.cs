@@ -178,6 +178,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnAdDisplayStarted += OnAdDisplayStarted;
         AdManager.OnInterstitialAdDisplayFailed += OnInterstitialAdDisplayFailed;
         Screens.UISelectItemMenu.OnSelectedPowerupUpdated += OnSelectedPowerupUpdated;
+        HardwareManager.OnScreenSizeChanged += OnScreenSizeChanged;
     }
 
     protected override void OnDisable()
@@ -189,6 +190,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnAdDisplayStarted -= OnAdDisplayStarted;
         AdManager.OnInterstitialAdDisplayFailed -= OnInterstitialAdDisplayFailed;
         Screens.UISelectItemMenu.OnSelectedPowerupUpdated -= OnSelectedPowerupUpdated;
+        HardwareManager.OnScreenSizeChanged -= OnScreenSizeChanged;
     }
 
     private void OnLocalManagersInitialized() { }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Platform;
 using Tamborly.Engine.UI;
@@ -46,6 +47,7 @@ public sealed class DesktopAdScreen : Behaviour
     public DesktopAdMediationSdk? Sdk => _sdk;
     public bool FullScreenShowing => _fullScreen is { ActiveSelf: true };
     public bool BannerShowing => _banner is { ActiveSelf: true };
+    public RectTransform? BannerRect => _bannerRect;
     public Button? CloseButton => _closeButton;
     public string CountdownText => _countdown?.Value ?? string.Empty;
     public string TitleText => _title?.Value ?? string.Empty;
@@ -152,6 +154,7 @@ public sealed class DesktopAdScreen : Behaviour
     protected override void Update()
     {
         if (_sdk == null) return;
+        FitScreenShape();
         var kind = _sdk.Showing;
         if (kind != _shownKind)
         {
@@ -197,5 +200,16 @@ public sealed class DesktopAdScreen : Behaviour
             _bannerRect.SizeDelta = new Vector2(0, _sdk.BannerHeight);
             _bannerRect.AnchoredPosition = new Vector2(0, _sdk.BannerHeight / 2);
         }
+    }
+
+    /// <summary>
+    /// Scaled as the game's own canvases are (a narrow screen matches the width), so the banner is as
+    /// tall in the game's units as the room the menus leave for it, whatever the window's shape.
+    /// </summary>
+    private void FitScreenShape()
+    {
+        if (HardwareManager.ScreenAspectRatio <= 0f || GetComponent<Canvas>() is not { } canvas) return;
+        var match = HardwareManager.IsNarrowScreen ? 0f : 1f;
+        if (canvas.MatchWidthOrHeight != match) canvas.MatchWidthOrHeight = match;
     }
 }

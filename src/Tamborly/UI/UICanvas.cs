@@ -41,6 +41,9 @@ public class UICanvas : Behaviour
     public Vector2 CanvasHalfScaledSize;
     public int CanvasWidth, CanvasHalfWidth, CanvasHeight, CanvasHalfHeight;
     public bool OnConfigureCompleteEnableSafeArea = true;
+    // The match the canvas was authored with, before a narrow screen overrode it.
+    private float? _authoredMatch;
+    private (int Width, int Height) _configuredScreen;
 
     static UICanvas()
     {
@@ -59,13 +62,17 @@ public class UICanvas : Behaviour
     {
         GlobalManager.OnGlobalManagersInitStarted += Configure;
         Manager.OnLocalManagersInitialized += Configure;
+        HardwareManager.OnScreenSizeChanged += Reconfigure;
         Init();
+        // The window may have changed shape while this canvas was switched off.
+        if (_configured && _configuredScreen != (HardwareManager.DeviceScreenWidth, HardwareManager.DeviceScreenHeight)) Reconfigure();
     }
 
     protected override void OnDisable()
     {
         GlobalManager.OnGlobalManagersInitStarted -= Configure;
         Manager.OnLocalManagersInitialized -= Configure;
+        HardwareManager.OnScreenSizeChanged -= Reconfigure;
     }
 
     public virtual void Init()
@@ -85,14 +92,39 @@ public class UICanvas : Behaviour
         if (!_initialized) Init();
         if (_configured || _configuring) return;
         _configuring = true;
+        FitScale();
+        TaskScheduler.Run(ConfigureTask(), "ConfigureCanvasTask");
+    }
+
+    /// <summary>
+    /// Measures the canvas again for a screen that changed shape, as the first configuration would
+    /// have for that shape: a narrow screen matches the width, any other takes the authored match back.
+    /// Listeners of <see cref="OnCanvasConfigUpdated"/> are not told again: the canvas was ready before.
+    /// </summary>
+    public void Reconfigure()
+    {
+        if (!_configured && !_configuring) return;
+        FitScale();
+        // A configuration under way measures once its frames have passed.
+        if (_configuring) return;
+        Measure();
+        SetSafeArea();
+    }
+
+    /// <summary>The width-or-height match for this screen's shape, and the scale and scaled size it gives.</summary>
+    private void FitScale()
+    {
         // The canvas's own blend stands in for a scaler when none is authored.
         var scaler = CanvasScaler;
         var hasScaler = scaler != null || _canvas != null;
-        if (hasScaler && HardwareManager.IsNarrowScreen)
+        if (hasScaler)
         {
-            if (scaler != null) scaler.MatchWidthOrHeight = 0f;
-            else _canvas!.MatchWidthOrHeight = 0f;
+            _authoredMatch ??= scaler?.MatchWidthOrHeight ?? _canvas!.MatchWidthOrHeight;
+            var fitted = HardwareManager.IsNarrowScreen ? 0f : _authoredMatch.Value;
+            if (scaler != null) scaler.MatchWidthOrHeight = fitted;
+            else _canvas!.MatchWidthOrHeight = fitted;
         }
+        _configuredScreen = (HardwareManager.DeviceScreenWidth, HardwareManager.DeviceScreenHeight);
         _scale = 1f;
         if (hasScaler)
         {
@@ -110,7 +142,16 @@ public class UICanvas : Behaviour
             }
             CanvasHalfScaledSize = CanvasScaledSize * 0.5f;
         }
-        TaskScheduler.Run(ConfigureTask(), "ConfigureCanvasTask");
+    }
+
+    private void Measure()
+    {
+        var size = CanvasRect != null ? CanvasRect.Size : Vector2.Zero;
+        CanvasSize = size;
+        CanvasWidth = (int)MathF.Floor(size.X);
+        CanvasHalfWidth = (int)MathF.Floor(size.X * 0.5f);
+        CanvasHeight = (int)MathF.Floor(size.Y);
+        CanvasHalfHeight = (int)MathF.Floor(size.Y * 0.5f);
     }
 
     private IEnumerator<Wait> ConfigureTask()
@@ -119,12 +160,7 @@ public class UICanvas : Behaviour
         yield return Wait.OneFrame;
         yield return Wait.OneFrame;
         if (IsDestroyed) yield break;
-        var size = CanvasRect != null ? CanvasRect.Size : Vector2.Zero;
-        CanvasSize = size;
-        CanvasWidth = (int)MathF.Floor(size.X);
-        CanvasHalfWidth = (int)MathF.Floor(size.X * 0.5f);
-        CanvasHeight = (int)MathF.Floor(size.Y);
-        CanvasHalfHeight = (int)MathF.Floor(size.Y * 0.5f);
+        Measure();
         SetSafeArea();
         if (OnConfigureCompleteEnableSafeArea && SafeAreaRect != null) SafeAreaRect.GameObject.SetActive(true);
         _configuring = false;

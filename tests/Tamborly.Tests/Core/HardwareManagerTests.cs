@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Input;
 using Tamborly.Data;
 using Tamborly.Engine.Platform;
 using Tamborly.Services;
@@ -79,6 +80,18 @@ public sealed class HardwareManagerTests : GameTestBase
         Host.PressBack();
         Host.Step(2);
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void AnEscapeTapShorterThanAFrameIsOneBackPress()
+    {
+        var clicks = 0;
+        HardwareManager.OnDeviceBackButtonClicked += () => clicks++;
+        _ = HardwareManager.Instance;
+
+        Host.TapKey(KeyCode.Escape);
+        Host.Step(3);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

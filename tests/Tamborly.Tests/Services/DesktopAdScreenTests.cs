@@ -36,6 +36,27 @@ public sealed class DesktopAdScreenTests : GameTestBase
         Assert.False(Screen.FullScreenShowing);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)] // narrow: the game's canvases match the width, and so does the banner's
+    [InlineData(1080, 2400)]
+    public void TheBannerStaysUnderTheTabBarWhateverTheWindowsShape(int width, int height)
+    {
+        Host.Resize(540, 960);
+        BootPastTutorial();
+        Assert.True(Host.RunUntil(() => Screen.BannerShowing, 300), "no banner");
+        Host.Resize(width, height);
+        Host.Step(2);
+
+        var banner = Screen.BannerRect!.GetScreenRect();
+        Assert.Equal(width, banner.Width, 1);
+        foreach (var tab in Tamborly.UI.UIManager.Instance.MainTabButtons!.Buttons!)
+        {
+            var r = tab.GetComponent<Tamborly.Engine.UI.RectTransform>()!.GetScreenRect();
+            Assert.True(r.Y >= banner.YMax - 0.5f, $"{tab.Name} reaches down to {r.Y:0} px, into the banner below {banner.YMax:0} px");
+        }
+    }
+
     [Fact]
     public void ARewardedAdvertClosedEarlyEarnsNothingAndOneWatchedToTheEndPays()
     {
