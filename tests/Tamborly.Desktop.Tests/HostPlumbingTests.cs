@@ -17,6 +17,21 @@ public sealed class HostPlumbingTests
     }
 
     [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.Escape, KeyCode.Escape)]
+    [InlineData(Raylib_cs.KeyboardKey.Back, KeyCode.Escape)] // the phone's back button is the back key too
+    [InlineData(Raylib_cs.KeyboardKey.KpEnter, KeyCode.Return)]
+    [InlineData(Raylib_cs.KeyboardKey.A, KeyCode.A)]
+    [InlineData(Raylib_cs.KeyboardKey.Nine, KeyCode.Alpha9)]
+    [InlineData(Raylib_cs.KeyboardKey.F5, null)] // the game has no use for it
+    [InlineData(Raylib_cs.KeyboardKey.Null, null)]
+    public void AQueuedPressIsTheEngineKeyOfWhatWasHeld(Raylib_cs.KeyboardKey key, KeyCode? expected)
+    {
+        Assert.Equal(expected, RaylibInput.EngineKey(key));
+        // A queued press and a held key of the same key name the same engine key.
+        if (expected is { } code) Assert.Contains(key, RaylibInput.KeyMap[code]);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 540f, 960f, 1f, 0f, 960f)]
     [InlineData(540f, 960f, 540f, 960f, 1f, 540f, 0f)]
     [InlineData(100f, 200f, 540f, 960f, 1f, 100f, 760f)]

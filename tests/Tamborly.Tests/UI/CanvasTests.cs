@@ -129,6 +129,25 @@ public sealed class CanvasTests : GameTestBase
         Assert.Equal(1, reports);
     }
 
+    [Fact]
+    public void ACanvasSwitchedOffWhileTheWindowChangedShapeCatchesUpWhenSwitchedOn()
+    {
+        Host.Resize(1080, 1920);
+        _ = HardwareManager.Instance;
+        var (canvas, _, scaler) = NewCanvas(1f);
+        canvas.Configure();
+        Host.Step(3);
+        canvas.GameObject.SetActive(false);
+        Host.Resize(800, 1800);
+        Host.Step();
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+
+        canvas.GameObject.SetActive(true);
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
+        Assert.Equal(1.35f, canvas.Scale, 3);
+        Assert.Equal(2430, canvas.CanvasHeight);
+    }
+
     /// <summary>Window shapes in turn: narrow (width matched, tall-phone camera), 9:16, a tablet, and narrow again.</summary>
     private static readonly (int Width, int Height, bool Narrow, int CameraClass)[] Shapes =
     {
