@@ -85,6 +85,8 @@ public static class TournamentsContent
                 Image = CupPictures.Card(c.Colour, c.Emblem, c.Name),
                 EnvironmentType = (Data.Environment.TYPE)i,
                 IsSpecialTournament = c.Special,
+                // The master cup is entered from the main menu's medal bar and entry panel only, never from the list.
+                ShowInMenu = c.Type != Tournament.TYPE.TOURNAMENT_3,
                 Matches = MATCHES,
                 EntryPurchase = c.Entry,
                 UnlockDataRequirement = new DataRequirement(Data.Data.TYPE.PLAYER_EXPERIENCE, c.UnlockExperience),

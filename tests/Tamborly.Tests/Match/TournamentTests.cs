@@ -97,7 +97,9 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal(expected, names);
         Assert.Equal(placing, cup.VisualRank);
         Assert.Equal(wonBeforeLoss == 5 ? Tournament.STATE.ENDED_PLAYER_WIN : Tournament.STATE.ENDED_PLAYER_LOSE, cup.State);
-        Assert.Equal(wonBeforeLoss == 5 ? (1L, 5L, 0L) : (-1L, 0L, wonBeforeLoss), (wonBeforeLoss == 5 ? Counter(Record.TYPE.TOURNAMENT) : Counter(Record.TYPE.TOURNAMENT), Counter(Record.TYPE.TOURNAMENT_PHASE), wonBeforeLoss == 5 ? cup.Rank : cup.Match));
+        Assert.Equal(wonBeforeLoss, cup.Match);
+        // The counters keep an ended cup, won or lost, at its last match until it is cleared.
+        Assert.Equal((1L, (long)wonBeforeLoss), (Counter(Record.TYPE.TOURNAMENT), Counter(Record.TYPE.TOURNAMENT_PHASE)));
         // An ended cup stays active until it is cleared, and clearing counts it as played.
         Assert.Same(cup, Cups.ActiveTournament);
         Cups.RefreshActiveTournament();
@@ -216,12 +218,13 @@ public sealed class TournamentTests : GameTestBase
         Cups.StartTournament(world);
         Cups.ActivateMatchEnvironment();
         Cups.TournamentMatchLose();
-        // The result screen was never closed: the rest of the world cup's rotation is saved.
+        // The rest of the world cup's rotation is saved, and stays stored once the cup is cleared.
         Cups.Save();
         var stored = StorageManager.Instance.LoadIntList(TournamentManager.STAGE_GROUP_SAVE_VARIABLE)!;
         stored.Clear();
         stored.AddRange(new[] { 3, 3, 0 });
         StorageManager.Instance.SaveIntList(TournamentManager.STAGE_GROUP_SAVE_VARIABLE, stored);
+        Cups.RefreshActiveTournament();
 
         SaveAndRestart();
         Assert.Null(Cups.ActiveTournament);
@@ -272,6 +275,35 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal((5L, Tournament.STATE.ENDED_PLAYER_WIN), (cup.Match, cup.State));
         Cups.RefreshActiveTournament();
         Assert.Null(Cups.ActiveTournament);
+    }
+
+    [Theory]
+    [InlineData(0, 17)]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    public void ALostCupWhoseResultWasNotClosedIsRestoredLostAtItsMatch(int wonBeforeLoss, int placing)
+    {
+        Boot();
+        var cup = Cups.GetTournament(Tournament.TYPE.TOURNAMENT_1)!;
+        Cups.StartTournament(cup);
+        for (var i = 0; i < wonBeforeLoss; i++) Cups.TournamentMatchWin();
+        Cups.TournamentMatchLose();
+
+        SaveAndRestart();
+
+        cup = Cups.ActiveTournament!;
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_1, (long)wonBeforeLoss, Tournament.STATE.ENDED_PLAYER_LOSE, placing),
+            (cup.Type, cup.Match, cup.State, cup.VisualRank));
+        // Cleared once, it counts as played once and does not come back after the next restart.
+        Cups.RefreshActiveTournament();
+        Assert.Equal(1, Counter(Record.TYPE.PLAYER_TOURNAMENTS));
+        SaveAndRestart();
+        Assert.Null(Cups.ActiveTournament);
+        Assert.Equal(1, Counter(Record.TYPE.PLAYER_TOURNAMENTS));
+        // A cup started afresh after that is running, not lost.
+        Cups.StartTournament(Cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
+        SaveAndRestart();
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_0, Tournament.STATE.ACTIVE), (Cups.ActiveTournament!.Type, Cups.ActiveTournament.State));
     }
 
     [Fact]
@@ -330,7 +362,8 @@ public sealed class TournamentTests : GameTestBase
     [InlineData(0, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_0)]
     [InlineData(900, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_1)]
     [InlineData(900, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_0)]
-    [InlineData(5000, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_3)]
+    // The master cup is not on the list: it is entered from the main menu's medal bar only.
+    [InlineData(5000, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_4)]
     [InlineData(5000, Tournament.TYPE.TOURNAMENT_4, Tournament.TYPE.TOURNAMENT_0)]
     public void PlayGoesOnToTheNextUnlockedCupInMenuOrder(long experience, Tournament.TYPE? after, Tournament.TYPE next)
     {
