@@ -27,6 +27,7 @@ public sealed class EndedCupRestartTests : GameTestBase
     private static UIManager Ui => UIManager.Instance;
     private static bool MainMenuShowing => Ui.MainMenu is { GameObject.ActiveSelf: true };
     private static bool ResultShowing => Ui.TournamentResultMenu is { GameObject.ActiveSelf: true };
+    private static bool DailyRewardShowing => Ui.DailyRewardMenu is { GameObject.ActiveSelf: true };
     private static UITournamentResultFullMenu Result => (UITournamentResultFullMenu)Ui.TournamentResultMenu!;
 
     /// <summary>The game is sent away (the save-all writes the file), closed and started again on the same save.</summary>
@@ -71,6 +72,8 @@ public sealed class EndedCupRestartTests : GameTestBase
     {
         BootToMain();
         _f.Prepare();
+        // Games enough for the main menu to open the day's reward: the result must still come first.
+        Tamborly.Data.DataManager.Instance.SetDataValue(DataType.GAMES_PLAYED, 5);
         _f.EndMatch(match, won, Tournament.TYPE.TOURNAMENT_1);
         _f.PostGame.Show(true);
         if (quitOn == "result")
@@ -85,6 +88,7 @@ public sealed class EndedCupRestartTests : GameTestBase
 
         Assert.True(ResultShowing, "the ended cup's result is not shown after the restart");
         Assert.False(MainMenuShowing);
+        Assert.False(DailyRewardShowing);
         Assert.False(Ui.MainTab!.ActiveSelf);
         Assert.Equal(STATE.TOURNAMENT_RESULT_MENU, GlobalManager.Instance.State);
         Assert.Equal(rank, Result.RankLabel!.GetText());
@@ -93,6 +97,7 @@ public sealed class EndedCupRestartTests : GameTestBase
 
         Assert.False(ResultShowing);
         Assert.True(MainMenuShowing);
+        Assert.True(DailyRewardShowing, "the day's reward does not follow the main menu");
         Assert.Null(TournamentManager.Instance.ActiveTournament);
         var after = Progress();
         Assert.Equal((before.Coins + coins, WithMedal(before.Medals, medal), before.Cups + 1), after);
