@@ -47,7 +47,6 @@ public sealed class TournamentTests : GameTestBase
             Assert.Equal(3, c.Medals!.Length);
             Assert.Equal(3, c.MedalCount!.Length);
             Assert.NotEmpty(c.MatchEnvironments!);
-            Assert.NotNull(c.UnlockDataRequirement);
             Assert.NotNull(c.Image);
         });
         Assert.Same(cups[3], Cups.GetWorldCupTournament());
@@ -55,8 +54,11 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal(4, Cups.EasyEnvironments!.Length);
         // Paid entries are the shop's tournament rows; the last cup has none and is entered by advert.
         Assert.Equal(new[] { 5, 6, 7, 8, 0 }, cups.Select(c => (int)c.EntryPurchase));
-        // Each cup's unlock is a level's first experience, so reaching that level can announce it.
-        foreach (var cup in cups) Assert.Same(cup, Cups.GetTournament(Record.TYPE.PLAYER_EXPERIENCE, cup.UnlockDataRequirement!.Value));
+        // Each cup of the list opens at a level's first experience, so reaching that level can announce it;
+        // the master cup is off the list, opened by medals, and no level announces it.
+        foreach (var cup in cups.Where(c => c.ShowInMenu)) Assert.Same(cup, Cups.GetTournament(Record.TYPE.PLAYER_EXPERIENCE, cup.UnlockDataRequirement!.Value));
+        Assert.Equal(new[] { true, true, true, false, true }, cups.Select(c => c.ShowInMenu));
+        Assert.Null(cups[3].UnlockDataRequirement);
         // The podium's three places win medals for the master cup, the others coins only.
         foreach (var cup in cups.Where(c => !c.IsSpecialTournament))
         {
