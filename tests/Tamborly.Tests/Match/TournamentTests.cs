@@ -28,6 +28,8 @@ public sealed class TournamentTests : GameTestBase
         Host.SendToBackground();
         Runtime.Reset();
         SceneManager.ClearRegistrations();
+        // The reset puts the data folder back to the player's own: the test keeps to its temporary one.
+        Application.PersistentDataPath = DataFolder;
         Host = new HeadlessHost();
         BootToMain();
     }

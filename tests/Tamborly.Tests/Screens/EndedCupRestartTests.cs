@@ -36,6 +36,8 @@ public sealed class EndedCupRestartTests : GameTestBase
         Host.SendToBackground();
         Runtime.Reset();
         SceneManager.ClearRegistrations();
+        // The reset puts the data folder back to the player's own: the test keeps to its temporary one.
+        Application.PersistentDataPath = DataFolder;
         var sdk = new FakeAdMediationSdk();
         AdMediation.Factory = () => sdk;
         Host = new HeadlessHost();
@@ -46,7 +48,7 @@ public sealed class EndedCupRestartTests : GameTestBase
         Host.RunSeconds(1.5f);
     }
 
-    /// <summary>Coins, the City Cup's medals won and cups played, as one text that compares whole.</summary>
+    /// <summary>Coins, the City Cup's medal counts (as text, so that the whole triple compares at once) and cups played.</summary>
     private static (int Coins, string Medals, long Cups) Progress() =>
         (CoinsInWallet, string.Join(",", Cup(Tournament.TYPE.TOURNAMENT_1).MedalCount!), Counter(DataType.PLAYER_TOURNAMENTS));
 
