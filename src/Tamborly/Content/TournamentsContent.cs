@@ -52,7 +52,7 @@ public static class TournamentsContent
                 seats: (78, 52, 46), sky: (255, 171, 128)),
             new[] { new[] { BANNERS, FLOODLIGHTS }, new[] { FLAGS, BUNTING }, new[] { SCOREBOARD, BALLOONS } }),
         new(Tournament.TYPE.TOURNAMENT_3, "CUP_3", "World Cup", Color.FromBytes(67, 160, 71), Color.FromBytes(255, 202, 40), CupPictures.EMBLEM.GLOBE,
-            Purchase.TYPE.TOURNAMENT_ENTRY_3, 1350, 0, 0, 0, Array.Empty<int>(), Array.Empty<int>(), true,
+            Purchase.TYPE.TOURNAMENT_ENTRY_3, 0, 0, 0, 0, Array.Empty<int>(), Array.Empty<int>(), true,
             Theme("World", sand: (124, 179, 66), back: (27, 94, 32), backTop: (165, 214, 167), left: (255, 202, 40), right: (255, 202, 40),
                 seats: (46, 125, 50), sky: (100, 181, 246), line: (255, 255, 255)),
             new[] { new[] { FLAGS, BANNERS, BUNTING }, new[] { SCOREBOARD, FLOODLIGHTS }, new[] { BALLOONS, BANNERS }, new[] { SCOREBOARD, FLAGS } }),
@@ -85,9 +85,12 @@ public static class TournamentsContent
                 Image = CupPictures.Card(c.Colour, c.Emblem, c.Name),
                 EnvironmentType = (Data.Environment.TYPE)i,
                 IsSpecialTournament = c.Special,
+                // The master cup is entered from the main menu's medal bar and entry panel only, never from
+                // the list; medals open it, not a level, so no level-up announces it.
+                ShowInMenu = c.Type != Tournament.TYPE.TOURNAMENT_3,
                 Matches = MATCHES,
                 EntryPurchase = c.Entry,
-                UnlockDataRequirement = new DataRequirement(Data.Data.TYPE.PLAYER_EXPERIENCE, c.UnlockExperience),
+                UnlockDataRequirement = c.Type == Tournament.TYPE.TOURNAMENT_3 ? null : new DataRequirement(Data.Data.TYPE.PLAYER_EXPERIENCE, c.UnlockExperience),
                 MatchWinExperience = c.WinXP,
                 MatchLoseExperience = c.LoseXP,
                 MatchWinRewards = c.Special ? null : Coins(c.WinCoins),

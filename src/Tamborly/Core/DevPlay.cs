@@ -70,7 +70,7 @@ public sealed class DevPlay : Behaviour
         tutorial.Save();
     }
 
-    /// <summary>The first unlocked cup after <paramref name="after"/> in menu order, wrapping round; null without cups.</summary>
+    /// <summary>The first unlocked cup of the list after <paramref name="after"/>, in menu order, wrapping round; null without cups.</summary>
     public static TournamentMultiMatch? NextCup(TournamentMultiMatch? after)
     {
         var cups = TournamentManager.Instance.Tournaments;
@@ -79,7 +79,7 @@ public sealed class DevPlay : Behaviour
         for (var i = 0; i < cups.Length; i++)
         {
             var cup = cups[(start + i) % cups.Length];
-            if (cup != null && TournamentManager.IsUnlocked(cup)) return cup;
+            if (cup != null && cup.ShowInMenu && TournamentManager.IsUnlocked(cup)) return cup;
         }
         return null;
     }

@@ -13,6 +13,9 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
 {
     public const string STAGE_GROUP_SAVE_VARIABLE = "stagegrouporder";
 
+    /// <summary>The active cup's state, so a lost cup whose result was not closed comes back lost.</summary>
+    public const string TOURNAMENT_STATE_SAVE_VARIABLE = "tournamentstate";
+
     public delegate void TournamentStarted(TournamentMultiMatch tournament);
     public delegate void TournamentActivated(TournamentMultiMatch tournament);
     public delegate void TournamentDeactivated(TournamentMultiMatch tournament);
@@ -38,6 +41,7 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
     public StageGroup[]? Walls;
 
     private List<int>? _stageGroupOrder;
+    private bool _restored;
 
     static TournamentManager()
     {
@@ -124,13 +128,15 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
     }
 
     /// <summary>
-    /// Makes a restored cup active again at its stored match. A cup whose final was won before the
-    /// restart comes back as won, so its result can be shown instead of a match past the final.
+    /// Makes a restored cup active again at its stored match. A cup that ended before the restart comes
+    /// back ended (won past its final, or <paramref name="lost"/>), so its result is shown instead of
+    /// another match.
     /// </summary>
-    public void ActivateTournament(TournamentMultiMatch? tournament)
+    public void ActivateTournament(TournamentMultiMatch? tournament, bool lost = false)
     {
         if (tournament == null) return;
-        tournament.State = tournament.Match >= tournament.Matches && tournament.Matches > 0
+        if (lost) tournament.State = Tournament.STATE.ENDED_PLAYER_LOSE;
+        else tournament.State = tournament.Match >= tournament.Matches && tournament.Matches > 0
             ? Tournament.STATE.ENDED_PLAYER_WIN
             : Tournament.STATE.ACTIVE;
         ActiveTournament = tournament;
@@ -139,6 +145,9 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
         data.SetDataValue(Data.Data.TYPE.TOURNAMENT_PHASE, tournament.Match);
         OnTournamentActivated?.Invoke(tournament);
     }
+
+    /// <summary>True while the active cup has ended and its result has not been closed.</summary>
+    public bool ActiveTournamentEnded => ActiveTournament?.State is Tournament.STATE.ENDED_PLAYER_WIN or Tournament.STATE.ENDED_PLAYER_LOSE;
 
     public void TournamentMatchWin()
     {
@@ -158,21 +167,24 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
         OnTournamentUpdated?.Invoke(t);
     }
 
+    /// <summary>
+    /// Ends the cup as lost, at the match it was lost. The counters keep the cup there until it is cleared,
+    /// as for a won one: quitting on its result screen must not lose the medal, the rank reward or the
+    /// count of cups played.
+    /// </summary>
     public void TournamentMatchLose()
     {
         var t = ActiveTournament;
         if (t == null) return;
         t.State = Tournament.STATE.ENDED_PLAYER_LOSE;
-        var data = DataManager.Instance;
-        data.SetDataValue(Data.Data.TYPE.TOURNAMENT, -1);
-        data.SetDataValue(Data.Data.TYPE.TOURNAMENT_PHASE, 0);
+        DataManager.Instance.SetDataValue(Data.Data.TYPE.TOURNAMENT_PHASE, t.Match);
         OnTournamentUpdated?.Invoke(t);
     }
 
     /// <summary>Clears the active cup once it has ended, won or lost.</summary>
     public void RefreshActiveTournament()
     {
-        if (ActiveTournament?.State is Tournament.STATE.ENDED_PLAYER_WIN or Tournament.STATE.ENDED_PLAYER_LOSE) DeactivateTournament();
+        if (ActiveTournamentEnded) DeactivateTournament();
     }
 
     public void DeactivateTournament()
@@ -296,8 +308,16 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
         return builder.ToString();
     }
 
-    private void OnLocalManagersInitialized()
+    private void OnLocalManagersInitialized() => RestoreActiveTournament();
+
+    /// <summary>
+    /// Loads the medals and the rotation and makes the stored cup active again; once per run. The screen
+    /// flow calls it before it picks the first screen, since an ended cup's result comes first.
+    /// </summary>
+    public void RestoreActiveTournament()
     {
+        if (_restored || !Initialized) return;
+        _restored = true;
         Load();
         var data = DataManager.Instance;
         var stored = data.GetData(Data.Data.TYPE.TOURNAMENT);
@@ -306,7 +326,8 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
         if (cup == null) return;
         var phase = data.GetData(Data.Data.TYPE.TOURNAMENT_PHASE);
         if (phase != null) cup.Match = Math.Clamp(phase.Value, 0, cup.Matches);
-        ActivateTournament(cup);
+        var lost = StorageManager.Instance.LoadInt(TOURNAMENT_STATE_SAVE_VARIABLE) == (int)Tournament.STATE.ENDED_PLAYER_LOSE;
+        ActivateTournament(cup, lost);
     }
 
     private void Load()
@@ -332,5 +353,6 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
             for (var i = 0; i < t.MedalCount.Length; i++) storage.SaveInt(SetTournamentMedalVariable((int)t.Type, i), t.MedalCount[i]);
         }
         if (_stageGroupOrder != null) storage.SaveIntList(STAGE_GROUP_SAVE_VARIABLE, _stageGroupOrder);
+        storage.SaveInt(TOURNAMENT_STATE_SAVE_VARIABLE, (int)(ActiveTournament?.State ?? Tournament.STATE.INACTIVE));
     }
 }

@@ -47,6 +47,8 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
     private RewardSet? _rewardSet;
     private int _medals;
     private RewardedAdHandshake? _handshake;
+    private int _medalIndex = -1;
+    private bool _countWorldCup;
 
     public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
     public bool AdSuccess => _handshake?.AdSuccess ?? false;
@@ -60,7 +62,7 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
         if (Initialized) return;
         _handshake = new RewardedAdHandshake(this, Placement, closesOnPayment: true, RewardedAdButton, OkButton)
         {
-            OnAdRewarded = () => _handshake!.Pay(() => AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
+            OnAdRewarded = () => _handshake!.Pay(() => PayResult(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
         };
         if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
         if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
@@ -88,6 +90,8 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
         // This cup's rewards only: a placing without any must not pay the previous cup's again.
         _rewardSet = null;
         _medals = 0;
+        _medalIndex = -1;
+        _countWorldCup = false;
         ReturnRewardItems();
 
         TitleLabel?.SetText(cup.VisualName);
@@ -103,7 +107,8 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
             if (cup.Medals is { Length: >= 3 })
             {
                 SetMedalPicture(cup.Medals[rank - 1]);
-                TournamentManager.Instance.AddTournamentMedal(rank - 1);
+                // Counted with the payment: a result shown again after a restart must not count it twice.
+                _medalIndex = rank - 1;
             }
             AudioManager.Instance.PlaySound(Sound.TYPE.ACHIEMENT_0, -1f, -100f);
         }
@@ -120,7 +125,7 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
         if (cup.IsSpecialTournament)
         {
             rewards = cup.GetSpecialTournamentRankReward(cup.Match);
-            DataManager.Instance.AddDataValue(Data.Data.TYPE.WORLD_CUP_TOURNAMENTS, 1, false, null);
+            _countWorldCup = true;
         }
         else if (cup.RankRewards is { } rankRewards && cup.Rank >= 0 && cup.Rank < rankRewards.Length)
         {
@@ -174,7 +179,22 @@ public class UITournamentResultFullMenu : UITournamentResultMenu
         LeaderboardsManager.Instance.AddPlayerMedals(_medals);
     }
 
-    public void OkButtonClicked() => _handshake?.TryTakePlain(() => AddRewards(1, OkButton?.Transform));
+    /// <summary>
+    /// Pays the result and clears the ended cup in one step: quitting before the screen has closed then
+    /// finds the result either unpaid and still to show, or paid and gone, never paid twice.
+    /// </summary>
+    private void PayResult(int multiplier, Transform? flyFromTransform)
+    {
+        var tournaments = TournamentManager.Instance;
+        if (_medalIndex >= 0) tournaments.AddTournamentMedal(_medalIndex);
+        if (_countWorldCup) DataManager.Instance.AddDataValue(Data.Data.TYPE.WORLD_CUP_TOURNAMENTS, 1, false, null);
+        _medalIndex = -1;
+        _countWorldCup = false;
+        AddRewards(multiplier, flyFromTransform);
+        tournaments.RefreshActiveTournament();
+    }
+
+    public void OkButtonClicked() => _handshake?.TryTakePlain(() => PayResult(1, OkButton?.Transform));
 
     public void RewardedAdButtonClicked() => _handshake?.RequestAd();
 

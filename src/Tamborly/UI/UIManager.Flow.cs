@@ -50,7 +50,22 @@ public sealed partial class UIManager
         var game = GameManager.Instance;
         game.InitMainMenuCamera();
         game.InitMainMenuScene();
+        // A cup that ended before the restart shows its result before anything else.
+        TournamentManager.Instance.RestoreActiveTournament();
+        if (ShowEndedTournamentResult()) return;
         MainMenu?.Show(true);
+    }
+
+    /// <summary>
+    /// Shows the result of a cup that has ended and whose result was not closed, in place of the main menu
+    /// (whose Play would otherwise go on past the final). Answers whether it did.
+    /// </summary>
+    private bool ShowEndedTournamentResult()
+    {
+        if (!TournamentManager.Instance.ActiveTournamentEnded || TournamentResultMenu == null) return false;
+        MainTab?.SetActive(false);
+        TournamentResultMenu.Show(true);
+        return TournamentResultMenu.GameObject.ActiveSelf;
     }
 
     // Main menu
@@ -141,7 +156,19 @@ public sealed partial class UIManager
 
     public void MainMenuPlayClicked()
     {
-        var active = TournamentManager.Instance.ActiveTournament;
+        var tournaments = TournamentManager.Instance;
+        if (tournaments.ActiveTournamentEnded)
+        {
+            // An ended cup has no next match: its result, or with no result screen, a cleared cup and the list.
+            if (TournamentResultMenu != null)
+            {
+                MainMenu?.Hide(true);
+                ShowEndedTournamentResult();
+                return;
+            }
+            tournaments.RefreshActiveTournament();
+        }
+        var active = tournaments.ActiveTournament;
         if (active != null && active.IsActive())
         {
             OnTournamentContinued(active);
@@ -174,8 +201,12 @@ public sealed partial class UIManager
         PrepareMatch(tournament, TournamentMenu);
     }
 
-    /// <summary>Play with a cup under way: straight to its next match's pre-game.</summary>
-    public void OnTournamentContinued(TournamentMultiMatch? tournament) => PrepareMatch(tournament, MainMenu);
+    /// <summary>Play with a cup under way: straight to its next match's pre-game. A cup that has ended has none.</summary>
+    public void OnTournamentContinued(TournamentMultiMatch? tournament)
+    {
+        if (tournament?.State is Tournament.STATE.ENDED_PLAYER_WIN or Tournament.STATE.ENDED_PLAYER_LOSE) return;
+        PrepareMatch(tournament, MainMenu);
+    }
 
     private void PrepareMatch(TournamentMultiMatch? tournament, UIMenu? leaving)
     {

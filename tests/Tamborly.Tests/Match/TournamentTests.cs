@@ -28,6 +28,8 @@ public sealed class TournamentTests : GameTestBase
         Host.SendToBackground();
         Runtime.Reset();
         SceneManager.ClearRegistrations();
+        // The reset puts the data folder back to the player's own: the test keeps to its temporary one.
+        Application.PersistentDataPath = DataFolder;
         Host = new HeadlessHost();
         BootToMain();
     }
@@ -47,7 +49,6 @@ public sealed class TournamentTests : GameTestBase
             Assert.Equal(3, c.Medals!.Length);
             Assert.Equal(3, c.MedalCount!.Length);
             Assert.NotEmpty(c.MatchEnvironments!);
-            Assert.NotNull(c.UnlockDataRequirement);
             Assert.NotNull(c.Image);
         });
         Assert.Same(cups[3], Cups.GetWorldCupTournament());
@@ -55,8 +56,11 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal(4, Cups.EasyEnvironments!.Length);
         // Paid entries are the shop's tournament rows; the last cup has none and is entered by advert.
         Assert.Equal(new[] { 5, 6, 7, 8, 0 }, cups.Select(c => (int)c.EntryPurchase));
-        // Each cup's unlock is a level's first experience, so reaching that level can announce it.
-        foreach (var cup in cups) Assert.Same(cup, Cups.GetTournament(Record.TYPE.PLAYER_EXPERIENCE, cup.UnlockDataRequirement!.Value));
+        // Each cup of the list opens at a level's first experience, so reaching that level can announce it;
+        // the master cup is off the list, opened by medals, and no level announces it.
+        foreach (var cup in cups.Where(c => c.ShowInMenu)) Assert.Same(cup, Cups.GetTournament(Record.TYPE.PLAYER_EXPERIENCE, cup.UnlockDataRequirement!.Value));
+        Assert.Equal(new[] { true, true, true, false, true }, cups.Select(c => c.ShowInMenu));
+        Assert.Null(cups[3].UnlockDataRequirement);
         // The podium's three places win medals for the master cup, the others coins only.
         foreach (var cup in cups.Where(c => !c.IsSpecialTournament))
         {
@@ -97,7 +101,9 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal(expected, names);
         Assert.Equal(placing, cup.VisualRank);
         Assert.Equal(wonBeforeLoss == 5 ? Tournament.STATE.ENDED_PLAYER_WIN : Tournament.STATE.ENDED_PLAYER_LOSE, cup.State);
-        Assert.Equal(wonBeforeLoss == 5 ? (1L, 5L, 0L) : (-1L, 0L, wonBeforeLoss), (wonBeforeLoss == 5 ? Counter(Record.TYPE.TOURNAMENT) : Counter(Record.TYPE.TOURNAMENT), Counter(Record.TYPE.TOURNAMENT_PHASE), wonBeforeLoss == 5 ? cup.Rank : cup.Match));
+        Assert.Equal(wonBeforeLoss, cup.Match);
+        // The counters keep an ended cup, won or lost, at its last match until it is cleared.
+        Assert.Equal((1L, (long)wonBeforeLoss), (Counter(Record.TYPE.TOURNAMENT), Counter(Record.TYPE.TOURNAMENT_PHASE)));
         // An ended cup stays active until it is cleared, and clearing counts it as played.
         Assert.Same(cup, Cups.ActiveTournament);
         Cups.RefreshActiveTournament();
@@ -216,12 +222,13 @@ public sealed class TournamentTests : GameTestBase
         Cups.StartTournament(world);
         Cups.ActivateMatchEnvironment();
         Cups.TournamentMatchLose();
-        // The result screen was never closed: the rest of the world cup's rotation is saved.
+        // The rest of the world cup's rotation is saved, and stays stored once the cup is cleared.
         Cups.Save();
         var stored = StorageManager.Instance.LoadIntList(TournamentManager.STAGE_GROUP_SAVE_VARIABLE)!;
         stored.Clear();
         stored.AddRange(new[] { 3, 3, 0 });
         StorageManager.Instance.SaveIntList(TournamentManager.STAGE_GROUP_SAVE_VARIABLE, stored);
+        Cups.RefreshActiveTournament();
 
         SaveAndRestart();
         Assert.Null(Cups.ActiveTournament);
@@ -272,6 +279,35 @@ public sealed class TournamentTests : GameTestBase
         Assert.Equal((5L, Tournament.STATE.ENDED_PLAYER_WIN), (cup.Match, cup.State));
         Cups.RefreshActiveTournament();
         Assert.Null(Cups.ActiveTournament);
+    }
+
+    [Theory]
+    [InlineData(0, 17)]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    public void ALostCupWhoseResultWasNotClosedIsRestoredLostAtItsMatch(int wonBeforeLoss, int placing)
+    {
+        Boot();
+        var cup = Cups.GetTournament(Tournament.TYPE.TOURNAMENT_1)!;
+        Cups.StartTournament(cup);
+        for (var i = 0; i < wonBeforeLoss; i++) Cups.TournamentMatchWin();
+        Cups.TournamentMatchLose();
+
+        SaveAndRestart();
+
+        cup = Cups.ActiveTournament!;
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_1, (long)wonBeforeLoss, Tournament.STATE.ENDED_PLAYER_LOSE, placing),
+            (cup.Type, cup.Match, cup.State, cup.VisualRank));
+        // Cleared once, it counts as played once and does not come back after the next restart.
+        Cups.RefreshActiveTournament();
+        Assert.Equal(1, Counter(Record.TYPE.PLAYER_TOURNAMENTS));
+        SaveAndRestart();
+        Assert.Null(Cups.ActiveTournament);
+        Assert.Equal(1, Counter(Record.TYPE.PLAYER_TOURNAMENTS));
+        // A cup started afresh after that is running, not lost.
+        Cups.StartTournament(Cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
+        SaveAndRestart();
+        Assert.Equal((Tournament.TYPE.TOURNAMENT_0, Tournament.STATE.ACTIVE), (Cups.ActiveTournament!.Type, Cups.ActiveTournament.State));
     }
 
     [Fact]
@@ -330,7 +366,8 @@ public sealed class TournamentTests : GameTestBase
     [InlineData(0, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_0)]
     [InlineData(900, Tournament.TYPE.TOURNAMENT_0, Tournament.TYPE.TOURNAMENT_1)]
     [InlineData(900, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_0)]
-    [InlineData(5000, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_3)]
+    // The master cup is not on the list: it is entered from the main menu's medal bar only.
+    [InlineData(5000, Tournament.TYPE.TOURNAMENT_2, Tournament.TYPE.TOURNAMENT_4)]
     [InlineData(5000, Tournament.TYPE.TOURNAMENT_4, Tournament.TYPE.TOURNAMENT_0)]
     public void PlayGoesOnToTheNextUnlockedCupInMenuOrder(long experience, Tournament.TYPE? after, Tournament.TYPE next)
     {

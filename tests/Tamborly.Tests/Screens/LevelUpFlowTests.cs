@@ -58,6 +58,28 @@ public sealed class LevelUpFlowTests : GameTestBase
     }
 
     [Fact]
+    public void TheMastersLevelShowsItsItemsButNoNewCupSinceMedalsOpenTheMasterCup()
+    {
+        BootPastTutorial();
+        Host.RunSeconds(1.5f);
+        var ui = UIManager.Instance;
+        var levelUp = Assert.IsType<UILevelUpMenuFull>(ui.LevelUpMenu);
+        var unlock = ui.ItemUnlockedMenu!;
+
+        // Level 10 opens items; the master cup is entered from the main menu's medal bar, never from the list.
+        DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(1350);
+        levelUp.Show(true);
+        ui.MainMenu?.Hide(true);
+        Host.RunSeconds(0.5f);
+        Tap(levelUp.OkButton!);
+        Assert.True(Host.RunUntil(() => unlock.GameObject.ActiveSelf, 600), "the unlock screen did not follow the level-up");
+
+        Assert.False(unlock.HasTournament);
+        Assert.False(unlock.Tournament!.ActiveSelf);
+        Assert.True(unlock.Items!.ActiveSelf);
+    }
+
+    [Fact]
     public void DuringTheTutorialCollectPaysAndOnlyTheNewCupIsShownBeforeTheNextPhase()
     {
         BootToMain();

@@ -44,7 +44,8 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Open(experience: 0);
 
         Assert.Equal(STATE.TOURNAMENT_MENU, GlobalManager.Instance.State);
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, List.ScrollViewItems.Select(c => c.Index));
+        // The master cup has no card: it is entered from the main menu's medal bar and entry panel only.
+        Assert.Equal(new[] { 0, 1, 2, 4 }, List.ScrollViewItems.Select(c => c.Index));
         Assert.Same(Card(0), _menu.FocusedTournamentScrollViewItem);
         var open = Card(0);
         Assert.Equal("Beach Cup", open.TournamentNameLabel!.GetText());
@@ -56,7 +57,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Assert.False(open.RewardedAdButton!.GameObject.ActiveSelf);
 
         // A locked card shows its requirement and neither way in, whatever the wallet holds.
-        foreach (var index in new[] { 1, 2, 3, 4 })
+        foreach (var index in new[] { 1, 2, 4 })
         {
             var locked = Card(index);
             Assert.True(locked.Locked!.ActiveSelf);
@@ -67,7 +68,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
     }
 
     [Fact]
-    public void ACupWithoutAnEntryRowIsEnteredByAdvertAndTheWorldCupShowsItsLevelRewards()
+    public void ACupWithoutAnEntryRowIsEnteredByAdvertAndTheMasterCupIsNeverOnTheList()
     {
         // Every cup reached; the last one has no entry row in the shop, so a video enters it however rich the player is.
         Open(coins: 100_000, experience: 3150);
@@ -77,13 +78,11 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Assert.False(noRow.EntryBuyButton!.GameObject.ActiveSelf);
         Assert.True(noRow.RewardedAdButton!.GameObject.ActiveSelf);
         Assert.Equal("Watch a video to enter!", noRow.RewardedAdInfoLabel!.GetText());
-        Assert.True(Card(3).EntryBuyButton!.GameObject.ActiveSelf);
+        Assert.True(Card(2).EntryBuyButton!.GameObject.ActiveSelf);
 
-        // The world cup pays by the player's level: its card shows those amounts, not another card's left behind.
-        var world = Card(3);
-        Assert.Equal(Cup(3).GetSpecialTournamentMatchWinReward()!.Rewards![0].Amount.ToString(CultureInfo.InvariantCulture), world.RewardMatchWin!.GetText());
-        Assert.Equal(Cup(3).GetSpecialTournamentRankReward(Cup(3).Matches)!.Rewards![0].Amount.ToString(CultureInfo.InvariantCulture),
-            world.RewardCoinLabels![0].GetText());
+        // Reached by level, the master cup still has no card, so no free entry past the medals that gate it.
+        Assert.Same(TournamentManager.Instance.GetWorldCupTournament(), Cup(3));
+        Assert.DoesNotContain(List.ScrollViewItems.Cast<UITournamentsScrollViewItem>(), c => ReferenceEquals(c.Tournament, Cup(3)));
     }
 
     [Theory]
@@ -150,7 +149,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         var from = new Vector2(entry.X + entry.Width / 2, entry.Y + entry.Height / 2);
         Host.Drag(from, from - new Vector2(pitch * 0.6f, 0), 90);
         Host.RunSeconds(3f);
-        Assert.Same(Card(3), _menu.FocusedTournamentScrollViewItem);
+        Assert.Same(Card(4), _menu.FocusedTournamentScrollViewItem);
         Assert.Equal(-3 * TournamentListLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
         Assert.Empty(_started);
 
@@ -160,6 +159,38 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Host.RunSeconds(1.5f);
         Assert.Same(Card(2), _menu.FocusedTournamentScrollViewItem);
         Assert.Equal(-2 * TournamentListLayout.CellSize.X, List.ContentRect.AnchoredPosition.X, 1f);
+    }
+
+    public static TheoryData<string, float, int, int> Swipes => new()
+    {
+        // Gesture, its length in cards (positive to the left), the frames it takes, and the cards it moves the list.
+        { "a fast flick", 1.3f, 3, 1 },
+        { "a short flick", 0.2f, 3, 1 },
+        { "a fast flick to the right", -1.3f, 3, -1 },
+        { "a slow drag over almost two cards", 1.9f, 150, 1 },
+        { "a slow nudge", 0.2f, 60, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swipes))]
+    public void OneSwipeMovesTheListOneCardAndNeverPastIt(string gesture, float cards, int frames, int moves)
+    {
+        // The list opens on the second card, with a card on either side.
+        Open(experience: 180);
+        var shown = List.ScrollViewItems.ToList();
+        Assert.Same(Card(1), _menu.FocusedTournamentScrollViewItem);
+        var pitch = TournamentListLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
+        var card = Card(1).Body!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var y = card.Y + card.Height * 0.3f;
+        var fromX = cards > 0 ? Tamborly.Engine.Core.Screen.Width - 5f : 5f;
+
+        Host.Drag(new Vector2(fromX, y), new Vector2(fromX - cards * pitch, y), frames);
+        Host.RunSeconds(3f);
+
+        var expected = shown[1 + moves];
+        Assert.True(ReferenceEquals(expected, _menu.FocusedTournamentScrollViewItem), $"{gesture}: the list settled on card {_menu.FocusedTournamentScrollViewItem?.Index}, not {expected.Index}");
+        Assert.Equal(-(1 + moves) * TournamentListLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
+        Assert.Empty(_started);
     }
 
     [Fact]
@@ -227,7 +258,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         _menu.Show(true);
         Host.Step(2);
         // A cup left out of the menu gets no card; the others keep their place in the cup array.
-        Assert.Equal(new[] { 0, 1, 3, 4 }, List.ScrollViewItems.Select(c => c.Index));
+        Assert.Equal(new[] { 0, 1, 4 }, List.ScrollViewItems.Select(c => c.Index));
         Assert.All(List.ScrollViewItems.Cast<UITournamentsScrollViewItem>(), c => Assert.Same(Cup(c.Index), c.Tournament));
 
         // Hidden in the frame it was shown, before its layout: nothing is left behind either.
@@ -238,7 +269,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Assert.Empty(List.ScrollViewItems);
         _menu.Show(true);
         Host.Step(2);
-        Assert.Equal(4, List.ScrollViewItems.Count);
+        Assert.Equal(3, List.ScrollViewItems.Count);
         Assert.True(List.Ready);
     }
 }

@@ -68,11 +68,14 @@ public sealed class TournamentResultScreenTests : GameTestBase
             Assert.Same(cup.Medals![medal], Screen.Medal!.Sprite!.Texture);
             Assert.Equal(Screen.MedalEnabledColor, Screen.Medal.Color);
         }
-        Assert.Equal(expectedCounts, cup.MedalCount);
+        // The medal is counted with the payment, so a result shown again after a restart counts it once.
+        Assert.Equal(counts, cup.MedalCount);
         Assert.Equal("+" + 2 * coins, Screen.RewardedAdButtonLabel!.GetText());
 
         _f.Tap(Screen.OkButton!);
         Host.RunSeconds(3);
+
+        Assert.Equal(expectedCounts, cup.MedalCount);
 
         Assert.Equal(new[] { ("Tournament Result Reward", coins) }, CoinsAdded());
         Assert.Equal(Coins + coins, CoinsInWallet);
@@ -149,9 +152,11 @@ public sealed class TournamentResultScreenTests : GameTestBase
         EndCup(3, won: false, Tournament.TYPE.TOURNAMENT_3);
 
         Screen.Show(true);
-        Assert.Equal(worldCups + 1, Counter(DataType.WORLD_CUP_TOURNAMENTS));
+        Assert.Equal(worldCups, Counter(DataType.WORLD_CUP_TOURNAMENTS));
         _f.Tap(Screen.OkButton!);
         Host.RunSeconds(3);
+
+        Assert.Equal(worldCups + 1, Counter(DataType.WORLD_CUP_TOURNAMENTS));
 
         Assert.Equal(new[] { ("Tournament Result Reward", level * 215 * 4) }, CoinsAdded());
     }
@@ -201,10 +206,11 @@ public sealed class TournamentResultScreenTests : GameTestBase
         Assert.False(_f.PostGame.GameObject.ActiveSelf);
         Assert.True(Screen.GameObject.ActiveSelf);
         Assert.Equal("#1", Screen.RankLabel!.GetText());
-        Assert.Equal(gold + 1, cup.MedalCount[0]);
 
         _f.Tap(Screen.OkButton!);
         Host.RunSeconds(3);
+
+        Assert.Equal(gold + 1, cup.MedalCount[0]);
 
         Assert.False(Screen.GameObject.ActiveSelf);
         Assert.Null(TournamentManager.Instance.ActiveTournament);
