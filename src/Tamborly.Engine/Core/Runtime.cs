@@ -258,6 +258,8 @@ public static class Runtime
     /// <summary>Destroys every object of every scene and clears all engine state.</summary>
     public static void Reset()
     {
+        // Lines still on their way go to the folder they were meant for, before anything points elsewhere.
+        Platform.LogFileWriter.Flush();
         foreach (var o in Objects.ToArray())
             if (o.Transform.Parent == null) DestroyObject(o);
         Objects.Clear();
