@@ -258,8 +258,6 @@ public static class Runtime
     /// <summary>Destroys every object of every scene and clears all engine state.</summary>
     public static void Reset()
     {
-        // Lines still on their way go to the folder they were meant for, before anything points elsewhere.
-        Platform.LogFileWriter.Flush();
         foreach (var o in Objects.ToArray())
             if (o.Transform.Parent == null) DestroyObject(o);
         Objects.Clear();
@@ -288,5 +286,7 @@ public static class Runtime
         Platform.ReviewService.Reset();
         UI.UIFrame.Reset();
         Resetting?.Invoke();
+        // What was logged up to here, the destroyed objects' last words too, lands before a caller clears its folder away.
+        Platform.LogFileWriter.Flush();
     }
 }
