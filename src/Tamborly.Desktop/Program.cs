@@ -62,6 +62,14 @@ public static class Program
             return 0;
         }
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
+        // Two copies on one folder would write over each other's progress: the second leaves before it reads the save.
+        using var folderLock = Tamborly.Engine.Storage.DataFolderLock.Take(Application.PersistentDataPath);
+        if (folderLock.HeldByAnotherGame)
+        {
+            errors.WriteLine($"Tamborly: the game is already running with the data folder '{Application.PersistentDataPath}'; close it first.");
+            return 1;
+        }
+        if (!Debug.DevelopmentMode) StorageManager.OnSaveFileUnreadable += message => errors.WriteLine($"Tamborly: {message}");
         // Development mode reports it through the game's own log.
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 

@@ -286,5 +286,7 @@ public static class Runtime
         Platform.ReviewService.Reset();
         UI.UIFrame.Reset();
         Resetting?.Invoke();
+        // What was logged up to here, the destroyed objects' last words too, lands before a caller clears its folder away.
+        Platform.LogFileWriter.Flush();
     }
 }

@@ -71,7 +71,12 @@ public sealed class GameLoop
         Runtime.BroadcastFocus(hasFocus);
     }
 
-    public void Quit() => Runtime.BroadcastQuit();
+    public void Quit()
+    {
+        Runtime.BroadcastQuit();
+        // What the quit itself logged reaches the disk before the process goes.
+        Platform.LogFileWriter.Flush();
+    }
 
     public void LowMemory() => Application.RaiseLowMemory();
 }

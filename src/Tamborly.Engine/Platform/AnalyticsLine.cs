@@ -46,17 +46,6 @@ internal static class AnalyticsLine
         }
     }
 
-    public static void Append(string path, string line)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // Analytics never stop the game; only the line is lost.
-            Debug.LogWarning($"Could not write the analytics file '{path}': {e.Message}");
-        }
-    }
+    /// <summary>Queued for the log writer: the frame does not wait for the disk.</summary>
+    public static void Append(string path, string line) => LogFileWriter.Append(path, line);
 }

@@ -288,23 +288,14 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     private void Record(string name, string detail)
     {
         _calls.Add(new AdSdkCall(_now, name, detail));
-        var path = LogPath;
-        try
+        var line = JsonSerializer.Serialize(new Dictionary<string, object>
         {
-            var line = JsonSerializer.Serialize(new Dictionary<string, object>
-            {
-                ["ts"] = UtcClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
-                ["t"] = Math.Round(_now, 3).ToString(CultureInfo.InvariantCulture),
-                ["call"] = name,
-                ["detail"] = detail,
-            });
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // Only the log line is lost; the advert goes on.
-            Debug.LogWarning($"Could not write the advert log '{path}': {e.Message}");
-        }
+            ["ts"] = UtcClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+            ["t"] = Math.Round(_now, 3).ToString(CultureInfo.InvariantCulture),
+            ["call"] = name,
+            ["detail"] = detail,
+        });
+        // Written off the frame; a line that cannot be written is lost and the advert goes on.
+        LogFileWriter.Append(LogPath, line);
     }
 }

@@ -2,7 +2,10 @@ using System.Net.Http;
 
 namespace Tamborly.Engine.Platform;
 
-/// <summary>HTTP GET over <see cref="HttpClient"/>; only absolute http and https addresses are sent.</summary>
+/// <summary>
+/// HTTP GET over <see cref="HttpClient"/>; only absolute http and https addresses are sent. Redirects
+/// are not followed: a redirect is a failed answer, so an answer only ever comes from the address asked.
+/// </summary>
 public sealed class SystemHttpGetClient : IHttpGetClient
 {
     /// <summary>How long a request may take before it counts as a network error.</summary>
@@ -11,7 +14,11 @@ public sealed class SystemHttpGetClient : IHttpGetClient
     /// <summary>Answers larger than this count as failed, so a wrong address cannot fill the memory.</summary>
     public const int MaxAnswerBytes = 64 * 1024;
 
-    private static readonly HttpClient Client = new() { Timeout = Timeout, MaxResponseContentBufferSize = MaxAnswerBytes };
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        Timeout = Timeout,
+        MaxResponseContentBufferSize = MaxAnswerBytes,
+    };
 
     public HttpGetRequest Get(string url)
     {
@@ -33,9 +40,10 @@ public sealed class SystemHttpGetClient : IHttpGetClient
             var text = await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
             request.CompleteWithAnswer((int)answer.StatusCode, text);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException or IOException)
+        catch (Exception e)
         {
-            request.CompleteWithNetworkError(e.Message);
+            // Whatever went wrong, the request ends as failed: a request left open forever blocks a retry.
+            request.CompleteWithNetworkError(e.GetType().Name + ": " + e.Message);
         }
     }
 }

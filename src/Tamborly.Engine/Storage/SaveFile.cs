@@ -36,8 +36,8 @@ public sealed class SaveFile
     public string? DamagedCopyPath { get; private set; }
 
     /// <summary>
-    /// A damaged file could be neither moved nor copied aside, so it is the only copy of whatever it
-    /// holds: nothing is written over it, and every <see cref="Sync"/> fails.
+    /// The file there is the only copy of whatever it holds, so nothing is written over it and every
+    /// <see cref="Sync"/> fails: a damaged file could be neither moved nor copied aside, or the file may not be read.
     /// </summary>
     public bool WritesHeld { get; private set; }
 
@@ -122,7 +122,9 @@ public sealed class SaveFile
         {
             if (WritesHeld)
             {
-                Debug.LogError($"Not writing save file '{_settings.Path}': the damaged file there could not be kept aside, so it is left as it is.");
+                Debug.LogError(LoadResult == SaveFileLoadResult.Unreadable
+                    ? $"Not writing save file '{_settings.Path}': the file there may not be read, so it is left as it is."
+                    : $"Not writing save file '{_settings.Path}': the damaged file there could not be kept aside, so it is left as it is.");
                 return false;
             }
             string? temp = null;
@@ -181,7 +183,18 @@ public sealed class SaveFile
             // Pipes and devices report no length; never open those, a pipe would block forever.
             if (new FileInfo(path).Length < SaveFileFormat.HeaderSize)
                 throw new InvalidDataException("The file is too short.");
-            bytes = File.ReadAllBytes(path);
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                // Nothing is wrong with the file, only with our right to it: it stays where it is, untouched.
+                LoadResult = SaveFileLoadResult.Unreadable;
+                WritesHeld = true;
+                Debug.LogError($"Save file '{path}' may not be read ({e.Message}); it is left as it is, and nothing will be written over it.");
+                return;
+            }
             foreach (var (key, value) in SaveValueJson.Read(_format.Decode(bytes)))
                 _values[key] = value;
             LoadResult = SaveFileLoadResult.Loaded;

@@ -11,4 +11,7 @@ public enum SaveFileLoadResult
 
     /// <summary>The file was unreadable; it was moved aside and the save starts empty.</summary>
     Damaged,
+
+    /// <summary>The file may not be read (permissions); it is left where it is, the save starts empty and is never written.</summary>
+    Unreadable,
 }

@@ -15,6 +15,12 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     public static event StorageManagerInitialized? OnStorageManagerInitialized;
 
+    /// <summary>
+    /// Raised at start-up when the save file may not be read: a message for the player, which the
+    /// desktop build prints even without development mode.
+    /// </summary>
+    public static event Action<string>? OnSaveFileUnreadable;
+
     /// <summary>Overrides the save folder (tests, the --data-dir flag); null uses the platform's choice.</summary>
     public static string? SaveFolderOverride { get; set; }
 
@@ -37,7 +43,11 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     static StorageManager()
     {
-        Runtime.Resetting += static () => OnStorageManagerInitialized = null;
+        Runtime.Resetting += static () =>
+        {
+            OnStorageManagerInitialized = null;
+            OnSaveFileUnreadable = null;
+        };
     }
 
     public string SaveFilePath => _saveFile;
@@ -86,6 +96,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         if (_saveSettings == null) Init();
         _saveFileData = new SaveFile(_saveSettings!);
         if (_saveFileData.LoadResult == SaveFileLoadResult.Damaged) ReportDamagedFile(_saveFileData);
+        if (_saveFileData.LoadResult == SaveFileLoadResult.Unreadable) ReportUnreadableFile(_saveFile);
         if (_saveFileData.LoadResult != SaveFileLoadResult.Loaded)
         {
             _saveFileData.Save("SaveFileCreated", HelperManager.UnixTimeNow(true));
@@ -160,7 +171,8 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
             return true;
         }
         LastSyncFailed = true;
-        Debug.LogWarning("The save file was not written; the progress stays in memory and the next save-all tries again.");
+        // A file held from writing has said so once already, and no later save-all will write it either.
+        if (!_saveFileData.WritesHeld) Debug.LogWarning("The save file was not written; the progress stays in memory and the next save-all tries again.");
         return false;
     }
 
@@ -197,6 +209,13 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         {
             Debug.LogWarning($"The save file could not be read; it is kept as '{file.DamagedCopyPath}', and a new save file was started.");
         }
+    }
+
+    private static void ReportUnreadableFile(string path)
+    {
+        var message = $"The save file '{path}' may not be read (check its permissions): the game runs without saving, and the file is left as it is.";
+        Debug.LogError(message);
+        OnSaveFileUnreadable?.Invoke(message);
     }
 
     private static void SaveAll()

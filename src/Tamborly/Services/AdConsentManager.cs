@@ -172,6 +172,13 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
             statusRequest = new HttpGetRequest("local");
             statusRequest.CompleteWithAnswer(200, LOCAL_STATUS_ANSWER);
         }
+        else if (!IsAllowedBackendAddress(baseAddress))
+        {
+            // Not sent at all: the answer decides who sees the age gate, so it must not travel in the clear.
+            Debug.LogWarning($"The age-gate address '{baseAddress}' is not https (plain http is taken only for this machine); the request is not sent.");
+            RequestFailed();
+            yield break;
+        }
         else
         {
             statusRequest = Send(GetStatusUrl(baseAddress));
@@ -207,6 +214,11 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
         OnAgeGateActivate?.Invoke(kind, profile.data!.login_age_limit);
         _connectingToServer = false;
     }
+
+    /// <summary>An absolute https address, or plain http to a loopback host (a backend on this machine).</summary>
+    public static bool IsAllowedBackendAddress(string baseAddress) =>
+        Uri.TryCreate(baseAddress, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
     /// <summary>Starts a request; a client that cannot even start one gives a failed request, so a retry stays possible.</summary>
     private static HttpGetRequest Send(string url)

@@ -146,6 +146,7 @@ public sealed class DesktopAdMediationSdkTests : IDisposable
         Assert.False(sdk.BannerVisible);
         sdk.OnApplicationPause(true);
 
+        Assert.True(LogFileWriter.Flush());
         var lines = File.ReadAllLines(Path.Combine(_folder, DesktopAdMediationSdk.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(sdk.Calls.Count, lines.Count);
         Assert.Equal(new[] { "SetConsent", "Init", "LoadBanner", "callback BannerAdLoaded", "HideBanner", "DisplayBanner", "DestroyBanner", "DisplayBanner", "OnApplicationPause" },

@@ -36,6 +36,15 @@ public sealed class SystemHttpGetClientTests : IDisposable
             try { context = _listener.GetContext(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             var path = context.Request.Url!.AbsolutePath;
+            if (path == "/redirect")
+            {
+                // The query is the Location, as it stands.
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = Uri.UnescapeDataString(context.Request.Url.Query.TrimStart('?'));
+                context.Response.ContentLength64 = 0;
+                context.Response.Close();
+                continue;
+            }
             var body = path == "/big" ? new string('x', SystemHttpGetClient.MaxAnswerBytes + 10) : "answer to " + context.Request.RawUrl;
             var bytes = Encoding.UTF8.GetBytes(body);
             context.Response.StatusCode = path == "/missing" ? 404 : 200;
@@ -76,6 +85,27 @@ public sealed class SystemHttpGetClientTests : IDisposable
             var refusedAtOnce = client.Get(odd);
             Assert.True(refusedAtOnce.IsDone && refusedAtOnce.IsNetworkError, odd);
         }
+    }
+
+    public static TheoryData<string> RedirectTargets => new()
+    {
+        "file:///etc/passwd", "data:text/plain,hello", "urn:isbn:0451450523", @"\\server\share\file", "ftp://127.0.0.1/config",
+        "mailto:someone@example.com", "https://example.invalid/config", "/config", "{base}/config", "http://127.0.0.1:{port}/config",
+    };
+
+    [Theory]
+    [MemberData(nameof(RedirectTargets))]
+    public void ARedirectAnywhereIsAFailedAnswerThatEnds(string target)
+    {
+        var location = target.Replace("{base}", _base).Replace("{port}", FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var client = new SystemHttpGetClient();
+
+        var request = Finish(client.Get(_base + "/redirect?" + Uri.EscapeDataString(location)));
+
+        Assert.Equal((false, true, 302), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
+        Assert.DoesNotContain("answer to", request.Text);
+        // The client is still good for the next request.
+        Assert.Equal(200, Finish(client.Get(_base + "/config")).StatusCode);
     }
 
     public void Dispose()

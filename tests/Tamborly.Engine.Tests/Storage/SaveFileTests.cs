@@ -449,6 +449,43 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [SkippableFact]
+    public void AFileThatMayNotBeReadStaysWhereItIsAndIsNeverWrittenOver()
+    {
+        Skip.IfNot(Unprivileged.Available, "File modes are only checked on Linux.");
+        var first = new SaveFile(Settings());
+        first.Save("coins", 10);
+        Assert.True(first.Sync());
+        var before = File.ReadAllBytes(SavePath);
+        // The folder may be written and its files moved: only the file itself is closed to the game.
+        Unprivileged.SetMode(_folder, "777");
+        Unprivileged.SetMode(SavePath, "000");
+        try
+        {
+            SaveFile? save = null;
+            Unprivileged.Run(() =>
+            {
+                save = new SaveFile(Settings());
+                save.Save("coins", 1);
+                Assert.False(save.Sync());
+            });
+
+            Assert.Equal((SaveFileLoadResult.Unreadable, true, null, 1), (save!.LoadResult, save.WritesHeld, save.DamagedCopyPath, save.Count));
+            Assert.Contains(Logged(LogLevel.Error), m => m.Contains("may not be read"));
+            // Nor once the file can be read again: this run started without its values.
+            Unprivileged.SetMode(SavePath, "644");
+            Assert.False(save.Sync());
+            Assert.Equal(before, File.ReadAllBytes(SavePath));
+            Assert.Equal([SavePath], Directory.GetFiles(_folder));
+        }
+        finally
+        {
+            Unprivileged.SetMode(SavePath, "644");
+            Unprivileged.SetMode(_folder, "755");
+        }
+        Assert.Equal(10, new SaveFile(Settings()).Load("coins", 0));
+    }
+
+    [SkippableFact]
     public void AFileInAReadOnlyFolderStillLoadsAndAFailedWriteLeavesItAsItWas()
     {
         Skip.IfNot(Unprivileged.Available, "File modes are only checked on Linux.");

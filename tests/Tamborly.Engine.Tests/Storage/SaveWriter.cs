@@ -16,6 +16,7 @@ public static class SaveWriter
 
     public static int Main(string[] args)
     {
+        if (args is [FolderHolder.Command, var folder]) return FolderHolder.Run(folder);
         if (args.Length != 4 || args[0] != Command)
         {
             Console.Error.WriteLine($"usage: {Command} <path> <password> <keys>");

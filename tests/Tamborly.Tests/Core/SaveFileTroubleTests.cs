@@ -57,6 +57,41 @@ public sealed class SaveFileTroubleTests : GameTestBase
         Assert.Equal(Coins + 5, SaveFileProbe.Open(SavePath).Load("wallet_COIN", 0));
     }
 
+    [SkippableFact]
+    public void AFileTheGameMayNotReadIsLeftWhereItIsAndThePlayerIsTold()
+    {
+        Skip.IfNot(Unprivileged.Available, "File modes are only checked on Linux.");
+        WriteProgress();
+        var before = File.ReadAllBytes(SavePath);
+        var told = new List<string>();
+        StorageManager.OnSaveFileUnreadable += told.Add;
+        // The folder is the player's own, to write and move files in; only the file is closed to the game.
+        Unprivileged.SetMode(DataFolder, "777");
+        Unprivileged.SetMode(SavePath, "000");
+        try
+        {
+            Unprivileged.Run(() =>
+            {
+                BootToMain();
+                DataManager.Instance.AddResource(Resource.TYPE.COIN, 5);
+                Host.SendToBackground();
+            });
+        }
+        finally
+        {
+            Unprivileged.SetMode(SavePath, "644");
+            Unprivileged.SetMode(DataFolder, "755");
+        }
+        // Readable again, the file still gets nothing of this run written over it.
+        Host.Quit();
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Empty(KeptCopies());
+        Assert.Contains(SavePath, Assert.Single(told));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Message.Contains("may not be read"));
+        Assert.Equal(Coins, SaveFileProbe.Open(SavePath).Load("wallet_COIN", 0));
+    }
+
     [Fact]
     public void AFolderInPlaceOfTheFileIsLeftAloneAndTheGameStarts()
     {

@@ -156,12 +156,14 @@ public sealed class AdConsentTests : GameTestBase
     {
         "HTTP 500", "empty body", "malformed JSON", "no data", "a text where a flag belongs",
         "age limit 151", "negative age limit", "location HTTP 500", "connection refused", "no HTTP client",
+        "a redirect to a file", "a redirect to another host", "plain http to another host",
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
     public void EveryFailedRequestOffersARetryThatAsksAgainOnceHalfASecondLater(string failure)
     {
+        var answering = new AnsweringClient(Off);
         switch (failure)
         {
             case "HTTP 500": Serve(Off, statusCode: 500); break;
@@ -173,6 +175,13 @@ public sealed class AdConsentTests : GameTestBase
             case "negative age limit": Serve(On, Profile("GB", "EU", -1)); break;
             case "location HTTP 500": Serve(On); break;
             case "connection refused": ServiceSettings.AgeGateBaseAddress = "http://127.0.0.1:" + LoopbackBackend.FreePort(); break;
+            case "a redirect to a file": Serve("file:///etc/passwd", statusCode: 302); break;
+            case "a redirect to another host": Serve("https://backend.example/game_ip_backend/v1/config", statusCode: 301); break;
+            case "plain http to another host":
+                // A client that would answer anything: the address alone must stop the request.
+                ServiceSettings.AgeGateBaseAddress = "http://backend.example";
+                HttpGet.Factory = () => answering;
+                break;
             case "no HTTP client":
                 Serve(Off);
                 HttpGet.Factory = () => throw new InvalidOperationException("no client");
@@ -194,7 +203,21 @@ public sealed class AdConsentTests : GameTestBase
         Assert.Equal(asked, _backend.Requests.Count);
         Assert.True(RunUntil(() => _events.Count(e => e == "failed") == 2), failure);
         Assert.Equal(new[] { "started", "failed", "started", "failed" }, _events);
-        if (failure is not ("connection refused" or "no HTTP client")) Assert.Equal(StatusRequest, _backend.Requests.ElementAt(asked));
+        if (failure is not ("connection refused" or "no HTTP client" or "plain http to another host")) Assert.Equal(StatusRequest, _backend.Requests.ElementAt(asked));
+        Assert.Empty(answering.Asked);
+    }
+
+    private sealed class AnsweringClient(string text) : IHttpGetClient
+    {
+        public List<string> Asked { get; } = new();
+
+        public HttpGetRequest Get(string url)
+        {
+            Asked.Add(url);
+            var request = new HttpGetRequest(url);
+            request.CompleteWithAnswer(200, text);
+            return request;
+        }
     }
 
     [Fact]
@@ -223,6 +246,23 @@ public sealed class AdConsentTests : GameTestBase
         Assert.Equal("https://b.example/game_ip_backend/v1/config?package_name=com.x%26admin%3D1&version=1.0%20beta%2F2",
             AdConsentManager.GetStatusUrl("https://b.example/", "com.x&admin=1", "1.0 beta/2"));
         Assert.Equal("https://b.example/game_ip_backend/v1/anti/ip-profile", AdConsentManager.GetLocationUrl("https://b.example"));
+    }
+
+    [Theory]
+    [InlineData("https://backend.example", true)]
+    [InlineData("https://backend.example:8443/base/", true)]
+    [InlineData("http://127.0.0.1:8080", true)]
+    [InlineData("http://localhost", true)]
+    [InlineData("http://[::1]:9000", true)]
+    [InlineData("http://backend.example", false)]
+    [InlineData("http://127.0.0.1.backend.example", false)]
+    [InlineData("http://127.0.0.1@backend.example", false)]
+    [InlineData("ftp://backend.example", false)]
+    [InlineData("file:///tmp/backend", false)]
+    [InlineData("backend.example", false)]
+    public void TheBackendIsHttpsOrOnThisMachine(string address, bool allowed)
+    {
+        Assert.Equal(allowed, AdConsentManager.IsAllowedBackendAddress(address));
     }
 
     public static TheoryData<int, int, int, int, bool> Birthdays => new()

@@ -14,6 +14,8 @@ public sealed class AnalyticsTests : GameTestBase
     private List<JsonElement> Lines(string fileName)
     {
         var path = Path.Combine(DataFolder, fileName);
+        // The lines are written off the frame.
+        Assert.True(LogFileWriter.Flush());
         if (!File.Exists(path)) return new List<JsonElement>();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }

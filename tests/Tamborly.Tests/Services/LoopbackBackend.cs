@@ -24,7 +24,7 @@ public sealed class LoopbackBackend : IDisposable
     public string BaseAddress { get; }
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    /// <summary>The answer (status, body) for a path.</summary>
+    /// <summary>The answer (status, body) for a path; for a 3xx status the body is sent as the Location.</summary>
     public Func<string, (int Status, string Body)> Answer { get; set; } = _ => (404, "");
 
     public static int FreePort()
@@ -53,6 +53,8 @@ public sealed class LoopbackBackend : IDisposable
             var (status, body) = Answer(context.Request.Url!.AbsolutePath);
             var bytes = Encoding.UTF8.GetBytes(body);
             context.Response.StatusCode = status;
+            // A redirect's body is where it points.
+            if (status is >= 300 and < 400) context.Response.RedirectLocation = body;
             context.Response.ContentLength64 = bytes.Length;
             context.Response.OutputStream.Write(bytes);
             context.Response.Close();
