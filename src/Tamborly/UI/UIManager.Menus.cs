@@ -260,6 +260,7 @@ public sealed partial class UIManager
 
     private void OnTutorialPhaseStarted(int phase)
     {
+        _tutorialPhaseStartedAt = Engine.Core.Time.UnscaledElapsed;
         switch (phase)
         {
             case 1:
@@ -288,6 +289,9 @@ public sealed partial class UIManager
                 (StatsMenu as UIStatsMenuFull)?.TutorialUpgradeClicked();
                 break;
             case 10:
+                // Whatever the level brought, the stats screen of the tutorial's upgrade goes with the move to the cups.
+                _refreshStatsMenu = false;
+                StatsMenu?.Hide(true);
                 MainMenu?.Hide(true);
                 TournamentMenu?.Show(true);
                 break;
