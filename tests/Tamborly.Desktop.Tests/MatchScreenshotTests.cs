@@ -16,7 +16,7 @@ public sealed partial class MatchScreenshotTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "match.png");
 
-        using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--data-dir", data.Path,
+        using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--dev-skip-tutorial", "--data-dir", data.Path,
             "--screenshot", shot, "--screenshot-delay", "13", "--quit-after-screenshot", "--max-frames", "12000");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());

@@ -44,7 +44,8 @@ public static class MenuHeaderLayout
         experience.OnDataUpdateRefresh = true;
         experience.OnDataUpdateAnimate = true;
         experience.ShowValue = true;
-        experience.ShowValueWithMax = true;
+        // The bar counts within the level: the numbers are the level's own, gained over needed.
+        experience.ShowValueWithDifference = true;
         var badge = WidgetFactory.Panel("LevelBadge", frame.Transform, new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(120, 120), GameTheme.Purple, 0f);
         badge.Shape = ImageShape.Circle;
         var ring = WidgetFactory.Panel("Ring", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), WidgetFactory.Shade(GameTheme.Purple, 0.75f), 0f);
