@@ -55,6 +55,8 @@ public static class MenuHeaderLayout
         level.DisplayContent = UIDataLabel.Content.LEVEL;
         level.OnDataUpdateRefresh = true;
         experience.FlyToTransform = badge.Transform;
+        // Its own starting point: the flight moves it to where the experience comes from, and the bar must stay put.
+        experience.FlyFromTransform = WidgetFactory.Node("FlyFrom", experience.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
         experience.FlyingItemType = UIObject.TYPE.EXPERIENCE_ICON;
         manager.ExpeirenceProgressBar = experience;
 

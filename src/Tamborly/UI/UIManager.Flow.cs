@@ -241,6 +241,8 @@ public sealed partial class UIManager
 
     public void OnPostGameMenuShow()
     {
+        // The coach's card of the match's end talks about this screen's Collect.
+        if (!TutorialManager.Instance.TutorialCompleted) TutorialMenu?.ShowScreen(TutorialManager.Instance.TutorialPhase);
         GameManager.Instance.InitPostGameScene();
         DataManager.Instance.AddDataValue(Data.Data.TYPE.GAMES_PLAYED, 1, false, null);
         LogMatchEnd();

@@ -87,9 +87,12 @@ public sealed class DataWidgetTests : GameTestBase
         GameTestHooks.SilenceExperienceBar(ui);
         DataManager.Instance.GetData(DataRecord.TYPE.PLAYER_EXPERIENCE)!.Value = Math.Max(0, from);
         ui.ExpeirenceProgressBar!.SetDataValue();
-        DataManager.Instance.SetDataValue(DataRecord.TYPE.PLAYER_EXPERIENCE, to, true, ui.PlayButton?.Transform);
+        var at = ui.ExpeirenceProgressBar.Transform.Position;
+        // The experience flies from the Play button, wherever that is.
+        DataManager.Instance.SetDataValue(DataRecord.TYPE.PLAYER_EXPERIENCE, to, true, ui.PlayButton!.Transform);
         Host.RunSeconds(3f);
         Assert.False(ui.ExpeirenceProgressBar.IsAnimating);
+        Assert.Equal(at, ui.ExpeirenceProgressBar.Transform.Position);
     }
 
     [Fact]

@@ -120,9 +120,12 @@ public sealed class FirstRunWalkTests : GameTestBase
         Assert.Equal(-1, Coach.VisibleScreen);
         Assert.True(Ui.BigMessage!.GameObject.ActiveInHierarchy, "no knock-out banner");
 
+        // The win banner comes alone; the coach's card about Collect waits for the post-game.
+        Until("win", () => Tutorial.TutorialPhase == 4, 10);
+        Assert.Equal(-1, Coach.VisibleScreen);
         var post = (UIPostGameMenuOpponentMatch)Ui.PostGameMenu!;
         Until("post-game", () => Ready(post.CollectButton), 20);
-        Assert.Equal(4, Tutorial.TutorialPhase);
+        Assert.Equal(4, Coach.VisibleScreen);
         Shown("tutorial post-game", post, Coach);
         Press("collect", post.CollectButton);
         Until("after collect", () => Tutorial.TutorialPhase == 5, 10);
