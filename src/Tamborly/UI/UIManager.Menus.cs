@@ -48,6 +48,14 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>The tab of the screen in front pressed again: that screen comes back whole when it is not showing.</summary>
+    public void OnMainTabClickedAgain(int tab)
+    {
+        UIMenu? screen = tab switch { 0 => ProfileMenu, 1 => MainMenu, 2 => StatsMenu, _ => null };
+        if (screen == null || Showing(screen)) return;
+        OnMainTabChanged(tab);
+    }
+
     /// <summary>Marks a tab as the selected one without raising a change (the main menu shown by the flow, not by a tap).</summary>
     private void SelectTabWithoutNotify(int value)
     {

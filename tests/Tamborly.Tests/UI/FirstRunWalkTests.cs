@@ -195,21 +195,10 @@ public sealed class FirstRunWalkTests : GameTestBase
         var daily = Ui.DailyRewardMenu!.GameObject.ActiveInHierarchy;
         Shown("back on the main menu", Ui.MainMenu, daily ? Ui.DailyRewardMenu : null);
         Assert.Equal(daily ? STATE.DAILYREWARD_MENU : STATE.MAIN_MENU, GlobalManager.Instance.State);
-        AssertWholeMainMenu();
+        ShownMenus.AssertWholeMainMenu("back on the main menu");
     }
 
     private static bool LevelBringsItems(Level level) =>
         PoolManager.Instance.GetInventoryObjects(false, true, false, null, true,
             new DataRequirement(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, level.MinValue), true).Count > 0;
-
-    /// <summary>The main menu with its content: Play, the cup panel (or the invitation to pick one) and the offers.</summary>
-    private static void AssertWholeMainMenu()
-    {
-        var menu = Ui.MainMenu!;
-        Assert.True(menu.GameObject.ActiveInHierarchy);
-        Assert.True(Ready(Ui.PlayButton), "no Play button");
-        Assert.True(menu.TournamentGroup!.ActiveInHierarchy || menu.NoTournament!.ActiveInHierarchy, "no cup panel");
-        Assert.True(menu.Items!.ActiveInHierarchy, "no offers");
-        Assert.True(Ui.MainTab!.ActiveInHierarchy, "no tab bar");
-    }
 }

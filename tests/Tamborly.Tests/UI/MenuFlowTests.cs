@@ -145,6 +145,141 @@ public sealed class MenuFlowTests : GameTestBase
     }
 
     [Fact]
+    public void ALevelUpOnTheMainMenuAfterTheTutorialsOwnOverTheStatsScreenReturnsToTheMainMenu()
+    {
+        BootToMain();
+        Host.RunSeconds(1.5f);
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+
+        // The tutorial's upgrade on the stats screen brings level 2, whose items the unlock screen shows.
+        TutorialManager.Instance.SetPhase(8);
+        // The header is back since the coached match ended.
+        Ui.ConstantCanvas!.Enable();
+        Ui.StatsMenu!.Show(true);
+        Ui.TutorialMenu!.ShowScreen(8);
+        DataManager.Instance.AddDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, record.GetValueNeededUntilNextLevel(record.Value), true, null);
+        Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 6), "the tutorial's level-up never opened");
+        ShownMenus.Assert("tutorial level-up", Ui.StatsMenu, Ui.LevelUpMenu, Ui.TutorialMenu);
+        Ui.LevelUpMenu!.Hide(true);
+        ShownMenus.Assert("tutorial unlock", Ui.StatsMenu, Ui.ItemUnlockedMenu, Ui.TutorialMenu);
+        Ui.ItemUnlockedMenu!.Hide(true);
+        Assert.Equal(9, TutorialManager.Instance.TutorialPhase);
+
+        // The tutorial goes on to the cups and ends; later a match's experience brings level 3 on the main menu.
+        TutorialManager.Instance.NextPhase();
+        ShownMenus.Assert("the cups", Ui.TournamentMenu, Ui.TutorialMenu);
+        TutorialManager.Instance.SetPhase(TutorialManager.TUTORIAL_PHASES);
+        Ui.TutorialMenu.Hide(true);
+        Ui.OnTournamentMenuBackClicked();
+        ShownMenus.Assert("main menu", Ui.MainMenu);
+        Ui.SetTournamentMatchExperience((int)record.GetValueNeededUntilNextLevel(record.Value));
+        Ui.MainMenu!.Show(true);
+        Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 6), "the level-up never opened");
+        ShownMenus.Assert("level 3", Ui.LevelUpMenu);
+        Ui.LevelUpMenu.Hide(true);
+        ShownMenus.Assert("level 3's unlocks", Ui.ItemUnlockedMenu);
+        Ui.ItemUnlockedMenu.Hide(true);
+
+        Assert.Equal(STATE.MAIN_MENU, State);
+        ShownMenus.Assert("back", Ui.MainMenu);
+        ShownMenus.AssertWholeMainMenu("back");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePressedTabOfTheScreenInFrontBringsThatScreenBackWhenItIsNotShowing(int tab)
+    {
+        BootPastTutorial();
+        var screens = new UIMenu?[] { Ui.ProfileMenu, Ui.MainMenu, Ui.StatsMenu };
+        var button = Ui.MainTabButtons!.Buttons![tab];
+        if (tab != 1) TapWidget(button);
+        ShownMenus.Assert("tab " + tab, screens[tab]);
+
+        // Something took the screen away and left the tab selected: pressing it again brings the screen back.
+        screens[tab]!.Hide(true);
+        ShownMenus.Assert("taken away");
+        TapWidget(button);
+        ShownMenus.Assert("pressed again", screens[tab]);
+        if (tab == 1) ShownMenus.AssertWholeMainMenu("pressed again");
+
+        // Pressed once more while it shows: nothing changes.
+        var loaded = 0;
+        UIManager.OnMainMenuLoaded += () => loaded++;
+        TapWidget(button);
+        ShownMenus.Assert("pressed while showing", screens[tab]);
+        Assert.Equal(0, loaded);
+        Assert.True(button.Selected);
+    }
+
+    public static TheoryData<string> WaysBackToTheMainMenu => new() { "tournament list back", "stats tab then home", "profile tab then home", "level-up without unlocks", "level-up, unlock skipped", "exit prompt no", "settings closed" };
+
+    [Theory]
+    [MemberData(nameof(WaysBackToTheMainMenu))]
+    public void EveryWayBackToTheMainMenuShowsItWhole(string way)
+    {
+        BootPastTutorial();
+        DataManager.Instance.AddOpenedDailyReward();
+        var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
+        void LevelUpTo(int levelIndex)
+        {
+            DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, record.Levels![levelIndex].MinValue - 5);
+            Ui.SetTournamentMatchExperience(5);
+            Ui.MainMenu!.Show(true);
+            Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 6), "the level-up never opened");
+            ShownMenus.Assert(way, Ui.LevelUpMenu);
+            Ui.LevelUpMenu!.Hide(true);
+        }
+        switch (way)
+        {
+            case "tournament list back":
+                TapWidget(Ui.PlayButton!);
+                ShownMenus.Assert(way, Ui.TournamentMenu);
+                TapWidget(Ui.TournamentMenu!.BackButton!);
+                break;
+            case "stats tab then home":
+            case "profile tab then home":
+                TapWidget(Ui.MainTabButtons!.Buttons![way.StartsWith("stats", StringComparison.Ordinal) ? 2 : 0]);
+                ShownMenus.Assert(way, way.StartsWith("stats", StringComparison.Ordinal) ? Ui.StatsMenu : Ui.ProfileMenu);
+                // Pressed, not tapped: the profile's list reaches down over the tab bar for now.
+                Ui.MainTabButtons.Buttons[1].OnClick();
+                Host.Step(2);
+                break;
+            case "level-up without unlocks":
+                LevelUpTo(Array.FindIndex(record.Levels!, l => l.MinValue > 0 && !BringsAnything(l)));
+                break;
+            case "level-up, unlock skipped":
+                LevelUpTo(2);
+                ShownMenus.Assert(way, Ui.ItemUnlockedMenu);
+                Ui.ItemUnlockedMenu!.OkButtonClicked();
+                Host.RunSeconds(1f);
+                break;
+            case "exit prompt no":
+                Host.PressBack();
+                Host.Step(2);
+                ShownMenus.Assert(way, Ui.MainMenu, Ui.ExitGameMenu);
+                Ui.ExitGameMenu!.Hide(true);
+                break;
+            case "settings closed":
+                TapWidget(Ui.SettingsMenuButton!);
+                ShownMenus.Assert(way, Ui.MainMenu, Ui.SettingsMenu);
+                Ui.SettingsMenu!.Hide(true);
+                break;
+        }
+        Host.RunSeconds(0.5f);
+
+        Assert.Equal(STATE.MAIN_MENU, State);
+        ShownMenus.Assert(way + ": back", Ui.MainMenu);
+        ShownMenus.AssertWholeMainMenu(way);
+    }
+
+    private static bool BringsAnything(Level level) =>
+        TournamentManager.Instance.GetTournament(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, level.MinValue) != null
+        || PoolManager.Instance.GetInventoryObjects(false, true, false, null, true,
+            new DataRequirement(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, level.MinValue), true).Count > 0;
+
+    [Fact]
     public void AComingLevelUpThatTheBarNeverReportsStillOpensAndFreesTheScreen()
     {
         BootPastTutorial();

@@ -35,6 +35,17 @@ internal static class ShownMenus
             $"{step}: shown [{Describe(shown)}], expected [{Describe(want)}]; missing [{Describe(missing)}], extra [{Describe(extra)}]");
     }
 
+    /// <summary>The main menu on show with its content: Play, the cup panel (or the invitation to pick one), the offers and the tab bar.</summary>
+    public static void AssertWholeMainMenu(string step)
+    {
+        var menu = Ui.MainMenu!;
+        Xunit.Assert.True(menu.GameObject.ActiveInHierarchy, $"{step}: no main menu [{Describe(Now())}]");
+        Xunit.Assert.True(Ui.PlayButton is { IsEnabled: true } && Ui.PlayButton.GameObject.ActiveInHierarchy, $"{step}: no Play button");
+        Xunit.Assert.True(menu.TournamentGroup!.ActiveInHierarchy || menu.NoTournament!.ActiveInHierarchy, $"{step}: no cup panel");
+        Xunit.Assert.True(menu.Items!.ActiveInHierarchy, $"{step}: no offers");
+        Xunit.Assert.True(Ui.MainTab!.ActiveInHierarchy, $"{step}: no tab bar");
+    }
+
     /// <summary>Only the pairs that may never share the screen, whatever else shows.</summary>
     public static void AssertNoForbiddenPair(string step, List<UIMenu>? shown = null)
     {
