@@ -23,10 +23,12 @@ public sealed class MenuFlowTests : GameTestBase
         Host.Step(2);
 
         Assert.True(Showing(Ui.ExitGameMenu));
+        ShownMenus.Assert("exit prompt", Ui.MainMenu, Ui.ExitGameMenu);
         Assert.Equal(STATE.EXIT_MENU, State);
         Ui.ExitGameMenu!.Hide(true);
         Assert.Equal(STATE.MAIN_MENU, State);
         Assert.True(Showing(Ui.MainMenu));
+        ShownMenus.Assert("no", Ui.MainMenu);
     }
 
     public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt" };
@@ -48,6 +50,7 @@ public sealed class MenuFlowTests : GameTestBase
 
         Assert.False(Showing(Ui.ExitGameMenu));
         Assert.Equal(STATE.MAIN_MENU, State);
+        ShownMenus.Assert("back over " + screen, Ui.MainMenu, menu);
     }
 
     [Fact]
@@ -63,10 +66,12 @@ public sealed class MenuFlowTests : GameTestBase
         Assert.True(GameManager.Instance.IsPaused);
         Assert.Equal(0f, Engine.Core.Time.TimeScale);
         Assert.True(Showing(Ui.PauseMenu));
+        ShownMenus.Assert("paused", Ui.PauseMenu);
 
         // The pause screen takes the next press itself: it resumes.
         Host.PressBack();
         Host.Step(2);
+        ShownMenus.Assert("resumed");
         Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
         Assert.False(GameManager.Instance.IsPaused);
         Assert.Equal(1f, Engine.Core.Time.TimeScale);
@@ -86,6 +91,7 @@ public sealed class MenuFlowTests : GameTestBase
 
         Assert.Equal(STATE.GAMEPLAY_PAUSED, State);
         Assert.True(GameManager.Instance.IsPaused);
+        ShownMenus.Assert("paused", Ui.PauseMenu);
     }
 
     [Fact]
@@ -97,15 +103,18 @@ public sealed class MenuFlowTests : GameTestBase
 
         Ui.ShowSettingsMenu();
         Assert.Equal(STATE.SETTINGS_MENU, State);
+        ShownMenus.Assert("settings over stats", Ui.StatsMenu, Ui.SettingsMenu);
         // Asked again while it shows: still the stats screen behind it.
         Ui.ShowSettingsMenu();
         Ui.SettingsMenu!.Hide(true);
         Assert.Equal(STATE.STATS_MENU, State);
+        ShownMenus.Assert("settings closed", Ui.StatsMenu);
 
         Ui.OnMainTabChanged(1);
         Ui.ShowSettingsMenu();
         Ui.SettingsMenu.Hide(true);
         Assert.Equal(STATE.MAIN_MENU, State);
+        ShownMenus.Assert("settings closed over the main menu", Ui.MainMenu);
     }
 
     [Fact]
@@ -115,11 +124,14 @@ public sealed class MenuFlowTests : GameTestBase
 
         Ui.OnMainTabChanged(0);
         Assert.Equal((STATE.PROFILE_MENU, true, false, false), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        ShownMenus.Assert("profile", Ui.ProfileMenu);
         Ui.OnMainTabChanged(2);
         Assert.Equal((STATE.STATS_MENU, false, false, true), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        ShownMenus.Assert("stats", Ui.StatsMenu);
         Assert.False(Ui.ShopNotificationBubble!.GameObject.ActiveSelf);
         Ui.OnMainTabChanged(1);
         Assert.Equal((STATE.MAIN_MENU, false, true, false), (State, Showing(Ui.ProfileMenu), Showing(Ui.MainMenu), Showing(Ui.StatsMenu)));
+        ShownMenus.Assert("main menu", Ui.MainMenu);
         // The header stays up throughout.
         Assert.True(Ui.ExpeirenceProgressBar!.GameObject.ActiveInHierarchy);
     }
@@ -135,10 +147,12 @@ public sealed class MenuFlowTests : GameTestBase
         DataManager.Instance.AddDataValue(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, record.GetValueNeededUntilNextLevel(record.Value), true, null);
         Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 4), "the level-up never opened");
         Assert.Equal(STATE.LEVELUP_MENU, State);
+        ShownMenus.Assert("level-up over stats", Ui.StatsMenu, Ui.LevelUpMenu);
 
         Ui.LevelUpMenu!.Hide(true);
         if (Showing(Ui.ItemUnlockedMenu)) Ui.ItemUnlockedMenu!.Hide(true);
 
+        ShownMenus.Assert("back to stats", Ui.StatsMenu);
         Assert.Equal(STATE.STATS_MENU, State);
         Assert.True(Showing(Ui.StatsMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -292,6 +306,7 @@ public sealed class MenuFlowTests : GameTestBase
         Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 0.5f);
 
         Assert.True(Showing(Ui.LevelUpMenu));
+        ShownMenus.Assert("level-up at last", Ui.LevelUpMenu);
         Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
     }
 
@@ -309,6 +324,7 @@ public sealed class MenuFlowTests : GameTestBase
         Ui.PreGameMenu!.Hide(true);
 
         Assert.Equal(selection, Showing(Ui.SelectItemMenu));
+        ShownMenus.Assert("after the pre-game", selection ? Ui.SelectItemMenu : null);
         Assert.Equal(selection, UIManager.PowerupSelectionDue());
         if (!selection) Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started");
         else
@@ -316,6 +332,7 @@ public sealed class MenuFlowTests : GameTestBase
             Assert.False(GlobalManager.Instance.IsPlaying);
             Ui.SelectItemMenu!.Hide(true);
             Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started after the selection");
+            ShownMenus.Assert("in play");
         }
     }
     [Fact]
@@ -344,6 +361,7 @@ public sealed class MenuFlowTests : GameTestBase
         Host.Step(2);
         Assert.Equal(STATE.MAIN_MENU, State);
         Assert.False(Ui.InitShowLeague, "the refresh on coming back should have used the first-update allowance");
+        ShownMenus.Assert("back from the background", Ui.MainMenu);
         Assert.Equal(2, league.RefreshCount);
     }
 }
