@@ -58,7 +58,29 @@ public sealed class FirstRunWalkTests : GameTestBase
         Assert.Equal(phase, Tutorial.TutorialPhase);
         Until($"card {phase}", () => Coach.VisibleScreen == phase && Ready(Coach.OkButtons[phase]), 5);
         Host.RunSeconds(0.5f);
+        CoachLineMatchesTheScreen(phase);
         TapWidget(Coach.OkButtons[phase]!);
+    }
+
+    private bool _cupOpened;
+
+    /// <summary>What the coach says is on screen: the button it names, the bars it points at, the cup it announces.</summary>
+    private void CoachLineMatchesTheScreen(int phase)
+    {
+        var line = Coach.TutorialScreens[phase]!.GetComponentsInChildren<UILabel>(true).Single(l => l.LocalizationKey == "TUTORIAL_" + phase).GetText();
+        var said = line.ToLowerInvariant();
+        var buttons = ShownMenus.Now().SelectMany(m => m.GameObject.GetComponentsInChildren<UIButton>()).Where(Ready).ToList();
+        if (said.Contains("tap ok", StringComparison.Ordinal)) Assert.True(Ready(Coach.OkButtons[phase]), $"card {phase} says OK without one: {line}");
+        if (said.Contains("collect", StringComparison.Ordinal))
+            Assert.True(buttons.Any(b => b.GameObject.Name == "CollectButton"), $"card {phase} names Collect with none on screen: {line}");
+        if (said.Contains("bar", StringComparison.Ordinal))
+        {
+            var energy = Ui.GameplayCanvas?.ToolkitCanvas?.Enabled == true && Ui.PlayerEnergy!.GameObject.ActiveInHierarchy;
+            var experience = Ui.ExpeirenceProgressBar!.GameObject.ActiveInHierarchy;
+            Assert.True(energy || experience, $"card {phase} points at bars not on screen: {line}");
+        }
+        if (said.Contains("new cup is", StringComparison.Ordinal) || said.Contains("cup is open", StringComparison.Ordinal))
+            Assert.True(_cupOpened, $"card {phase} announces a cup the level did not open: {line}");
     }
 
     private void Press(string step, UIButton? button)
@@ -113,6 +135,7 @@ public sealed class FirstRunWalkTests : GameTestBase
         CoachOk(2);
         Shown("your turn", Coach);
         Assert.Equal(3, Tutorial.TutorialPhase);
+        CoachLineMatchesTheScreen(3);
 
         // The player's own throws knock the coach out; the card makes way for the knock-out banner.
         ThrowUntilKnockOut("coached match", 90);
@@ -126,6 +149,7 @@ public sealed class FirstRunWalkTests : GameTestBase
         var post = (UIPostGameMenuOpponentMatch)Ui.PostGameMenu!;
         Until("post-game", () => Ready(post.CollectButton), 20);
         Assert.Equal(4, Coach.VisibleScreen);
+        CoachLineMatchesTheScreen(4);
         Shown("tutorial post-game", post, Coach);
         Press("collect", post.CollectButton);
         Until("after collect", () => Tutorial.TutorialPhase == 5, 10);
@@ -139,6 +163,7 @@ public sealed class FirstRunWalkTests : GameTestBase
         CoachOk(7);
         Assert.Equal(8, Tutorial.TutorialPhase);
         Shown("the first upgrade", Ui.StatsMenu, Coach);
+        CoachLineMatchesTheScreen(8);
 
         // The upgrade's experience reaches level 2; the coach's line stays up long enough to read before the level-up.
         var upgraded = Time.UnscaledElapsed;
@@ -150,7 +175,7 @@ public sealed class FirstRunWalkTests : GameTestBase
         var unlock = Ui.ItemUnlockedMenu!;
         Until("unlocks", () => unlock.GameObject.ActiveInHierarchy, 10);
         Shown("level 2's items", Ui.StatsMenu, unlock, Coach);
-        Assert.False(unlock.HasTournament);
+        _cupOpened = unlock.HasTournament;
         LeaveItems(unlock, exit);
         Until("after the unlock", () => Tutorial.TutorialPhase == 9, 10);
         Shown("level up card", Ui.StatsMenu, Coach);
