@@ -29,10 +29,12 @@ public static class Program
                                      over the frames after the main scene has settled
           --no-frame-cap             run as fast as the machine allows (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
-          --dev                      development mode: log and start-up timings to standard error
+          --dev                      development mode: log, start-up timings and the screens on show
+                                     ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
-          --dev-play                 development: the tutorial done, cups are entered and played by
-                                     themselves (screens that wait for the player move on after a while)
+          --dev-play                 development: a fresh save's tutorial is played by the player's taps (the
+                                     coach's OK, throws in the coached match); then cups are entered and played
+                                     by themselves (screens that wait for the player move on after a while)
           --dev-screen <name>        development: go to main-menu, stats, match or post-game and stay there;
                                      a screenshot waits for that screen
           --dev-knockout-after <s>   development: play (as --dev-play) and knock the opponent out after s
@@ -74,8 +76,13 @@ public static class Program
         if (Tamborly.Core.GameConfig.SAVE_PASSWORD_REFUSAL is { } refusal && !Debug.DevelopmentMode) errors.WriteLine($"Tamborly: {refusal}");
 
         if (parsed.DevSkipTutorial || parsed.DevPlay || parsed.DevScreen != DevStop.NONE || parsed.DevKnockOutAfter != null)
-            DevPlay.Install(skipTutorial: true, playMatches: parsed.DevPlay || parsed.DevKnockOutAfter != null,
-                parsed.DevScreen, (float)(parsed.DevKnockOutAfter ?? (parsed.DevScreen == DevStop.POST_GAME ? PostGameKnockOutAfter : -1)));
+        {
+            // --dev-play alone plays a fresh save's tutorial by the player's taps; the other switches go past it.
+            var playTutorial = parsed.DevPlay && !parsed.DevSkipTutorial && parsed.DevScreen == DevStop.NONE && parsed.DevKnockOutAfter == null;
+            DevPlay.Install(skipTutorial: !playTutorial, playMatches: parsed.DevPlay || parsed.DevKnockOutAfter != null,
+                parsed.DevScreen, (float)(parsed.DevKnockOutAfter ?? (parsed.DevScreen == DevStop.POST_GAME ? PostGameKnockOutAfter : -1)), playTutorial);
+        }
+        if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))

@@ -16,10 +16,15 @@ public sealed partial class MatchScreenshotTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "match.png");
 
-        using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--data-dir", data.Path,
+        using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-play", "--dev-skip-tutorial", "--data-dir", data.Path,
             "--screenshot", shot, "--screenshot-delay", "13", "--quit-after-screenshot", "--max-frames", "12000");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());
+
+        // Development mode says the screens on show as they change: the cup's pre-game, then none over the match.
+        var lines = game.Errors.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("menus:", StringComparison.Ordinal)).ToList();
+        var preGame = lines.IndexOf("menus: UIPreGameMenuOpponentMatch");
+        Assert.True(preGame >= 0 && lines.Skip(preGame + 1).Contains("menus: "), "The game did not say which screens it showed.\n" + game.Describe());
 
         var match = ArenaLine().Match(game.Errors);
         Assert.True(match.Success, "The game did not say what the arena shows.\n" + game.Describe());

@@ -44,7 +44,8 @@ public static class MenuHeaderLayout
         experience.OnDataUpdateRefresh = true;
         experience.OnDataUpdateAnimate = true;
         experience.ShowValue = true;
-        experience.ShowValueWithMax = true;
+        // The bar counts within the level: the numbers are the level's own, gained over needed.
+        experience.ShowValueWithDifference = true;
         var badge = WidgetFactory.Panel("LevelBadge", frame.Transform, new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(120, 120), GameTheme.Purple, 0f);
         badge.Shape = ImageShape.Circle;
         var ring = WidgetFactory.Panel("Ring", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), WidgetFactory.Shade(GameTheme.Purple, 0.75f), 0f);
@@ -54,6 +55,8 @@ public static class MenuHeaderLayout
         level.DisplayContent = UIDataLabel.Content.LEVEL;
         level.OnDataUpdateRefresh = true;
         experience.FlyToTransform = badge.Transform;
+        // Its own starting point: the flight moves it to where the experience comes from, and the bar must stay put.
+        experience.FlyFromTransform = WidgetFactory.Node("FlyFrom", experience.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
         experience.FlyingItemType = UIObject.TYPE.EXPERIENCE_ICON;
         manager.ExpeirenceProgressBar = experience;
 

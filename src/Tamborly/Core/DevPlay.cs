@@ -18,8 +18,9 @@ public enum DevStop
 
 /// <summary>
 /// Development only: walks the game to a screen without clicks. It can complete the tutorial on a
-/// fresh save, enter cups from the main menu, move on from screens that wait for the player, and
-/// knock the opponent out after some seconds of play.
+/// fresh save or play it through as the player would (the coach's OK, throws in the coached match),
+/// enter cups from the main menu, move on from screens that wait for the player, and knock the
+/// opponent out after some seconds of play.
 /// </summary>
 public sealed class DevPlay : Behaviour
 {
@@ -31,7 +32,14 @@ public sealed class DevPlay : Behaviour
         InventoryObject.TYPE.POWERUP_0, InventoryObject.TYPE.POWERUP_1, InventoryObject.TYPE.POWERUP_2,
     };
 
+    /// <summary>Seconds a coach's card is read before its OK is pressed.</summary>
+    public const float COACH_SECONDS = 2f;
+
+    /// <summary>Seconds between two throws in the coached match.</summary>
+    public const float THROW_SECONDS = 0.4f;
+
     public bool SkipTutorial;
+    public bool PlayTutorial;
     public bool PlayMatches;
     public DevStop StopAt;
 
@@ -48,13 +56,14 @@ public sealed class DevPlay : Behaviour
     /// Arms the development player for the next start of the game scene. Called before boot, so that
     /// the tutorial is complete before the tutorial manager looks at the save.
     /// </summary>
-    public static void Install(bool skipTutorial, bool playMatches, DevStop stopAt, float knockOutAfter)
+    public static void Install(bool skipTutorial, bool playMatches, DevStop stopAt, float knockOutAfter, bool playTutorial = false)
     {
         Manager.OnLocalManagersInitialized += () =>
         {
             if (skipTutorial) CompleteTutorial();
             var dev = new GameObject(nameof(DevPlay)).AddComponent<DevPlay>();
             dev.SkipTutorial = skipTutorial;
+            dev.PlayTutorial = playTutorial && !skipTutorial;
             dev.PlayMatches = playMatches;
             dev.StopAt = stopAt;
             dev.KnockOutAfter = knockOutAfter;
@@ -123,9 +132,16 @@ public sealed class DevPlay : Behaviour
         if (StopAt == DevStop.POST_GAME && front != null && ReferenceEquals(front, ui.PostGameMenu)) { _stopped = true; return; }
         if (!PlayMatches && StopAt is DevStop.NONE or DevStop.MAIN_MENU or DevStop.STATS) return;
 
+        var inTutorial = !TutorialManager.Instance.TutorialCompleted;
+        if (inTutorial)
+        {
+            // The tutorial leads on by itself: the player only reads, presses OK and throws.
+            if (!PlayTutorial) return;
+            WalkTutorial(ui);
+        }
         if (front == null)
         {
-            if (state is STATE.MAIN_MENU or STATE.TOURNAMENT_MENU && waited > 1f) EnterNextMatch();
+            if (!inTutorial && state is STATE.MAIN_MENU or STATE.TOURNAMENT_MENU && waited > 1f) EnterNextMatch();
             return;
         }
         if (ReferenceEquals(front, ui.SelectItemMenu))
@@ -147,8 +163,38 @@ public sealed class DevPlay : Behaviour
         if (waited > SCREEN_SECONDS * 2 || !HasButtons(front)) front.Hide(true);
     }
 
+    /// <summary>The coach's OK once its card has been read, and a throw now and then in the coached match.</summary>
+    private void WalkTutorial(UIManager ui)
+    {
+        var coach = ui.TutorialMenu;
+        if (coach == null) return;
+        var phase = TutorialManager.Instance.TutorialPhase;
+        var card = coach.GameObject.ActiveInHierarchy ? coach.VisibleScreen : -1;
+        if (card != _card)
+        {
+            _card = card;
+            _cardSince = Time.UnscaledElapsed;
+        }
+        var ok = card == phase && phase < coach.OkButtons.Count ? coach.OkButtons[phase] : null;
+        if (ok is { IsEnabled: true } && ok.GameObject.ActiveInHierarchy && Time.UnscaledElapsed - _cardSince >= COACH_SECONDS)
+        {
+            ok.OnClick();
+            return;
+        }
+        var player = GameManager.Instance.PlayerScript;
+        if (player == null || !GlobalManager.Instance.IsPlaying || ui.GameplayCanvas?.ToolkitCanvas is not { Enabled: true }) return;
+        if (Time.UnscaledElapsed - _thrownAt < THROW_SECONDS) return;
+        _thrownAt = Time.UnscaledElapsed;
+        player.OnFullscreenFingerDown();
+        player.OnFullscreenFingerUp();
+    }
+
+    private int _card = -1;
+    private float _cardSince;
+    private float _thrownAt = float.NegativeInfinity;
+
     /// <summary>Names of the buttons a player presses to go on, in the order tried.</summary>
-    private static readonly string[] GoOnNames = { "ContinueButton", "CollectButton", "OkButton", "CheatOkButton", "CloseButton" };
+    private static readonly string[] GoOnNames = { "ContinueButton", "CollectButton", "OkButton", "CheatOkButton", "CloseButton", "SkipButton" };
 
     private static UIButton? GoOnButton(UIMenu screen)
     {

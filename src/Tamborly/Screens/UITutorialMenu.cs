@@ -11,6 +11,9 @@ public class UITutorialMenu : UIMenu
     public const int DELAYED_OK_PHASE = 2;
     public const float DELAYED_OK_SECONDS = 1.1f;
 
+    /// <summary>The phase of the coached match's end: its card talks about the post-game screen, and waits for it.</summary>
+    public const int POST_GAME_PHASE = 4;
+
     /// <summary>One panel per phase, indexed by phase.</summary>
     public List<GameObject?> TutorialScreens = new();
 
@@ -96,6 +99,12 @@ public class UITutorialMenu : UIMenu
 
     public void OnTutorialPhaseStarted(int phase)
     {
+        // Over the win banner it would tell of a button not there yet; the post-game's show brings it.
+        if (phase == POST_GAME_PHASE)
+        {
+            HideAllScreens();
+            return;
+        }
         ShowScreen(phase);
         if (phase != DELAYED_OK_PHASE || phase >= TutorialScreens.Count || TutorialScreens[phase] is not { } screen) return;
         // The player first watches what the panel talks about, then OK appears.

@@ -159,7 +159,8 @@ public class UIDataProgressBar : UIProgressBar
         _flyingTotal = count;
         _flyingCount = count;
         if (!_flyingItemsTaskActive) _flyingItemsTask = TaskScheduler.Run(FlyingCompletedTask(count), "UIDataProgressBarFlight");
-        if (flyFromTransform != null && FlyFromTransform != null) FlyFromTransform.Position = flyFromTransform.Position;
+        // Without a starting point of its own the bar starts the flight at itself: it never moves itself there.
+        if (flyFromTransform != null && FlyFromTransform != null && FlyFromTransform != Transform) FlyFromTransform.Position = flyFromTransform.Position;
         var from = FlyFromTransform?.LocalPosition ?? Vector3.Zero;
         var to = FlyToTransform?.LocalPosition ?? Vector3.Zero;
         for (var i = 0; i < count; i++)

@@ -15,12 +15,17 @@ public sealed partial class UIManager
     /// <summary>Real seconds the input blocker of a coming level-up may stay up before the flow takes it down itself.</summary>
     public const float LEVEL_UP_BLOCKER_TIMEOUT = 6f;
 
+    /// <summary>Real seconds a coach's line stays readable before a level-up may open over it.</summary>
+    public const float TUTORIAL_LINE_SECONDS = 3f;
+
     private int _tournamentMatchExperience;
     private bool _initShowLeague;
     private long _matchStartTime;
     private bool _flagTournamentEnded, _flagLevelUp, _flagItemsUnlocked;
     private bool _refreshStatsMenu;
     private TaskHandle? _levelUpWatch;
+    private TaskHandle? _levelUpDelay;
+    private float _tutorialPhaseStartedAt;
     private bool _itemUnlockShown;
 
     /// <summary>Set by the notification prompt's yes button, cleared by its no button.</summary>
@@ -267,6 +272,8 @@ public sealed partial class UIManager
 
     public void OnPostGameMenuShow()
     {
+        // The coach's card of the match's end talks about this screen's Collect.
+        if (!TutorialManager.Instance.TutorialCompleted) TutorialMenu?.ShowScreen(TutorialManager.Instance.TutorialPhase);
         GameManager.Instance.InitPostGameScene();
         DataManager.Instance.AddDataValue(Data.Data.TYPE.GAMES_PLAYED, 1, false, null);
         LogMatchEnd();
@@ -331,6 +338,27 @@ public sealed partial class UIManager
             return;
         }
         if (GlobalManager.Instance.State == STATE.STATS_MENU) _refreshStatsMenu = true;
+        // The coach's line of the phase that brought the level is read before the level-up covers it.
+        var unread = TutorialManager.Instance.TutorialCompleted ? 0f : TUTORIAL_LINE_SECONDS - (Time.UnscaledElapsed - _tutorialPhaseStartedAt);
+        if (unread > 0f)
+        {
+            TaskScheduler.Stop(_levelUpDelay);
+            _levelUpDelay = TaskScheduler.Run(LevelUpAfter(unread), nameof(LevelUpAfter));
+            return;
+        }
+        ShowLevelUp();
+    }
+
+    private IEnumerator<Wait> LevelUpAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        _levelUpDelay = null;
+        ShowLevelUp();
+    }
+
+    private void ShowLevelUp()
+    {
+        if (LevelUpMenu is null or { GameObject.ActiveSelf: true }) return;
         LevelUpMenu.Show(true);
         MainMenu?.Hide(true);
     }
@@ -363,6 +391,7 @@ public sealed partial class UIManager
         {
             if (tournament != null && !TutorialManager.Instance.TutorialCompleted)
             {
+                _refreshStatsMenu = false;
                 StatsMenu?.Hide(true);
                 ShowItemUnlocks(tournament, null);
                 return;
@@ -385,7 +414,11 @@ public sealed partial class UIManager
         ItemUnlockedMenu!.SetupPlayerLevelUpgrades(tournament, items);
         if (_itemUnlockShown) return;
         if (TutorialManager.Instance.TutorialCompleted) ReturnFromLevelUp();
-        else TutorialManager.Instance.NextPhase();
+        else
+        {
+            _refreshStatsMenu = false;
+            TutorialManager.Instance.NextPhase();
+        }
     }
 
     /// <summary>Back to the stats screen the level-up came over (its state with it), or to the main menu.</summary>
@@ -411,6 +444,8 @@ public sealed partial class UIManager
     {
         if (!TutorialManager.Instance.TutorialCompleted)
         {
+            // The tutorial goes on from here by its own phases: no later level-up may take it for a way back.
+            _refreshStatsMenu = false;
             TutorialManager.Instance.NextPhase();
             return;
         }

@@ -141,6 +141,8 @@ public sealed partial class UIManager
             PlayerPowerupButton.GameObject.SetActive(false);
         }
         ShowKOMessage();
+        // The coach's card of the coached match would sit over the knock-out banner.
+        if (!TutorialManager.Instance.TutorialCompleted) TutorialMenu?.HideAllScreens();
     }
 
     public void ShowKOMessage() => ShowBanner(BigMessage, BigMessageLabel, "KO");

@@ -48,6 +48,14 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>The tab of the screen in front pressed again: that screen comes back whole when it is not showing.</summary>
+    public void OnMainTabClickedAgain(int tab)
+    {
+        UIMenu? screen = tab switch { 0 => ProfileMenu, 1 => MainMenu, 2 => StatsMenu, _ => null };
+        if (screen == null || Showing(screen)) return;
+        OnMainTabChanged(tab);
+    }
+
     /// <summary>Marks a tab as the selected one without raising a change (the main menu shown by the flow, not by a tap).</summary>
     private void SelectTabWithoutNotify(int value)
     {
@@ -260,6 +268,7 @@ public sealed partial class UIManager
 
     private void OnTutorialPhaseStarted(int phase)
     {
+        _tutorialPhaseStartedAt = Engine.Core.Time.UnscaledElapsed;
         switch (phase)
         {
             case 1:
@@ -288,6 +297,9 @@ public sealed partial class UIManager
                 (StatsMenu as UIStatsMenuFull)?.TutorialUpgradeClicked();
                 break;
             case 10:
+                // Whatever the level brought, the stats screen of the tutorial's upgrade goes with the move to the cups.
+                _refreshStatsMenu = false;
+                StatsMenu?.Hide(true);
                 MainMenu?.Hide(true);
                 TournamentMenu?.Show(true);
                 break;

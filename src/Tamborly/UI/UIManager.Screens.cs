@@ -42,4 +42,24 @@ public sealed partial class UIManager
 
     /// <summary>The main menu's play button (the main menu's builder names it "PlayButton").</summary>
     public UIButton? PlayButton;
+
+    /// <summary>
+    /// The screens on show, in canvas order: every active screen under an enabled canvas of the game
+    /// scene. Collected into the caller's list, which is cleared first.
+    /// </summary>
+    public void GetShownMenus(List<UIMenu> into)
+    {
+        into.Clear();
+        if (_canvases == null) return;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas == null || canvas.ToolkitCanvas is { Enabled: false } || !canvas.GameObject.ActiveInHierarchy) continue;
+            _menuScratch.Clear();
+            canvas.GameObject.GetComponentsInChildren(_menuScratch);
+            foreach (var menu in _menuScratch)
+                if (menu.GameObject.ActiveInHierarchy && !into.Contains(menu)) into.Add(menu);
+        }
+    }
+
+    private readonly List<UIMenu> _menuScratch = new();
 }

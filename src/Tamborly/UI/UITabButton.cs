@@ -38,7 +38,11 @@ public class UITabButton : UIButton
     {
         // The selected tab still sounds and runs its callbacks; only the selection stays.
         base.OnClick();
-        if (_selected) return;
+        if (_selected)
+        {
+            Group?.SelectedTabClicked(_index);
+            return;
+        }
         Selected = true;
         Group?.SelectionChanged(_index);
     }

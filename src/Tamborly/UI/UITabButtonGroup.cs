@@ -8,6 +8,9 @@ public class UITabButtonGroup : Behaviour
     private bool _initialized;
     public UITabButton[]? Buttons;
     public Action<int>? OnSelectionChangedAction;
+
+    /// <summary>The selected tab pressed again, by its value: the selection stays, the owner may bring its screen back.</summary>
+    public Action<int>? OnSelectedTabClickedAction;
     public int DefaultSelectedTab;
     public Action? OnShowAction;
     public Action? OnHideAction;
@@ -50,6 +53,12 @@ public class UITabButtonGroup : Behaviour
         if (Buttons == null || Buttons.Length == 0) return;
         foreach (var button in Buttons) button.Selected = button.Index == index;
         OnSelectionChangedAction?.Invoke(GetSelectedValue());
+    }
+
+    public virtual void SelectedTabClicked(int index)
+    {
+        if (Buttons == null || index < 0 || index >= Buttons.Length) return;
+        OnSelectedTabClickedAction?.Invoke(Buttons[index].Value);
     }
 
     public virtual int GetSelectedValue()

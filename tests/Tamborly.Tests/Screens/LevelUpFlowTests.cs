@@ -6,6 +6,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.Tests.Services;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Tests.Screens;
@@ -34,17 +35,20 @@ public sealed class LevelUpFlowTests : GameTestBase
         var unlock = ui.ItemUnlockedMenu!;
         var coins = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
 
-        // Level 4 opens the second cup and three items.
+        // Level 4 opens the second cup and three items. The test opens the level-up itself: the header's bar must not open another.
+        GameTestHooks.SilenceExperienceBar(ui);
         DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(180);
         levelUp.Show(true);
         ui.MainMenu?.Hide(true);
         Host.RunSeconds(0.5f);
+        ShownMenus.Assert("level 4", levelUp);
         Tap(levelUp.OkButton!);
         Assert.Equal(coins + 1600, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
         Assert.True(Host.RunUntil(() => unlock.GameObject.ActiveSelf, 600), "the unlock screen did not follow the level-up");
         Assert.False(levelUp.GameObject.ActiveSelf);
 
         Assert.True(unlock.HasTournament && unlock.Tournament!.ActiveSelf);
+        ShownMenus.Assert("the new cup", unlock);
         Host.RunSeconds(0.6f);
         Tap(unlock.OkButton!);
         Assert.True(unlock.Items!.ActiveSelf);
@@ -55,6 +59,8 @@ public sealed class LevelUpFlowTests : GameTestBase
         Assert.False(unlock.GameObject.ActiveSelf);
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60));
         Assert.True(ui.FlagLevelUp);
+        ShownMenus.Assert("back", ui.MainMenu);
+        ShownMenus.AssertWholeMainMenu("back");
     }
 
     [Fact]
@@ -95,6 +101,7 @@ public sealed class LevelUpFlowTests : GameTestBase
         levelUp.Show(true);
         Host.RunSeconds(0.5f);
         Assert.False(levelUp.ButtonGroup!.ActiveSelf);
+        ShownMenus.Assert("tutorial level-up", levelUp, ui.TutorialMenu);
         Tap(levelUp.CollectButton!);
         Assert.Equal(coins + 1600, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
         Assert.True(Host.RunUntil(() => unlock.GameObject.ActiveSelf, 600), "the unlock screen did not follow the level-up");
@@ -106,5 +113,6 @@ public sealed class LevelUpFlowTests : GameTestBase
 
         Assert.False(unlock.GameObject.ActiveSelf);
         Assert.Equal(phase + 1, Tamborly.Match.TutorialManager.Instance.TutorialPhase);
+        ShownMenus.Assert("tutorial goes on", ui.TutorialMenu);
     }
 }

@@ -44,6 +44,12 @@ public sealed class TutorialScreenTests : GameTestBase
         for (var phase = 0; phase < TutorialManager.TUTORIAL_PHASES; phase++)
         {
             menu.OnTutorialPhaseStarted(phase);
+            if (phase == UITutorialMenu.POST_GAME_PHASE)
+            {
+                // The match's end card waits for the post-game screen, which shows it.
+                Assert.Equal(-1, menu.VisibleScreen);
+                menu.ShowScreen(phase);
+            }
             Host.RunSeconds(1.5f);
             Assert.Equal(phase, menu.VisibleScreen);
             var text = menu.TutorialScreens[phase]!.GetComponentsInChildren<UILabel>(true).Single(l => l.LocalizationKey == "TUTORIAL_" + phase);

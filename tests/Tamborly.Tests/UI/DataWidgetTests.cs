@@ -56,6 +56,45 @@ public sealed class DataWidgetTests : GameTestBase
         Assert.Equal(1f, bar.Percentage);
     }
 
+    /// <summary>The header's experience bar, as a restart finds it and after a flight into it: its own level's share and numbers.</summary>
+    [Theory]
+    [InlineData(0, "0/30", 0f)]
+    [InlineData(20, "20/30", 0.667f)]
+    [InlineData(30, "0/50", 0f)]
+    [InlineData(140, "60/100", 0.6f)]
+    public void TheHeadersExperienceBarShowsTheLevelsOwnScale(long experience, string label, float fill)
+    {
+        BootPastTutorial();
+        var ui = UIManager.Instance;
+        var bar = ui.ExpeirenceProgressBar!;
+        Assert.Equal(new long[] { 0, 30, 80, 180 }, DataManager.Instance.GetData(DataRecord.TYPE.PLAYER_EXPERIENCE)!.Levels!.Take(4).Select(l => l.MinValue));
+
+        // A restart: the value is there before the header shows.
+        DataManager.Instance.GetData(DataRecord.TYPE.PLAYER_EXPERIENCE)!.Value = experience;
+        ui.ConstantCanvas!.Disable();
+        ui.ConstantCanvas.Enable();
+        Assert.Equal((label, fill), (bar.Label!.Value, MathF.Round(bar.Percentage, 3)));
+
+        // The same value reached by a flight of experience from ten below.
+        BarAfterFlight(experience - 10, experience);
+        Assert.Equal((label, fill), (bar.Label!.Value, MathF.Round(bar.Percentage, 3)));
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+    }
+
+    private void BarAfterFlight(long from, long to)
+    {
+        var ui = UIManager.Instance;
+        GameTestHooks.SilenceExperienceBar(ui);
+        DataManager.Instance.GetData(DataRecord.TYPE.PLAYER_EXPERIENCE)!.Value = Math.Max(0, from);
+        ui.ExpeirenceProgressBar!.SetDataValue();
+        var at = ui.ExpeirenceProgressBar.Transform.Position;
+        // The experience flies from the Play button, wherever that is.
+        DataManager.Instance.SetDataValue(DataRecord.TYPE.PLAYER_EXPERIENCE, to, true, ui.PlayButton!.Transform);
+        Host.RunSeconds(3f);
+        Assert.False(ui.ExpeirenceProgressBar.IsAnimating);
+        Assert.Equal(at, ui.ExpeirenceProgressBar.Transform.Position);
+    }
+
     [Fact]
     public void RewardTilesShowCoinsItemsAndTheDailyLooks()
     {

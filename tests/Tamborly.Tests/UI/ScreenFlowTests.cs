@@ -25,6 +25,7 @@ public sealed class ScreenFlowTests : GameTestBase
         Host.Step(3);
 
         Assert.Equal(new[] { "started", "phase 0" }, events);
+        ShownMenus.Assert("fresh save", Ui.TutorialMenu);
         Assert.Equal(0, TutorialManager.Instance.TutorialPhase);
         Assert.True(Showing(Ui.TutorialMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -39,6 +40,7 @@ public sealed class ScreenFlowTests : GameTestBase
     {
         BootPastTutorial();
 
+        ShownMenus.Assert("start", Ui.MainMenu);
         Assert.True(Showing(Ui.MainMenu));
         Assert.False(Showing(Ui.TutorialMenu));
         Assert.True(Ui.MainTab!.ActiveInHierarchy);
@@ -53,6 +55,7 @@ public sealed class ScreenFlowTests : GameTestBase
     {
         BootPastTutorial();
         TapWidget(Ui.PlayButton!);
+        ShownMenus.Assert("play", Ui.TournamentMenu);
         Assert.Equal(STATE.TOURNAMENT_MENU, State);
         Assert.True(Showing(Ui.TournamentMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -61,6 +64,7 @@ public sealed class ScreenFlowTests : GameTestBase
         GameManager.OnGameInitStarted += () => inits++;
         var cups = TournamentManager.Instance;
         cups.StartTournament(cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
+        ShownMenus.Assert("cup entered", Ui.PreGameMenu);
         Assert.Equal(STATE.PRE_GAME_MENU, State);
         Assert.True(Showing(Ui.PreGameMenu));
         Assert.False(Showing(Ui.TournamentMenu));
@@ -71,6 +75,7 @@ public sealed class ScreenFlowTests : GameTestBase
         GlobalManager.Instance.State = STATE.GAMEPLAY_LOADING;
         cups.StartTournament(cups.GetTournament(Tournament.TYPE.TOURNAMENT_0));
         Assert.Equal(1, inits);
+        ShownMenus.Assert("second start", Ui.PreGameMenu);
     }
 
     [Fact]
@@ -81,6 +86,7 @@ public sealed class ScreenFlowTests : GameTestBase
         var cups = TournamentManager.Instance;
         cups.StartTournament(cups.GetWorldCupTournament());
 
+        ShownMenus.Assert("master cup", Ui.PreGameMenu);
         Assert.Equal(STATE.PRE_GAME_MENU, State);
         Assert.True(Showing(Ui.PreGameMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -92,12 +98,14 @@ public sealed class ScreenFlowTests : GameTestBase
     {
         BootPastTutorial();
         StartCupMatch();
+        ShownMenus.Assert("in play");
         Assert.True(Enabled(Ui.GameplayCanvas));
         Assert.False(Enabled(Ui.UICanvas));
 
         var opponent = GameManager.Instance.OpponentScript!;
         opponent.AddDamage(null, Bodypart.TYPE.HEAD, debug: true);
         Assert.True(Host.RunUntil(() => State == STATE.POST_GAME_MENU, 60 * 20), "the post-game screen never showed");
+        ShownMenus.Assert("post-game", Ui.PostGameMenu);
         Assert.False(Enabled(Ui.GameplayCanvas));
         Assert.True(Enabled(Ui.UICanvas));
         Assert.Equal(1, DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
@@ -107,12 +115,15 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.True(Host.RunUntil(() => ok.GameObject.ActiveInHierarchy && ok.IsEnabled, 60 * 10), "the post-game never offered its OK");
         TapWidget(ok);
         Assert.True(Host.RunUntil(() => State == STATE.MAIN_MENU, 60 * 10), "the main menu never followed the post-game");
+        ShownMenus.Assert("main menu", Ui.MainMenu);
+        ShownMenus.AssertWholeMainMenu("main menu");
         Assert.True(Ui.MainTab!.ActiveSelf);
         Assert.True(Showing(Ui.MainMenu));
 
         // The cup goes on: Play leads straight to its next match's pre-game, without the list.
         Host.RunSeconds(1f);
         TapWidget(Ui.PlayButton!);
+        ShownMenus.Assert("next match", Ui.PreGameMenu);
         Assert.Equal(STATE.PRE_GAME_MENU, State);
         Assert.False(Showing(Ui.TournamentMenu));
         Assert.False(Showing(Ui.MainMenu));
@@ -150,6 +161,7 @@ public sealed class ScreenFlowTests : GameTestBase
 
         FinishMatchOutsideACup();
 
+        ShownMenus.Assert("after the match", Ui.MainMenu, dailyReward ? Ui.DailyRewardMenu : null);
         Assert.Equal(games, GamesPlayed);
         Assert.Equal(dailyReward, Showing(Ui.DailyRewardMenu));
         Assert.Equal(dailyReward ? STATE.DAILYREWARD_MENU : STATE.MAIN_MENU, State);
@@ -162,11 +174,13 @@ public sealed class ScreenFlowTests : GameTestBase
         BootPastTutorial();
         GamesPlayed = 2;
         FinishMatchOutsideACup();
+        ShownMenus.Assert("daily reward", Ui.MainMenu, Ui.DailyRewardMenu);
         Assert.True(Showing(Ui.DailyRewardMenu));
         var refreshes = LeaderboardsManager.Instance.RefreshCount;
 
         Ui.DailyRewardMenu!.Hide(true);
 
+        ShownMenus.Assert("reward closed", Ui.MainMenu, Ui.EnableNotificationsMenu);
         Assert.Equal(STATE.MAIN_MENU, State);
         Assert.Equal(refreshes + 1, LeaderboardsManager.Instance.RefreshCount);
         // A first run with notifications off may be asked.
@@ -190,6 +204,7 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.True(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing, "nothing holds the screen until the level-up");
         // The experience flies into the bar; its fill opens the level-up, which takes the blocker down.
         Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 4), "the level-up never opened");
+        ShownMenus.Assert("level-up", Ui.LevelUpMenu);
         Assert.Equal(STATE.LEVELUP_MENU, State);
         Assert.False(Showing(Ui.MainMenu));
         Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
@@ -212,5 +227,6 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.False(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
         Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 1);
         Assert.False(Showing(Ui.LevelUpMenu));
+        ShownMenus.Assert("last level", Ui.MainMenu, Ui.DailyRewardMenu);
     }
 }

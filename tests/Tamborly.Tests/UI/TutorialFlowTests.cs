@@ -35,11 +35,13 @@ public sealed class TutorialFlowTests : GameTestBase
         Host.Step(3);
         Assert.Equal(0, Tutorial.TutorialPhase);
         Assert.True(Showing(Ui.TutorialMenu));
+        ShownMenus.Assert("phase 0", Ui.TutorialMenu);
         Assert.Equal(1, Logged("Tutorial_Started"));
 
         // 1: the coached match starts at once, without a round banner.
         Ok(1);
         Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
+        ShownMenus.Assert("coached match", Ui.TutorialMenu);
         var start = AnalyticsProbe.AppEvents().Single(e => e.Name == "Player_Match_Start");
         Assert.Equal(("TUTORIAL", "1"), ((string)start.Values["Tournament"]!, (string)start.Values["Match"]!));
 
@@ -53,10 +55,12 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.Equal(STATE.GAMEPLAY_PLAYING, State);
         Assert.False(GameManager.Instance.IsPaused);
         Assert.False(Showing(Ui.PauseMenu));
+        ShownMenus.Assert("no pause", Ui.TutorialMenu);
 
         // 3: the display comes in with one round-win star a side.
         Ok(2);
         Ok(3);
+        ShownMenus.Assert("phase 3", Ui.TutorialMenu);
         Assert.True(Enabled(Ui.GameplayCanvas));
         Assert.False(Ui.PlayerRoundWinIcons[1].GameObject.ActiveSelf);
         Assert.False(Ui.OpponentRoundWinIcons[1].GameObject.ActiveSelf);
@@ -65,21 +69,26 @@ public sealed class TutorialFlowTests : GameTestBase
         GameManager.Instance.OpponentScript!.AddDamage(null, Bodypart.TYPE.HEAD, debug: true);
         Assert.True(Host.RunUntil(() => State == STATE.POST_GAME_MENU, 60 * 20), "the post-game screen never showed");
         Assert.Equal(4, Tutorial.TutorialPhase);
+        ShownMenus.Assert("post-game", Ui.PostGameMenu, Ui.TutorialMenu);
         Assert.Equal("TUTORIAL", (string)AnalyticsProbe.AppEvents().Single(e => e.Name == "Player_Match_End").Values["Tournament"]!);
 
         // 6: closing the post-game moves on to the stats screen.
         Ok(5);
         Ui.PostGameMenu!.Hide(true);
         Assert.Equal(6, Tutorial.TutorialPhase);
+        ShownMenus.Assert("phase 6", Ui.StatsMenu, Ui.TutorialMenu);
         Assert.True(Showing(Ui.StatsMenu));
         Assert.False(Showing(Ui.MainMenu));
         Assert.True(Ui.MainTab!.ActiveSelf);
 
         Ok(7);
+        ShownMenus.Assert("phase 7", Ui.StatsMenu, Ui.TutorialMenu);
         Ok(8);
+        ShownMenus.Assert("phase 8", Ui.StatsMenu, Ui.TutorialMenu);
         Ok(9);
-        // 10: the tournament list.
+        // 10: the tournament list, and the stats screen gone.
         Ok(10);
+        ShownMenus.Assert("phase 10", Ui.TournamentMenu, Ui.TutorialMenu);
         Assert.True(Showing(Ui.TournamentMenu));
         Assert.False(Showing(Ui.MainMenu));
 
@@ -88,6 +97,7 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.True(Tutorial.TutorialCompleted);
         Assert.Equal(TutorialManager.TUTORIAL_PHASES, Tutorial.TutorialPhase);
         Assert.False(Showing(Ui.TutorialMenu));
+        ShownMenus.Assert("first cup", Ui.PreGameMenu);
         Tutorial.NextPhase();
         Tutorial.EndTutorial();
         Assert.Equal(1, ended);
