@@ -109,9 +109,12 @@ public class UIMainMenuOffer : Behaviour
             UpgradeButton?.Enable();
             if (item.NextAttributeUpgradeSet == null) UpgradeButton?.SetMax();
         }
-        else
+        else if (BuyButton != null)
         {
-            BuyButton?.Refresh(item);
+            BuyButton.Refresh(item);
+            // An item on offer has reached its level already: the button shows how the row is paid
+            // (the advert or the coins), not the met requirement, which would leave it blank.
+            BuyButton.Refresh(InAppPurchaseManager.Instance.GetPurchase(item.PurchaseType), null);
         }
     }
 

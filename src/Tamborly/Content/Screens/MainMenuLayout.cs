@@ -321,7 +321,10 @@ public static class MainMenuLayout
         offer.UpgradeTag = tag.GameObject;
         tag.GameObject.SetActive(false);
 
-        offer.BuyButton = PriceButton("BuyButton", content.Transform, GameTheme.Green, string.Empty);
+        // Items on offer are paid by a rewarded advert: the button says so with the advert icon and what the tap gets.
+        offer.BuyButton = PriceButton("BuyButton", content.Transform, GameTheme.Green, UIManager.ICON_WATCH_REWARDED_AD);
+        offer.BuyButton.IconLabel = offer.BuyButton.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Text>();
+        offer.BuyButton.VideoAdLocalizationKey = "MAIN_MENU_OFFER_UNLOCK";
         offer.UpgradeButton = PriceButton("UpgradeButton", content.Transform, GameTheme.Purple, UIManager.ICON_ADD);
 
         var empty = WidgetFactory.Panel("Empty", rect.Transform, Centre, Vector2.Zero, OfferSize, new Color(1, 1, 1, 0.25f), 0.2f);
