@@ -306,6 +306,13 @@ public static class MainMenuLayout
         var glyph = WidgetFactory.Icon("Glyph", well.Transform, UIManager.ICON_SHOP, 76, Color.White);
         glyph.Rect!.Stretch();
         offer.ItemGlyph = glyph;
+        // The item's own picture, as the stats screen draws it, on a pale disc ringed in the category's colour.
+        var backdrop = WidgetFactory.Panel("PictureBackdrop", well.Transform, Centre, Vector2.Zero, new Vector2(102, 102), Color.FromBytes(214, 236, 255), 0f);
+        backdrop.Shape = ImageShape.Circle;
+        backdrop.RaycastTarget = false;
+        var picture = WidgetFactory.Panel("Picture", backdrop.Transform, Centre, Vector2.Zero, new Vector2(96, 96), Color.White, 0f);
+        picture.RaycastTarget = false;
+        offer.Picture = picture;
         offer.CategoryLabel = WidgetFactory.Label("CategoryLabel", content.Transform, TopLeft, new Vector2(212, -30), new Vector2(170, 36), "Gloves", 26,
             GameTheme.Grey, bold: true, alignment: TextAlignment.Left);
         offer.NameLabel = WidgetFactory.Label("NameLabel", content.Transform, TopLeft, new Vector2(212, -66), new Vector2(170, 40), "Item", 30,
