@@ -82,4 +82,54 @@ public sealed class ItemPictureTests : PregameScreenTestBase
         Assert.Same(ItemPictures.For(item), tile.Picture!.Sprite);
         Assert.True(tile.Picture.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ThePreGameCardsShowEachFightersOwnSkin()
+    {
+        Start();
+        var cup = Cup(1);
+        cup.State = Tournament.STATE.ACTIVE;
+        TournamentManager.Instance.ActiveTournament = cup;
+        var menu = UIManager.Instance.PreGameMenu as UIPreGameMenuOpponentMatch
+            ?? (UIPreGameMenuOpponentMatch)PreGameLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
+        menu.Show(false);
+        GameManager.Instance.InitGame(false);
+        // The opponent is revealed after the search.
+        Host.RunSeconds(2.1f);
+
+        var player = DataManager.Instance.GetPlayerCharacter().SkinInventoryObject!;
+        var opponent = GameManager.Instance.OpponentCharacter!.SkinInventoryObject!;
+        AssertDrawn(menu.PlayerProfile!.Image, player, "on the player's pre-game card");
+        AssertDrawn(menu.OpponentProfile!.Image, opponent, "on the opponent's pre-game card");
+        Assert.NotSame(menu.PlayerProfile.Image!.Sprite, menu.OpponentProfile.Image!.Sprite);
+    }
+
+    // Colours that only one part of a picture wears, and where that part belongs.
+    public static TheoryData<Item.TYPE, string, byte, byte, byte, bool> UprightParts => new()
+    {
+        { Item.TYPE.HEADWEAR_0, "the cap over the head", 239, 83, 80, true },
+        { Item.TYPE.NUTRITION_0, "the bottle's red lid", 236, 72, 72, true },
+        { Item.TYPE.SKIN_0, "the shirt under the face", 255, 204, 128, false },
+        { Item.TYPE.GLOVE_0, "the glove over its cuff", 236, 239, 241, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UprightParts))]
+    public void ItemPicturesStandUpright(Item.TYPE type, string part, byte r, byte g, byte b, bool onTop)
+    {
+        Start();
+        var texture = ItemPictures.For(Get(type))!.Texture!;
+        var (upper, lower) = (0, 0);
+        for (var y = 0; y < texture.Height; y++)
+        for (var x = 0; x < texture.Width; x++)
+        {
+            var (pr, pg, pb, pa) = texture.GetPixel(x, y).ToBytes();
+            if (pa < 200 || Math.Abs(pr - r) > 6 || Math.Abs(pg - g) > 6 || Math.Abs(pb - b) > 6) continue;
+            // Row 0 is the bottom of a texture.
+            if (y >= texture.Height / 2) upper++;
+            else lower++;
+        }
+        Assert.True(upper + lower > 50, part + " is not in the picture");
+        Assert.True(onTop ? upper > lower : lower > upper, $"{part}: {upper} pixels in the upper half, {lower} in the lower");
+    }
 }
