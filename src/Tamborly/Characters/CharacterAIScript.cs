@@ -33,6 +33,7 @@ public class CharacterAIScript : CharacterScript
     {
         var tournament = TournamentManager.Instance.ActiveTournament;
         Character = DataManager.Instance.GetRandomOpponent(tournament, false);
+        BallLook = DataManager.OpponentPaintBall(Character.BallInventoryObject);
         ApplyItemLooks();
         SetStrength(Character.Experience, tournament, Character.Easier);
         InitCharacterVisuals();
@@ -63,6 +64,7 @@ public class CharacterAIScript : CharacterScript
     public override void SetupTutorial()
     {
         Character = DataManager.Instance.GetRandomOpponent(null, true);
+        BallLook = DataManager.OpponentPaintBall(Character.BallInventoryObject);
         ApplyItemLooks();
         _maxMissCount = 1000;
         _minWaitTime = 10000f;

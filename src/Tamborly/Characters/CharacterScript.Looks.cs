@@ -5,6 +5,12 @@ namespace Tamborly.Characters;
 
 public partial class CharacterScript
 {
+    /// <summary>
+    /// The ball whose colours this fighter's balls, splashes and paint show; the record's ball item unless
+    /// set (the opponent sets another when it throws the player's own ball).
+    /// </summary>
+    public InventoryObject? BallLook;
+
     /// <summary>The skin texture of the record's skin item into the body material.</summary>
     public virtual void InitCharacterVisuals()
     {
@@ -79,7 +85,7 @@ public partial class CharacterScript
 
     protected void ApplyBallLooks()
     {
-        var ball = Character?.BallInventoryObject;
+        var ball = BallLook ?? Character?.BallInventoryObject;
         if (ball == null) return;
         ThrowableGradient = ball.ItemGradient;
         SetCollectibleBallMaterials(ball.ItemMaterial);

@@ -145,7 +145,7 @@ public partial class CharacterScript
         ballObject.Layer = Character.IsPlayer ? GameManager.LAYER_PLAYER_BALL : GameManager.LAYER_ENEMY_BALL;
         foreach (var child in ballObject.Transform.Children) child.GameObject.Layer = ballObject.Layer;
         ballObject.Transform.Position = HeldBallPosition();
-        ball.Init(this, Character.BallInventoryObject);
+        ball.Init(this, BallLook ?? Character.BallInventoryObject);
         if (Character.IsPowerupActive && Character.Powerup != null) ball.ActivatePowerup(Character.Powerup);
         ThrowableObjects.Add(ball);
         return true;

@@ -290,7 +290,7 @@ public static class MatchHudLayout
         var button = WidgetFactory.Button<UIButton>("Button", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, GameTheme.Purple, string.Empty);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true)) image.Shape = ImageShape.Circle;
         var face = button.Transform.Find("Face")!;
-        var icon = WidgetFactory.Panel("Icon", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color.White, 0f);
+        var icon = WidgetFactory.Panel("Icon", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 164), Color.White, 0f);
         icon.Sprite = Sprite.FromIcon(IconNames.Star);
         var shade = WidgetFactory.Panel("Fill", face, new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.05f, 0.08f, 0.18f, 0.72f), 0f);
         shade.Shape = ImageShape.Circle;

@@ -159,7 +159,9 @@ public sealed partial class DataManager
         }
 
         var pool = Pool;
-        character.SkinInventoryObject = RandomItem(pool, InventoryCategory.TYPE.CHARACTERS, character.Experience);
+        character.SkinInventoryObject = tutorial
+            ? RandomItem(pool, InventoryCategory.TYPE.CHARACTERS, character.Experience)
+            : OpponentSkin(pool);
         character.HeadwearInventoryObject = RandomItem(pool, InventoryCategory.TYPE.HEADWEAR, character.Experience);
         character.GloveInventoryObject = RandomItem(pool, InventoryCategory.TYPE.GLOVES, character.Experience);
         character.PogostickInventoryObject = RandomItem(pool, InventoryCategory.TYPE.POGOSTICKS, character.Experience);
@@ -188,6 +190,43 @@ public sealed partial class DataManager
         if (powerupAllowed && (float)OpponentRandom.NextDouble() <= OPPONENT_POWERUP_CHANCE)
             character.Powerup = pool?.GetInventoryObject(OpponentPowerups[RandomRange(0, OpponentPowerups.Length)]);
         return character;
+    }
+
+    /// <summary>
+    /// An opponent's skin: any skin of the table but the one the player wears, so the two fighters never
+    /// look alike. Skins carry no stats, so this changes nothing of the opponent's strength.
+    /// </summary>
+    public static InventoryObject? OpponentSkin(PoolManager? pool)
+    {
+        var skins = pool?.GetInventoryCategory(InventoryCategory.TYPE.CHARACTERS)?.Objects;
+        if (skins == null) return null;
+        var worn = pool!.GetSelectedInventoryObject(InventoryCategory.TYPE.CHARACTERS)?.Type ?? InventoryObject.TYPE.NONE;
+        var candidates = new List<InventoryObject>(skins.Count);
+        foreach (var skin in skins)
+            if (skin != null && skin.Type != worn) candidates.Add(skin);
+        if (candidates.Count == 0) return RandomItem(pool, InventoryCategory.TYPE.CHARACTERS, 0);
+        return candidates[GameRandom.Range(0, candidates.Count)];
+    }
+
+    /// <summary>
+    /// The ball whose colours an opponent's balls, splashes and paint show: its own ball, or, when that is
+    /// the player's own ball, the next ball of the table, so each side paints in a colour of its own.
+    /// </summary>
+    public static InventoryObject? OpponentPaintBall(InventoryObject? ball)
+    {
+        if (ball == null || !PoolManager.HasInstance) return ball;
+        var pool = PoolManager.Instance;
+        var player = pool.GetSelectedInventoryObject(InventoryCategory.TYPE.BALLS);
+        if (player == null || player.Type != ball.Type) return ball;
+        var balls = pool.GetInventoryCategory(InventoryCategory.TYPE.BALLS)?.Objects;
+        if (balls == null || balls.Count < 2) return ball;
+        var at = balls.IndexOf(player);
+        for (var step = 1; step < balls.Count; step++)
+        {
+            var other = balls[(at + step) % balls.Count];
+            if (other != null && other.Type != player.Type && other.ItemGradient is { Length: > 0 }) return other;
+        }
+        return ball;
     }
 
     /// <summary>The experience offset of a table row: a draw from [low e, high e), floored in single precision.</summary>

@@ -23,6 +23,8 @@ public class UIInventoryObjectScrollViewItem : UIScrollViewItem
     public InventoryObject? InventoryObject;
     public UIBuyButton? BuyButton;
     public UIButton? EquipButton;
+    /// <summary>The equip button's text: "Equip", or "Equipped" on the row of the item already worn.</summary>
+    public UILabel? EquipButtonLabel;
     public bool HideEquipButtonIfUpgradable;
     public UIBuyButton? UpgradeButton;
     public UILabel? DataRequirementLabel;
@@ -36,6 +38,9 @@ public class UIInventoryObjectScrollViewItem : UIScrollViewItem
     public GameObject? ActionAnimationObject;
     public GameObject? EmptyContents;
     public GameObject? Contents;
+
+    public const string EQUIP_KEY = "STATS_EQUIP";
+    public const string EQUIPPED_KEY = "STATS_EQUIPPED";
 
     static UIInventoryObjectScrollViewItem()
     {
@@ -94,6 +99,17 @@ public class UIInventoryObjectScrollViewItem : UIScrollViewItem
         if (EquipButton == null) return;
         if (Selected) EquipButton.Disable();
         else EquipButton.Enable();
+        SetEquipButtonText(Selected);
+    }
+
+    // A worn item's button is off, and says why rather than offering to equip it again.
+    private void SetEquipButtonText(bool equipped)
+    {
+        if (EquipButtonLabel == null) return;
+        var key = equipped ? EQUIPPED_KEY : EQUIP_KEY;
+        if (EquipButtonLabel.LocalizationKey == key) return;
+        EquipButtonLabel.LocalizationKey = key;
+        EquipButtonLabel.RefreshLocalization();
     }
 
     public override void Refresh()
@@ -152,6 +168,7 @@ public class UIInventoryObjectScrollViewItem : UIScrollViewItem
 
         SelectedItem?.SetActive(Selected);
         if (EquipButton == null) return;
+        SetEquipButtonText(Selected);
         if (HideEquipButtonIfUpgradable && item.HasAttributeUpgradeTree) EquipButton.GameObject.SetActive(false);
         else if (Selected)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -36,6 +37,8 @@ public class UIMainMenuOffer : Behaviour
     public Image? Background;
     public Image? Well;
     public Text? ItemGlyph;
+    /// <summary>The item's drawn picture; the category's glyph stands in only for an item without one.</summary>
+    public Image? Picture;
     public UILabel? NameLabel;
     public UILabel? CategoryLabel;
     public UILabel? LevelLabel;
@@ -95,6 +98,10 @@ public class UIMainMenuOffer : Behaviour
         var (glyph, colour) = CategoryLook(InventoryCategoryType);
         if (ItemGlyph != null) ItemGlyph.Value = glyph;
         if (Well != null) Well.Color = colour;
+        var drawn = Picture != null && ItemPictures.For(item) != null;
+        if (drawn) ItemPictures.Apply(Picture!, item);
+        Picture?.Transform.Parent?.GameObject.SetActive(drawn);
+        ItemGlyph?.GameObject.SetActive(!drawn);
         var upgrade = IsUpgrade;
         UpgradeTag?.SetActive(upgrade);
         LevelLabel?.SetText(upgrade
@@ -109,9 +116,12 @@ public class UIMainMenuOffer : Behaviour
             UpgradeButton?.Enable();
             if (item.NextAttributeUpgradeSet == null) UpgradeButton?.SetMax();
         }
-        else
+        else if (BuyButton != null)
         {
-            BuyButton?.Refresh(item);
+            BuyButton.Refresh(item);
+            // An item on offer has reached its level already: the button shows how the row is paid
+            // (the advert or the coins), not the met requirement, which would leave it blank.
+            BuyButton.Refresh(InAppPurchaseManager.Instance.GetPurchase(item.PurchaseType), null);
         }
     }
 

@@ -39,9 +39,6 @@ public class UISelectItemMenu : UIMenu
     /// <summary>Shown instead of <see cref="FreeInfo"/> when the pick costs an advert.</summary>
     public GameObject? PaidInfo;
 
-    /// <summary>Dresses a powerup button for its item (picture and colour), after the button's own set-up.</summary>
-    public Action<UIInventoryObjectButton, InventoryObject>? OnPowerupButtonSetup;
-
     public bool FreePowerups => _freePowerups;
     private RewardedAdHandshake? _handshake;
 
@@ -120,7 +117,6 @@ public class UISelectItemMenu : UIMenu
         var item = PoolManager.Instance.GetInventoryObject(type);
         if (button == null || item == null) return;
         button.Setup(item);
-        OnPowerupButtonSetup?.Invoke(button, item);
     }
 
     public void OnPowerup1Clicked() => OnPowerupClicked(PowerupButton1);

@@ -189,7 +189,6 @@ public class UIStatsMenuFull : UIStatsMenu
             var button = SelectedItemButtons[slot];
             if (button == null) continue;
             button.Setup(item);
-            if (button.Image != null) ItemPictures.Apply(button.Image, item);
         }
     }
 

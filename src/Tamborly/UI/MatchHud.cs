@@ -1,4 +1,5 @@
 using Tamborly.Characters;
+using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 
@@ -35,6 +36,14 @@ public sealed class MatchHud : Behaviour
 
     /// <summary>The powerup's icon on the button, coloured after the powerup.</summary>
     public Image? PlayerPowerupIcon;
+
+    /// <summary>The powerup's own drawn picture on the button, as the menus show it.</summary>
+    public void ShowPowerupPicture(InventoryObject powerup)
+    {
+        if (PlayerPowerupIcon == null) return;
+        Content.ItemPictures.Apply(PlayerPowerupIcon, powerup);
+        PlayerPowerupIcon.Color = Color.White;
+    }
 
     public GameObject? PlayerFirstHitMessage, PlayerHeadshotMessage, PlayerRecoveryMessage;
     public GameObject? OpponentFirstHitMessage, OpponentHeadshotMessage, OpponentRecoveryMessage;

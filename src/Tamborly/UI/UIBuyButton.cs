@@ -18,6 +18,8 @@ public class UIBuyButton : UIButton
     private DataRequirement? _unlockRequirement;
     public bool LockedShowOnlyDataRequirement;
     public bool UnlockedShowOnlyLabel;
+    /// <summary>Text beside the advert icon of a row paid by a rewarded advert; none leaves the icon alone.</summary>
+    public string VideoAdLocalizationKey = string.Empty;
     public UIProgressBar? ProgressBar;
     public List<GameObject>? ObjectsToDisableWhenUnlocked;
     private TaskHandle? _timerTask;
@@ -179,7 +181,7 @@ public class UIBuyButton : UIButton
         ShowObjects(true);
         if (purchase.IsVideoAd)
         {
-            TextLabel?.SetText(string.Empty);
+            TextLabel?.SetText(VideoAdLocalizationKey.Length > 0 ? LocalizationManager.Instance.Get(VideoAdLocalizationKey) : string.Empty);
             SetIcon(UIManager.ICON_WATCH_REWARDED_AD);
         }
         else

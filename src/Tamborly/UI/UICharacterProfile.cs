@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamborly.Content;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
@@ -15,7 +16,12 @@ public class UICharacterProfile : Behaviour
     public void Set(Character? character)
     {
         if (character == null) return;
-        if (Image != null) Image.Icon = character.Image;
+        if (Image != null)
+        {
+            // The fighter's skin, drawn as the menus draw it, so the two cards show who wears which outfit.
+            if (ItemPictures.For(character.SkinInventoryObject) != null) ItemPictures.Apply(Image, character.SkinInventoryObject!);
+            else Image.Icon = character.Image;
+        }
         NameLabel?.SetText(character.Name);
         if (LevelLabel == null) return;
         var data = DataManager.Instance.GetData(Data.Data.TYPE.PLAYER_EXPERIENCE);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamborly.Content;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
@@ -22,7 +23,7 @@ public class UIInventoryObjectButton : UIButton
         if (!Initialized) Init();
         if (item == null) return;
         InventoryObject = item;
-        if (Image != null) Image.Icon = item.Image;
+        if (Image != null) ItemPictures.Apply(Image, item);
         NameLabel?.SetText(item.VisualName);
         if (LevelLabel != null)
         {

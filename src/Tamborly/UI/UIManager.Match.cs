@@ -286,11 +286,7 @@ public sealed partial class UIManager
             button.GameObject.SetActive(false);
             return;
         }
-        if (Hud?.PlayerPowerupIcon is { } icon)
-        {
-            icon.Sprite = Sprite.FromIcon(PowerupIcon(powerup.Type));
-            icon.Color = PowerupColor(powerup.Type);
-        }
+        Hud?.ShowPowerupPicture(powerup);
         if (button != null)
         {
             SwitchPowerupButtonOff();
@@ -298,20 +294,6 @@ public sealed partial class UIManager
         }
         if (PlayerPowerupButtonFill != null) PlayerPowerupButtonFill.FillAmount = 1f;
     }
-
-    private static string PowerupIcon(InventoryObject.TYPE type) => type switch
-    {
-        InventoryObject.TYPE.POWERUP_0 => IconNames.Share,
-        InventoryObject.TYPE.POWERUP_1 => IconNames.Gem,
-        _ => IconNames.Star,
-    };
-
-    private static Color PowerupColor(InventoryObject.TYPE type) => type switch
-    {
-        InventoryObject.TYPE.POWERUP_0 => Color.FromBytes(255, 238, 88),
-        InventoryObject.TYPE.POWERUP_1 => Color.FromBytes(200, 230, 255),
-        _ => Color.FromBytes(255, 120, 50),
-    };
 
     /// <summary>The player's meter: the shade lifts as it charges; a full meter offers the powerup once.</summary>
     public void OnCharacterPowerupUpdated(CharacterScript? characterScript, long value, long max)

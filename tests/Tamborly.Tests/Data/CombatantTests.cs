@@ -324,6 +324,57 @@ public sealed class CombatantTests : GameTestBase
         Assert.Equal(opponent.SkinInventoryObject!.Image, opponent.Image);
     }
 
+    [Theory]
+    [InlineData(Item.TYPE.SKIN_0, Item.TYPE.BALL_0, 0L)]
+    [InlineData(Item.TYPE.SKIN_2, Item.TYPE.BALL_2, 2_000L)]
+    [InlineData(Item.TYPE.SKIN_0, Item.TYPE.BALL_4, 0L)]
+    public void AnOpponentNeverWearsThePlayersSkinNorPaintsInThePlayersColour(Item.TYPE worn, Item.TYPE ball, long experience)
+    {
+        BootWith(experience, games: 6);
+        var pool = PoolManager.Instance;
+        pool.SetInventoryCategorySelectedObject(Category.TYPE.CHARACTERS, worn);
+        pool.SetInventoryCategorySelectedObject(Category.TYPE.BALLS, ball);
+        var playerColour = pool.GetInventoryObject(ball)!.ItemGradient![0];
+        GameRandom.Seed(5);
+
+        var skins = new HashSet<Item.TYPE>();
+        for (var i = 0; i < 40; i++)
+        {
+            var opponent = Data.GetRandomOpponent(Cup(Tournament.TYPE.TOURNAMENT_0, i % 5));
+            skins.Add(opponent.SkinInventoryObject!.Type);
+            Assert.Equal(opponent.SkinInventoryObject.Image, opponent.Image);
+            var paint = DataManager.OpponentPaintBall(opponent.BallInventoryObject)!;
+            Assert.NotEqual(playerColour, paint.ItemGradient![0]);
+            // A ball of its own keeps its own colours.
+            if (opponent.BallInventoryObject!.Type != ball) Assert.Same(opponent.BallInventoryObject, paint);
+        }
+        Assert.DoesNotContain(worn, skins);
+        // Even a new player meets opponents in several outfits, not one.
+        Assert.True(skins.Count >= 3, string.Join(", ", skins));
+    }
+
+    [Fact]
+    public void InAMatchANewPlayerAndTheOpponentShowTheirOwnOutfitBallAndPaint()
+    {
+        BootWith(experience: 0, games: 1);
+        Host.RunSeconds(1.5f);
+        var game = GameManager.Instance;
+        for (var match = 0; match < 5; match++)
+        {
+            game.InitGame(false);
+            Host.Step(2);
+            var (player, opponent) = (game.PlayerScript!, game.OpponentScript!);
+            // A new player owns one ball only, and so does the opponent's draw: still two colours.
+            Assert.Equal(player.Character!.BallInventoryObject!.Type, opponent.Character!.BallInventoryObject!.Type);
+            Assert.NotEqual(player.ThrowableGradient![0], opponent.ThrowableGradient![0]);
+            Assert.NotSame(player.CharacterMaterial!.MainTexture, opponent.CharacterMaterial!.MainTexture);
+            Assert.NotEqual(player.Character.SkinInventoryObject!.Type, opponent.Character.SkinInventoryObject!.Type);
+            // The balls it throws wear the colour it paints in.
+            Assert.Same(opponent.BallLook, DataManager.OpponentPaintBall(opponent.Character.BallInventoryObject));
+            Assert.Equal(opponent.BallLook!.ItemGradient, opponent.ThrowableGradient);
+        }
+    }
+
     [Fact]
     public void BeforeTheItemsAreLoadedFightersAreStillBuilt()
     {

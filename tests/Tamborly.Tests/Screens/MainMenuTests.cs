@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
 using DataType = Tamborly.Data.Data.TYPE;
@@ -239,6 +240,51 @@ public sealed class MainMenuTests : MenuScreenTestBase
         // Without an experience bar to land in, the input is not left blocked.
         Host.RunSeconds(3);
         Assert.False(menu.AnimatingDataExperience);
+    }
+
+    [Fact]
+    public void EveryOfferButtonSaysWhatItsTapDoesAndAnAdvertOfferShowsTheAdvertIcon()
+    {
+        BootAfterTutorial();
+        // Items reached but not bought yet: their offers are paid by a rewarded advert.
+        foreach (var type in new[] { InventoryObject.TYPE.HEADWEAR_1, InventoryObject.TYPE.GLOVE_1, InventoryObject.TYPE.BALL_1 })
+            PoolManager.Instance.SetInventoryObjectUnlocked(type);
+        var menu = ShowMenu();
+        void AssertWorded(UIMainMenuOffer row)
+        {
+            var button = row.IsUpgrade ? row.UpgradeButton! : row.BuyButton!;
+            Assert.True(button.GameObject.ActiveSelf);
+            Assert.False(string.IsNullOrWhiteSpace(button.TextLabel!.GetText()), row.InventoryObject!.Type + " has a button without a word");
+            if (row.IsUpgrade) return;
+            Assert.True(InAppPurchaseManager.Instance.GetPurchase(row.InventoryObject!.PurchaseType)!.IsVideoAd);
+            Assert.Equal(UIManager.ICON_WATCH_REWARDED_AD, button.IconLabel!.Value);
+            Assert.Equal(LocalizationManager.Instance.Get("MAIN_MENU_OFFER_UNLOCK"), button.TextLabel.GetText());
+        }
+        // Round all the categories a few times: whatever the rotation draws has a worded button.
+        for (var turn = 0; turn < 6; turn++)
+        {
+            foreach (var row in menu.SlotInventoryItems)
+                if (row is { IsEmpty: false }) AssertWorded(row);
+            menu.OnTimerCompleted();
+        }
+
+        var headwear = menu.InventoryCategories.ToList().IndexOf(InventoryCategory.TYPE.HEADWEAR);
+        menu.SetSlotInventoryObject(0, headwear, new List<InventoryObject.TYPE> { InventoryObject.TYPE.HEADWEAR_1 });
+        var offer = menu.SlotInventoryItems[0]!;
+        var item = offer.InventoryObject!;
+        Assert.False(offer.IsUpgrade);
+        AssertWorded(offer);
+
+        // The tap does what the button says: a watched advert unlocks the item, and the offer equips it.
+        var requests = AdvertRequests;
+        TapOn(offer.BuyButton!);
+        Assert.Equal(requests + 1, AdvertRequests);
+        Sdk.RaiseRewardedOpened();
+        Sdk.RaiseRewarded();
+        Sdk.RaiseRewardedClosed();
+        Host.RunSeconds(1.5f);
+        Assert.True(item.IsUsable);
+        Assert.Equal(item, PoolManager.Instance.GetSelectedInventoryObject(InventoryCategory.TYPE.HEADWEAR));
     }
 
     [Fact]

@@ -259,6 +259,29 @@ public sealed class StatsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void TheWornItemsButtonSaysEquippedAndMovesWithTheEquip()
+    {
+        OpenStats();
+        InAppPurchaseManager.Instance.SetItemUsable(PoolManager.Instance.GetInventoryObject(InventoryObject.TYPE.GLOVE_2));
+        OpenSlot(2);
+        var equipped = LocalizationManager.Instance.Get(UIInventoryObjectScrollViewItem.EQUIPPED_KEY);
+        var equip = LocalizationManager.Instance.Get(UIInventoryObjectScrollViewItem.EQUIP_KEY);
+        Assert.False(string.IsNullOrEmpty(equipped));
+        Assert.NotEqual(equip, equipped);
+        string Says(int index) => Row(index).EquipButtonLabel!.GetText();
+        Assert.True(Shown(Row(0).EquipButton) && Shown(Row(2).EquipButton));
+        Assert.Equal((equipped, equip), (Says(0), Says(2)));
+
+        TapOn(Row(2).EquipButton!);
+
+        Assert.Equal((equip, equipped), (Says(0), Says(2)));
+        // Opened again from pooled rows, the text follows the worn item, not the row it was last drawn on.
+        TapOn(_menu.CloseButton!);
+        OpenSlot(2);
+        Assert.Equal((equip, equipped), (Says(0), Says(2)));
+    }
+
+    [Fact]
     public void TheTutorialsScriptedClicksOpenTheHeadwearListAndBuyItsFirstUpgrade()
     {
         OpenStats(tutorialCompleted: false, coins: 500);

@@ -306,6 +306,13 @@ public static class MainMenuLayout
         var glyph = WidgetFactory.Icon("Glyph", well.Transform, UIManager.ICON_SHOP, 76, Color.White);
         glyph.Rect!.Stretch();
         offer.ItemGlyph = glyph;
+        // The item's own picture, as the stats screen draws it, on a pale disc ringed in the category's colour.
+        var backdrop = WidgetFactory.Panel("PictureBackdrop", well.Transform, Centre, Vector2.Zero, new Vector2(102, 102), Color.FromBytes(214, 236, 255), 0f);
+        backdrop.Shape = ImageShape.Circle;
+        backdrop.RaycastTarget = false;
+        var picture = WidgetFactory.Panel("Picture", backdrop.Transform, Centre, Vector2.Zero, new Vector2(96, 96), Color.White, 0f);
+        picture.RaycastTarget = false;
+        offer.Picture = picture;
         offer.CategoryLabel = WidgetFactory.Label("CategoryLabel", content.Transform, TopLeft, new Vector2(212, -30), new Vector2(170, 36), "Gloves", 26,
             GameTheme.Grey, bold: true, alignment: TextAlignment.Left);
         offer.NameLabel = WidgetFactory.Label("NameLabel", content.Transform, TopLeft, new Vector2(212, -66), new Vector2(170, 40), "Item", 30,
@@ -321,7 +328,10 @@ public static class MainMenuLayout
         offer.UpgradeTag = tag.GameObject;
         tag.GameObject.SetActive(false);
 
-        offer.BuyButton = PriceButton("BuyButton", content.Transform, GameTheme.Green, string.Empty);
+        // Items on offer are paid by a rewarded advert: the button says so with the advert icon and what the tap gets.
+        offer.BuyButton = PriceButton("BuyButton", content.Transform, GameTheme.Green, UIManager.ICON_WATCH_REWARDED_AD);
+        offer.BuyButton.IconLabel = offer.BuyButton.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Text>();
+        offer.BuyButton.VideoAdLocalizationKey = "MAIN_MENU_OFFER_UNLOCK";
         offer.UpgradeButton = PriceButton("UpgradeButton", content.Transform, GameTheme.Purple, UIManager.ICON_ADD);
 
         var empty = WidgetFactory.Panel("Empty", rect.Transform, Centre, Vector2.Zero, OfferSize, new Color(1, 1, 1, 0.25f), 0.2f);

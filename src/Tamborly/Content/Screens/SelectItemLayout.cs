@@ -17,13 +17,8 @@ public static class SelectItemLayout
     private static readonly Vector2 CardSize = new(960, 1300);
     private static readonly Vector2 RowSize = new(860, 250);
 
-    /// <summary>Each powerup's colour and picture, by its place in the item list.</summary>
-    private static readonly (Color Color, string Icon)[] Looks =
-    {
-        (Color.FromBytes(255, 193, 7), IconNames.Arrow),
-        (Color.FromBytes(100, 181, 246), IconNames.Gem),
-        (Color.FromBytes(255, 87, 34), IconNames.Star),
-    };
+    /// <summary>The pale disc under a powerup's picture, as under the items of the stats screen.</summary>
+    private static readonly Color PictureBackdrop = Color.FromBytes(214, 236, 255);
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UISelectItemMenu Build(Transform canvasRoot)
@@ -72,7 +67,6 @@ public static class SelectItemLayout
         menu.PowerupButton1 = buttons[0];
         menu.PowerupButton2 = buttons[1];
         menu.PowerupButton3 = buttons[2];
-        menu.OnPowerupButtonSetup = Dress;
 
         var ok = WidgetFactory.Button<UIButton>("OkButton", f, Bottom, new Vector2(0, 110), new Vector2(520, 140), GameTheme.Blue, "No thanks");
         Localized(ok.GetComponentInChildren<UILabel>(true)!, "NO_THANKS", "No thanks");
@@ -87,10 +81,11 @@ public static class SelectItemLayout
         button.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         button.OnClickVibrate = true;
         var face = button.Transform.Find("Face")!;
-        var look = Looks[index];
-        var disc = Disc("Disc", face, new Vector2(0, 0.5f), new Vector2(130, 0), 190, look.Color);
-        Picture("Picture", disc.Transform, Centre, Vector2.Zero, 130, look.Icon, Color.White);
-        button.Image = disc;
+        var disc = Disc("Disc", face, new Vector2(0, 0.5f), new Vector2(130, 0), 190, PictureBackdrop);
+        // The button draws the powerup's own picture here when it is set up.
+        var picture = WidgetFactory.Panel("Picture", disc.Transform, Centre, Vector2.Zero, new Vector2(176, 176), Color.White, 0f);
+        picture.RaycastTarget = false;
+        button.Image = picture;
         button.NameLabel = WidgetFactory.Label("NameLabel", face, new Vector2(0, 0.5f), new Vector2(450, 45), new Vector2(440, 70), string.Empty, 52,
             GameTheme.Ink, bold: true, alignment: TextAlignment.Left);
         button.InfoLabel = WidgetFactory.Label("InfoLabel", face, new Vector2(0, 0.5f), new Vector2(450, -40), new Vector2(440, 100), string.Empty, 30,
@@ -104,15 +99,5 @@ public static class SelectItemLayout
         arrow.Transform.SetSiblingIndex(0);
         SlideIn(button.GameObject, new Vector3(1200, 0, 0), 0.12f + index * 0.08f, 0.45f);
         return button;
-    }
-
-    /// <summary>The item's own picture is a name the renderer does not draw: the row shows the powerup's colour and icon instead.</summary>
-    private static void Dress(UIInventoryObjectButton button, InventoryObject item)
-    {
-        var index = (int)item.Type - (int)InventoryObject.TYPE.POWERUP_0;
-        if (index < 0 || index >= Looks.Length || button.Image == null) return;
-        button.Image.Color = Looks[index].Color;
-        var picture = button.Image.Transform.Find("Picture")?.GameObject.GetComponent<Image>();
-        if (picture != null) picture.Sprite = Sprite.FromIcon(Looks[index].Icon);
     }
 }

@@ -305,7 +305,9 @@ public static class StatsLayout
         row.UpgradeButton = BuyButton("UpgradeButton", c, new Vector2(-170, 56), GameTheme.Green, "STATS_UPGRADE", "Upgrade");
         row.BuyButton = BuyButton("BuyButton", c, new Vector2(-170, 56), GameTheme.Orange, "STATS_BUY", "Buy");
         var equip = WidgetFactory.Button<UIButton>("EquipButton", c, new Vector2(1, 0.5f), new Vector2(-170, -64), new Vector2(290, 104), GameTheme.Blue, "Equip");
-        Localized(equip.GetComponentInChildren<UILabel>(true)!, "STATS_EQUIP", "Equip");
+        var equipText = equip.GetComponentInChildren<UILabel>(true)!;
+        Localized(equipText, UIInventoryObjectScrollViewItem.EQUIP_KEY, "Equip");
+        row.EquipButtonLabel = equipText;
         equip.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         equip.OnClickVibrate = true;
         row.EquipButton = equip;
