@@ -14,9 +14,6 @@ public static class CameraContent
     public const int ZOOM_DEATH_INDEX = 9;
     public const int ZOOM_BACK_INDEX = 10;
 
-    /// <summary>The pose to use for a screen of this width / height: 0 up to 0.5, 1 below 0.7, else 2.</summary>
-    public static int AspectClass(float aspectRatio) => aspectRatio <= 0.5f ? 0 : aspectRatio < 0.7f ? 1 : 2;
-
     public static Vector3[] GameplayPositions() => new[] { new Vector3(0, 5.9f, -15.5f), new Vector3(0, 5.75f, -14.2f), new Vector3(0, 5.6f, -13f) };
     public static readonly Vector3 GameplayRotation = new(3f, 0, 0);
     public static readonly Vector3 GroupGameplayPosition = Vector3.Zero;
