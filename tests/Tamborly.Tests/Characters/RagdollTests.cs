@@ -85,6 +85,43 @@ public sealed class RagdollTests : CharacterTestBase
         Assert.All(ragdoll.Rigidbodies, b => Assert.True(b.IsKinematic));
     }
 
+    [Theory]
+    [InlineData(RagdollScript.MODE.STATIC)]
+    [InlineData(RagdollScript.MODE.STATIC_ENABLE_COLLIDERS)]
+    public void AFrozenModeHoldsTheRestPoseWhateverClipPlayedBefore(RagdollScript.MODE mode)
+    {
+        var opponent = BuildOpponent();
+        var ragdoll = opponent.RagdollScript!;
+        var rest = Pose(ragdoll);
+        // The podium's pose of the match before.
+        ragdoll.ActivateMode(RagdollScript.MODE.ANIMATE);
+        ragdoll.Animate(AnimatorAnimationCategory.TYPE.LOSE);
+        Host.RunSeconds(1f);
+        Assert.NotEqual(rest, Pose(ragdoll));
+
+        var completed = false;
+        ragdoll.OnResetAction = _ => completed = true;
+        ragdoll.Reset(mode);
+        Assert.True(Host.RunUntil(() => completed, 20));
+        Host.RunSeconds(1f);
+
+        Assert.Equal(mode, ragdoll.Mode);
+        Assert.False(ragdoll.Animator!.Enabled);
+        Assert.All(ragdoll.Colliders, c => Assert.Equal(mode == RagdollScript.MODE.STATIC_ENABLE_COLLIDERS, c.Enabled));
+        var now = Pose(ragdoll);
+        for (var i = 0; i < rest.Length; i++)
+            Assert.True(Vector3.Distance(rest[i].Position, now[i].Position) < 1e-5f && MathF.Abs(Quaternion.Dot(rest[i].Rotation, now[i].Rotation)) > 1f - 1e-6f,
+                $"{ragdoll.Transforms[i].GameObject.Name} left its rest pose");
+
+        // Taken straight from a playing clip, the body stops where it is.
+        ragdoll.ActivateMode(RagdollScript.MODE.ANIMATE);
+        Host.RunSeconds(0.5f);
+        ragdoll.ActivateMode(mode);
+        var held = Pose(ragdoll);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(held, Pose(ragdoll));
+    }
+
     [Fact]
     public void BouncingPinsTheRiderToItsPogoStickAndTheLegsCanBeLetGoAlone()
     {
