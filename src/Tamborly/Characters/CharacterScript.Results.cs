@@ -54,6 +54,8 @@ public partial class CharacterScript
         if (_ragdollScript == null) return;
         _ragdollScript.ClearPogostickJoints();
         PogostickScript?.SetVisible(false);
+        // A knocked-out body lies where it fell: put it back together, so the clip poses a whole figure.
+        _ragdollScript.ResetRigidBodies(false);
         _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
         _ragdollScript.Animate(type);
         Transform.LocalPosition = position;

@@ -26,11 +26,11 @@ public static class CameraContent
     public static Vector3[] GroupMainMenuPositions() => new[] { Vector3.Zero, Vector3.Zero, Vector3.Zero };
     public static readonly Vector3 GroupMainMenuRotation = new(0, 8f, 0);
 
-    public static readonly Vector3 PostGamePosition = new(0, 2.2f, -7.5f);
-    public static readonly Vector3 PostGameRotation = new(8f, 0, 0);
-    public static readonly Vector3 GroupPostGameWinPosition = new(-1.2f, 0, 0);
+    public static readonly Vector3 PostGamePosition = new(0, 2.3f, -9.6f);
+    public static readonly Vector3 PostGameRotation = new(3.6f, 0, 0);
+    public static readonly Vector3 GroupPostGameWinPosition = new(0.5f, 0, 0);
     public static readonly Vector3 GroupPostGameWinRotation = new(0, 15f, 0);
-    public static readonly Vector3 GroupPostGameLosePosition = new(1.2f, 0, 0);
+    public static readonly Vector3 GroupPostGameLosePosition = new(1.4f, 0, 0);
     public static readonly Vector3 GroupPostGameLoseRotation = new(0, -15f, 0);
 
     /// <summary>
