@@ -277,6 +277,7 @@ public static class CharacterBuilder
         var character = root.AddComponent<T>();
         character.Looks = CharacterLooks.Shared;
         character.PogostickScript = pogostick;
+        character.SoleHeight = SoleHeight;
         character.HeadCollider = headCollider;
         character.ThrowableObjectOffset = new Vector3(0, 0.2f, 0);
         // The aura wraps the rider, not the pegs the rig stands on.

@@ -177,12 +177,38 @@ public sealed class RagdollTests : CharacterTestBase
     public void TheWinnerDancesOffItsPogoStickFacingTheCamera()
     {
         var player = BuildPlayer();
+        player.Character = Record(isPlayer: true);
+        player.SetupGameState();
+        Host.Step(5);
+        Playing();
+        player.OnGameStarted();
+        Host.RunSeconds(1f);
+        // The round is decided: the winner stands still, then dances.
+        player.OnGameEnding();
+        Host.RunSeconds(2f);
         player.WinAnimation();
 
         Assert.Equal(RagdollScript.MODE.ANIMATE, player.RagdollScript!.Mode);
         Assert.True(player.RagdollScript.Animator!.Enabled);
         Assert.Equal(CharacterClips.DANCE, player.RagdollScript.Animator.GetCurrentStateName());
         Assert.False(player.PogostickScript!.MeshRenderer!.Visible);
+
+        // Off its stick it dances on the sand, not at the pegs' height above it.
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Host.Step();
+            foreach (var foot in new[] { player.RagdollScript.PogostickConnectedRigidbodies[0]!, player.RagdollScript.PogostickConnectedRigidbodies[1]! })
+            {
+                // The sole: the lowest point of the foot's capsule.
+                var capsule = foot.GetComponent<CapsuleCollider>()!;
+                var tip = foot.Transform.Position + foot.Transform.Up * (capsule.Height - 2f * capsule.Radius);
+                lowest = MathF.Min(lowest, MathF.Min(foot.Transform.Position.Y, tip.Y) - capsule.Radius);
+            }
+        }
+        // The dance sways the hips, so a sole may dip a little into the sand at its lowest.
+        Assert.InRange(lowest, -0.05f, 0.02f);
+        Assert.Equal(Character.STATE.INACTIVE, player.Character.State);
     }
 
     [Fact]
