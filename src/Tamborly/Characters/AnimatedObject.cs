@@ -139,13 +139,16 @@ public class AnimatedObject : Behaviour
         if (animation != null) StartAnimation(animation);
     }
 
-    /// <summary>Plays the record at this position of the list; a negative index or a missing list does nothing.</summary>
+    /// <summary>Plays the record at this position of the list; a negative index or a missing list does nothing, and an index past the list is logged and does nothing.</summary>
     public void Animate(int index)
     {
         Init();
         if (index < 0 || Animations == null) return;
         if (index >= Animations.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"'{Name}' has {Animations.Count} animations; there is none at {index}.");
+        {
+            Debug.LogWarning($"'{Name}' has {Animations.Count} animations; there is none at {index}.");
+            return;
+        }
         var animation = Animations[index];
         if (animation != null) StartAnimation(animation);
     }

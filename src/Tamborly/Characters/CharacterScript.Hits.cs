@@ -242,7 +242,7 @@ public partial class CharacterScript
         _recoverTimeTaps = 0;
         _stunnedInvincibleActive = true;
         SetToStartPosition();
-        _ragdollScript?.SetBodyMeshVisible(false);
+        SetRiderVisible(false);
 
         for (var n = 1; n <= STUNNED_INVINCIBILITY_STEPS; n++)
         {
@@ -250,10 +250,10 @@ public partial class CharacterScript
             if (Character.State == Character.STATE.DEAD) break;
             if (n < STUNNED_INVINCIBILITY_STEPS)
             {
-                _ragdollScript?.SetBodyMeshVisible(n % 2 == 1);
+                SetRiderVisible(n % 2 == 1);
                 continue;
             }
-            _ragdollScript?.SetBodyMeshVisible(true);
+            SetRiderVisible(true);
             if (GlobalManager.Instance.IsPlaying)
             {
                 if (Character.State == Character.STATE.STUNNED_INVINCIBLE) Character.State = Character.STATE.ACTIVE;
@@ -267,6 +267,16 @@ public partial class CharacterScript
             }
         }
         _stunnedInvincibleTask = null;
+    }
+
+    /// <summary>
+    /// The blinking rider blinks with its pogo stick: stood back on its stick, the fighter is one figure,
+    /// and a stick showing alone would hang empty in the air.
+    /// </summary>
+    private void SetRiderVisible(bool visible)
+    {
+        _ragdollScript?.SetBodyMeshVisible(visible);
+        PogostickScript?.SetVisible(visible);
     }
 
     /// <summary>Energy at 0: off the pogo stick for good, and the match loop takes over.</summary>
@@ -286,7 +296,8 @@ public partial class CharacterScript
         ReturnRecoverySound();
         Dizzy?.SetActive(false);
         FXPowerupFire?.SetActive(false);
-        _ragdollScript?.SetBodyMeshVisible(true);
+        // A knock-out in the middle of a blink shows the whole fighter falling.
+        SetRiderVisible(true);
         FallOff();
         RaiseDied(this);
     }

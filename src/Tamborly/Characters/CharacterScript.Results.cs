@@ -21,6 +21,9 @@ public partial class CharacterScript
     public float CheatKickShare = 0.35f;
     public float CheatKickLift = 0.1f;
 
+    /// <summary>How far the soles sit above the root in the riding pose: off its stick, the root stands this far below the ground it stands on.</summary>
+    public float SoleHeight;
+
     /// <summary>Where the cheat kick lands (local, like the podium spots): just short of the winner standing on top.</summary>
     public Vector3 CheatKickPosition
     {
@@ -31,11 +34,15 @@ public partial class CharacterScript
         }
     }
 
-    /// <summary>The match winner celebrates off its pogo stick, facing the camera.</summary>
+    /// <summary>The match winner celebrates off its pogo stick, facing the camera, its feet on the sand.</summary>
     public virtual void WinAnimation()
     {
         if (_ragdollScript == null) return;
+        // Still: the bounce would hold the root at the pegs' height, and the dancer would float over the sand.
+        if (Character != null) Character.State = Character.STATE.INACTIVE;
         PogostickScript?.SetVisible(false);
+        var position = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(position.X, -SoleHeight, position.Z);
         Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
         _ragdollScript.Animate(AnimatorAnimationCategory.TYPE.DANCE);
@@ -54,6 +61,8 @@ public partial class CharacterScript
         if (_ragdollScript == null) return;
         _ragdollScript.ClearPogostickJoints();
         PogostickScript?.SetVisible(false);
+        // A knocked-out body lies where it fell: put it back together, so the clip poses a whole figure.
+        _ragdollScript.ResetRigidBodies(false);
         _ragdollScript.ActivateMode(RagdollScript.MODE.ANIMATE);
         _ragdollScript.Animate(type);
         Transform.LocalPosition = position;

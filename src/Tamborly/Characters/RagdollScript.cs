@@ -219,12 +219,16 @@ public class RagdollScript : Behaviour
         StopTask(ref _physicsTimerTask);
         switch (mode)
         {
+            // A frozen pose: the animator off too, else the last clip (the podium's, say) would go on
+            // posing the body and the pogo pins would later lock it in that pose.
             case MODE.STATIC:
-                SetPhysicsEnabled(false, true);
+                SetPhysicsEnabled(false, false);
+                if (Animator != null) Animator.Enabled = false;
                 UseConstantForces = false;
                 break;
             case MODE.STATIC_ENABLE_COLLIDERS:
-                SetPhysicsEnabled(false, true);
+                SetPhysicsEnabled(false, false);
+                if (Animator != null) Animator.Enabled = false;
                 SetCollidersEnabled(true);
                 UseConstantForces = false;
                 break;

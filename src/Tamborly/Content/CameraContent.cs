@@ -14,9 +14,6 @@ public static class CameraContent
     public const int ZOOM_DEATH_INDEX = 9;
     public const int ZOOM_BACK_INDEX = 10;
 
-    /// <summary>The pose to use for a screen of this width / height: 0 up to 0.5, 1 below 0.7, else 2.</summary>
-    public static int AspectClass(float aspectRatio) => aspectRatio <= 0.5f ? 0 : aspectRatio < 0.7f ? 1 : 2;
-
     public static Vector3[] GameplayPositions() => new[] { new Vector3(0, 5.9f, -15.5f), new Vector3(0, 5.75f, -14.2f), new Vector3(0, 5.6f, -13f) };
     public static readonly Vector3 GameplayRotation = new(3f, 0, 0);
     public static readonly Vector3 GroupGameplayPosition = Vector3.Zero;
@@ -29,11 +26,11 @@ public static class CameraContent
     public static Vector3[] GroupMainMenuPositions() => new[] { Vector3.Zero, Vector3.Zero, Vector3.Zero };
     public static readonly Vector3 GroupMainMenuRotation = new(0, 8f, 0);
 
-    public static readonly Vector3 PostGamePosition = new(0, 2.2f, -7.5f);
-    public static readonly Vector3 PostGameRotation = new(8f, 0, 0);
-    public static readonly Vector3 GroupPostGameWinPosition = new(-1.2f, 0, 0);
+    public static readonly Vector3 PostGamePosition = new(0, 2.3f, -9.6f);
+    public static readonly Vector3 PostGameRotation = new(3.6f, 0, 0);
+    public static readonly Vector3 GroupPostGameWinPosition = new(0.5f, 0, 0);
     public static readonly Vector3 GroupPostGameWinRotation = new(0, 15f, 0);
-    public static readonly Vector3 GroupPostGameLosePosition = new(1.2f, 0, 0);
+    public static readonly Vector3 GroupPostGameLosePosition = new(1.4f, 0, 0);
     public static readonly Vector3 GroupPostGameLoseRotation = new(0, -15f, 0);
 
     /// <summary>

@@ -63,6 +63,10 @@ public static class CharacterBuilder
 
     private static readonly Bone[] Bones = BuildBones();
 
+    /// <summary>How far the soles sit above the root in the rest pose (on the pegs): a rider without its stick stands this much lower.</summary>
+    public static float SoleHeight { get; } = Bones.Where(static b => b.Part is BodypartType.LEFT_FOOT or BodypartType.RIGHT_FOOT)
+        .Min(static b => MathF.Min(b.Position.Y, (b.Position + b.Direction * b.Length).Y) - b.Radius);
+
     /// <summary>Every bone path of the rig, parents first.</summary>
     public static IReadOnlyList<string> BonePaths { get; } = Bones.Select(static b => b.Path).ToArray();
 
@@ -273,6 +277,7 @@ public static class CharacterBuilder
         var character = root.AddComponent<T>();
         character.Looks = CharacterLooks.Shared;
         character.PogostickScript = pogostick;
+        character.SoleHeight = SoleHeight;
         character.HeadCollider = headCollider;
         character.ThrowableObjectOffset = new Vector3(0, 0.2f, 0);
         // The aura wraps the rider, not the pegs the rig stands on.

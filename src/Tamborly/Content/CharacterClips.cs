@@ -186,8 +186,9 @@ public static class CharacterClips
     private static AnimationClip CreateLose()
     {
         const float length = 2f;
+        // The hips sink only as far as the bent knees lift the feet, so the soles stay on the step.
         return Clip(LOSE, length, loop: false)
-            .Move(HIPS, (0f, Vector3.Zero), (1.2f, new Vector3(0, -0.06f, 0)), (2f, new Vector3(0, -0.07f, 0)))
+            .Move(HIPS, (0f, Vector3.Zero), (1.2f, new Vector3(0, -0.03f, 0)), (2f, new Vector3(0, -0.035f, 0)))
             .Rotate(SPINE, (0f, Vector3.Zero), (0.8f, new Vector3(18, 0, 0)), (2f, new Vector3(20, 0, 0)))
             .Rotate(CHEST, (0f, Vector3.Zero), (0.8f, new Vector3(12, 0, 0)), (2f, new Vector3(14, 0, 0)))
             .Rotate(NECK, (0f, Vector3.Zero), (1f, new Vector3(15, 0, 0)), (2f, new Vector3(16, 0, 0)))

@@ -7,11 +7,15 @@ namespace Tamborly.Content;
 /// <summary>The podium the post-game screen looks at: a gold step for the winner, a silver one beside it, and confetti.</summary>
 public static class PostGameScene
 {
+    public const float WinnerStepHeight = 1f;
+    public const float LoserStepHeight = 0.5f;
+    public const float LoserSpotX = 2.2f;
+
     public static void Build(GameManager game)
     {
         var podium = new GameObject("PostGamePodium");
-        SceneKit.Box("WinnerStep", new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1f, 1.8f), CupPictures.Gold, podium.Transform);
-        SceneKit.Box("LoserStep", new Vector3(2.2f, 0.25f, 0), new Vector3(1.8f, 0.5f, 1.8f), CupPictures.Silver, podium.Transform);
+        SceneKit.Box("WinnerStep", new Vector3(0, WinnerStepHeight / 2f, 0), new Vector3(1.8f, WinnerStepHeight, 1.8f), CupPictures.Gold, podium.Transform);
+        SceneKit.Box("LoserStep", new Vector3(LoserSpotX, LoserStepHeight / 2f, 0), new Vector3(1.8f, LoserStepHeight, 1.8f), CupPictures.Silver, podium.Transform);
         SceneKit.Box("PodiumBase", new Vector3(1.1f, 0.02f, 0), new Vector3(5.2f, 0.04f, 2.6f), Color.FromBytes(200, 40, 60), podium.Transform);
         podium.SetActive(false);
 
@@ -28,8 +32,9 @@ public static class PostGameScene
 
         game.PostGamePodium = podium;
         game.PostGameConfetti = confetti;
-        game.PostGameWinnerPosition = new Vector3(0, 1f + GameManager.GROUND_Y, 0);
-        game.PostGameLoserPosition = new Vector3(2.2f, 0.5f + GameManager.GROUND_Y, 0);
+        // Off their sticks, the fighters' soles stand on the steps.
+        game.PostGameWinnerPosition = new Vector3(0, WinnerStepHeight - CharacterBuilder.SoleHeight, 0);
+        game.PostGameLoserPosition = new Vector3(LoserSpotX, LoserStepHeight - CharacterBuilder.SoleHeight, 0);
         game.CameraPostGamePosition = CameraContent.PostGamePosition;
         game.CameraPostGameRotation = CameraContent.PostGameRotation;
         game.CameraGroupPostGameWinPosition = CameraContent.GroupPostGameWinPosition;

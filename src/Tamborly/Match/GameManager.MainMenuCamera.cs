@@ -28,7 +28,7 @@ public sealed partial class GameManager
         CameraGroup.LocalEulerAngles = CameraGroupMainMenuRotation;
     }
 
-    /// <summary>The screen's shape class: 0 tall phones, 1 the usual 9:16, 2 tablets.</summary>
+    /// <summary>The screen's shape class, width over height: 0 up to 0.5 (tall phones), 1 below 0.7 (the usual 9:16), 2 from 0.7 (tablets).</summary>
     private static int CameraIndex()
     {
         var aspect = HardwareManager.ScreenAspectRatio;

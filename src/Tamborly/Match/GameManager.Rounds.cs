@@ -134,6 +134,7 @@ public sealed partial class GameManager
         if (!TutorialManager.Instance.TutorialCompleted)
         {
             TutorialManager.Instance.NextPhase();
+            PlayCameraZoom(Data.Animation.TYPE.CAMERA_ZOOM_PLAYER);
             PlayerScript?.WinAnimation();
             ShowConfetti();
             UIManager.Instance.ShowWinMessage();
@@ -173,6 +174,7 @@ public sealed partial class GameManager
 
             if (PlayerWonMatch)
             {
+                PlayCameraZoom(Data.Animation.TYPE.CAMERA_ZOOM_PLAYER);
                 PlayerScript?.WinAnimation();
                 ShowConfetti();
                 UIManager.Instance.ShowWinMessage();
@@ -180,6 +182,7 @@ public sealed partial class GameManager
             }
             else
             {
+                PlayCameraZoom(Data.Animation.TYPE.CAMERA_ZOOM_OPPONENT);
                 OpponentScript?.WinAnimation();
                 AudioManager.Instance.PlaySound(Sound.TYPE.GAME_LOSE);
             }
@@ -188,6 +191,14 @@ public sealed partial class GameManager
         AudioManager.Instance.FadeOutMusic();
         yield return Wait.Seconds(4f);
         OnGameEnded?.Invoke();
+    }
+
+    /// <summary>The match's end closes in on the side that won; whatever the camera still did is stopped first.</summary>
+    private void PlayCameraZoom(Data.Animation.TYPE type)
+    {
+        if (CameraAnimatedObject == null) return;
+        CameraAnimatedObject.StopAnimation(false);
+        CameraAnimatedObject.Animate(type);
     }
 
     private void ContinueToNextRound()

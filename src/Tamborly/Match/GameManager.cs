@@ -204,18 +204,20 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     public void ShowConfetti() => FXConfetti?.SetActive(true);
 
-    /// <summary>The gameplay camera pose: one of three positions by screen shape, tilted down at the arena.</summary>
+    /// <summary>
+    /// The gameplay camera pose: one of three positions by screen shape, tilted down at the arena. Any
+    /// camera move still running is stopped first, so a zoom left over cannot carry the camera off it;
+    /// the group's own sway is left alone. Safe to call again whenever the screen changes shape.
+    /// </summary>
     public void InitGameplayCamera()
     {
-        if (CameraGroup != null)
-        {
-            CameraGroup.LocalPosition = CameraGroupInitPosition;
-            CameraGroup.LocalEulerAngles = CameraGroupInitRotation;
-        }
         if (Camera == null) return;
-        var aspect = HardwareManager.ScreenAspectRatio;
-        var index = aspect <= 0.5f ? 0 : aspect <= 0.6f ? 1 : 2;
+        CameraAnimatedObject?.StopAnimation(false);
+        var index = CameraIndex();
         if (CameraInitPositions.Length > index) Camera.LocalPosition = CameraInitPositions[index];
         Camera.LocalEulerAngles = CameraInitRotation;
+        if (CameraGroup == null) return;
+        CameraGroup.LocalPosition = CameraGroupInitPosition;
+        CameraGroup.LocalEulerAngles = CameraGroupInitRotation;
     }
 }

@@ -170,7 +170,7 @@ public sealed class AnimatedObjectTests : GameTestBase
     }
 
     [Fact]
-    public void MissingRecordsPlayNothingAndAnIndexPastTheListIsAMistake()
+    public void MissingRecordsPlayNothingAndAnIndexPastTheListIsLoggedAndPlaysNothing()
     {
         _animated.DefaultAnimation = Animation.TYPE.NONE;
         _animated.OnEnableAnimate = true;
@@ -182,7 +182,11 @@ public sealed class AnimatedObjectTests : GameTestBase
         _animated.Animate((Animation?)null);
         _animated.Animate(-1);
         Assert.False(_animated.IsAnimating);
-        Assert.Throws<ArgumentOutOfRangeException>(() => _animated.Animate(1));
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Warning);
+        _animated.Animate(1);
+        Assert.False(_animated.IsAnimating);
+        Assert.Null(_animated.CurrentAnimation);
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("none at 1"));
 
         // A record that moves nothing never completes until stopped.
         _animated.Animate(0);

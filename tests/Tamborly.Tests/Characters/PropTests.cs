@@ -27,6 +27,67 @@ public sealed class PropTests : CharacterTestBase
         Assert.All(stick.GripMeshRenderers, r => Assert.Equal(grip.ItemMaterial!.Color, r.Material.Color));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFallenRidersStickFallsAndLiesUntilTheResetStandsItUpWithItsRider(bool knockedOut)
+    {
+        var opponent = BuildOpponent();
+        var stick = opponent.PogostickScript!;
+        var ragdoll = opponent.RagdollScript!;
+        opponent.Character = Record(isPlayer: false);
+        opponent.SetupGameState();
+        Host.Step(5);
+        Playing();
+        opponent.OnGameStarted();
+        // High in a bounce.
+        Host.RunSeconds(0.6f);
+        Assert.True(stick.Transform.Position.Y > 1.5f);
+
+        if (knockedOut)
+        {
+            opponent.Character.Energy = 0;
+            opponent.Dead();
+        }
+        else
+        {
+            opponent.Stunned();
+        }
+        Assert.True(stick.PhysicsEnabled);
+        Host.RunSeconds(knockedOut ? 3f : 1.4f);
+        // Down on the sand on its side, where the rider lost it.
+        Assert.True(stick.Transform.Position.Y < 0.2f && MathF.Abs(stick.Transform.Up.Y) < 0.3f, $"the stick stands at {stick.Transform.Position}, up {stick.Transform.Up}");
+        Assert.True(stick.MeshRenderer!.Visible && ragdoll.BodyMeshVisible);
+
+        if (knockedOut)
+        {
+            // It lies there until the next round's set-up, which stands it up with the rider.
+            Host.RunSeconds(2f);
+            Assert.True(stick.Transform.Position.Y < 0.2f);
+            var standing = false;
+            opponent.SetupGameState();
+            ragdoll.OnResetAction += _ => standing = true;
+            Assert.False(stick.MeshRenderer.Visible);
+            Assert.True(Host.RunUntil(() => standing, 20));
+        }
+        else
+        {
+            // Back on its stick the rider blinks, and the stick with it: never an empty stick in the air.
+            var frames = 0;
+            while (opponent.Character.State != Character.STATE.ACTIVE && frames++ < 300)
+            {
+                Host.Step();
+                Assert.Equal(ragdoll.BodyMeshVisible, stick.MeshRenderer.Visible);
+            }
+            Assert.Equal(Character.STATE.ACTIVE, opponent.Character.State);
+        }
+
+        Assert.False(stick.PhysicsEnabled);
+        Assert.True(stick.MeshRenderer.Visible && ragdoll.BodyMeshVisible);
+        Assert.True(stick.Transform.Up.Y > 0.999f, $"the stick leans: up {stick.Transform.Up}");
+        Assert.Equal(new Vector3(0, 0, 0.36f), stick.Transform.LocalPosition);
+    }
+
     [Fact]
     public void TheCrownCatchesUpWithItsTargetAboveItAndSpinsWhileTheCrossShowsOnlyWhileFollowing()
     {

@@ -85,6 +85,43 @@ public sealed class RagdollTests : CharacterTestBase
         Assert.All(ragdoll.Rigidbodies, b => Assert.True(b.IsKinematic));
     }
 
+    [Theory]
+    [InlineData(RagdollScript.MODE.STATIC)]
+    [InlineData(RagdollScript.MODE.STATIC_ENABLE_COLLIDERS)]
+    public void AFrozenModeHoldsTheRestPoseWhateverClipPlayedBefore(RagdollScript.MODE mode)
+    {
+        var opponent = BuildOpponent();
+        var ragdoll = opponent.RagdollScript!;
+        var rest = Pose(ragdoll);
+        // The podium's pose of the match before.
+        ragdoll.ActivateMode(RagdollScript.MODE.ANIMATE);
+        ragdoll.Animate(AnimatorAnimationCategory.TYPE.LOSE);
+        Host.RunSeconds(1f);
+        Assert.NotEqual(rest, Pose(ragdoll));
+
+        var completed = false;
+        ragdoll.OnResetAction = _ => completed = true;
+        ragdoll.Reset(mode);
+        Assert.True(Host.RunUntil(() => completed, 20));
+        Host.RunSeconds(1f);
+
+        Assert.Equal(mode, ragdoll.Mode);
+        Assert.False(ragdoll.Animator!.Enabled);
+        Assert.All(ragdoll.Colliders, c => Assert.Equal(mode == RagdollScript.MODE.STATIC_ENABLE_COLLIDERS, c.Enabled));
+        var now = Pose(ragdoll);
+        for (var i = 0; i < rest.Length; i++)
+            Assert.True(Vector3.Distance(rest[i].Position, now[i].Position) < 1e-5f && MathF.Abs(Quaternion.Dot(rest[i].Rotation, now[i].Rotation)) > 1f - 1e-6f,
+                $"{ragdoll.Transforms[i].GameObject.Name} left its rest pose");
+
+        // Taken straight from a playing clip, the body stops where it is.
+        ragdoll.ActivateMode(RagdollScript.MODE.ANIMATE);
+        Host.RunSeconds(0.5f);
+        ragdoll.ActivateMode(mode);
+        var held = Pose(ragdoll);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(held, Pose(ragdoll));
+    }
+
     [Fact]
     public void BouncingPinsTheRiderToItsPogoStickAndTheLegsCanBeLetGoAlone()
     {
@@ -140,12 +177,38 @@ public sealed class RagdollTests : CharacterTestBase
     public void TheWinnerDancesOffItsPogoStickFacingTheCamera()
     {
         var player = BuildPlayer();
+        player.Character = Record(isPlayer: true);
+        player.SetupGameState();
+        Host.Step(5);
+        Playing();
+        player.OnGameStarted();
+        Host.RunSeconds(1f);
+        // The round is decided: the winner stands still, then dances.
+        player.OnGameEnding();
+        Host.RunSeconds(2f);
         player.WinAnimation();
 
         Assert.Equal(RagdollScript.MODE.ANIMATE, player.RagdollScript!.Mode);
         Assert.True(player.RagdollScript.Animator!.Enabled);
         Assert.Equal(CharacterClips.DANCE, player.RagdollScript.Animator.GetCurrentStateName());
         Assert.False(player.PogostickScript!.MeshRenderer!.Visible);
+
+        // Off its stick it dances on the sand, not at the pegs' height above it.
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Host.Step();
+            foreach (var foot in new[] { player.RagdollScript.PogostickConnectedRigidbodies[0]!, player.RagdollScript.PogostickConnectedRigidbodies[1]! })
+            {
+                // The sole: the lowest point of the foot's capsule.
+                var capsule = foot.GetComponent<CapsuleCollider>()!;
+                var tip = foot.Transform.Position + foot.Transform.Up * (capsule.Height - 2f * capsule.Radius);
+                lowest = MathF.Min(lowest, MathF.Min(foot.Transform.Position.Y, tip.Y) - capsule.Radius);
+            }
+        }
+        // The dance sways the hips, so a sole may dip a little into the sand at its lowest.
+        Assert.InRange(lowest, -0.05f, 0.02f);
+        Assert.Equal(Character.STATE.INACTIVE, player.Character.State);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Content;
+using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
@@ -130,7 +131,29 @@ public sealed class MatchCameraTests : GameTestBase
     [InlineData(0.69f, 1)]
     [InlineData(0.7f, 2)]
     [InlineData(0.75f, 2)]
-    public void ScreenShapesPickTheirPose(float aspect, int expected) => Assert.Equal(expected, CameraContent.AspectClass(aspect));
+    public void ScreenShapesPickTheirPose(float aspect, int expected)
+    {
+        BootToMain();
+        var game = GameManager.Instance;
+        HardwareManager.ScreenAspectRatio = aspect;
+        // A zoom still running when the round starts is stopped, and the camera stands in its pose.
+        game.CameraAnimatedObject!.Animate(Animation.TYPE.CAMERA_ZOOM_PLAYER);
+        Host.Step(5);
+        game.InitGameplayCamera();
+        Assert.False(game.CameraAnimatedObject.IsAnimating);
+        Host.RunSeconds(1f);
+        Assert.Equal(game.CameraInitPositions[expected], game.Camera!.LocalPosition);
+        Assert.Equal(game.CameraInitRotation, game.Camera.LocalEulerAngles);
+
+        game.InitMainMenuCamera();
+        Assert.Equal(game.CameraMainMenuPositions[expected], game.Camera.LocalPosition);
+        Assert.Equal(game.CameraGroupMainMenuPositions[expected], game.CameraGroup!.LocalPosition);
+
+        // Called again at any time (the window changed shape), it takes the new shape's pose.
+        HardwareManager.ScreenAspectRatio = 0.45f;
+        game.InitGameplayCamera();
+        Assert.Equal(game.CameraInitPositions[0], game.Camera.LocalPosition);
+    }
 
     [Fact]
     public void TheCameraCarriesItsPartsAndTheKnockOutMovesSitAtNineAndTen()

@@ -93,4 +93,68 @@ public sealed class MatchFromStartTests : GameTestBase
         Assert.Equal(0, GameManager.Instance.PlayerCharacter!.RoundWins + GameManager.Instance.OpponentCharacter!.RoundWins);
         Assert.Equal(Tournament.TYPE.TOURNAMENT_0, TournamentManager.Instance.ActiveTournament!.Type);
     }
+
+    /// <summary>The rig's rest pose, bone by bone, as the builder makes it.</summary>
+    private static Dictionary<string, (Vector3 Position, Quaternion Rotation)> RestPose()
+    {
+        var fresh = Tamborly.Content.CharacterBuilder.BuildOpponent(null, new Vector3(40, 0, 0));
+        var pose = Tamborly.Content.CharacterBuilder.BonePaths.ToDictionary(p => p, p => (Bone(fresh.Transform, p).LocalPosition, Bone(fresh.Transform, p).LocalRotation));
+        GameObject.Destroy(fresh.GameObject);
+        return pose;
+    }
+
+    /// <summary>How far any bone of the fighter's rig stands from its rest pose (distance, or one less the rotations' dot).</summary>
+    private static float FromRest(CharacterScript fighter, Dictionary<string, (Vector3 Position, Quaternion Rotation)> rest)
+    {
+        var worst = 0f;
+        foreach (var (path, (position, rotation)) in rest)
+        {
+            var bone = Bone(fighter.Transform, path);
+            worst = MathF.Max(worst, Vector3.Distance(bone.LocalPosition, position));
+            worst = MathF.Max(worst, 1f - MathF.Abs(Quaternion.Dot(bone.LocalRotation, rotation)));
+        }
+        return worst;
+    }
+
+    private static Transform Bone(Transform root, string path)
+    {
+        foreach (var name in path.Split('/')) root = root.Find(name)!;
+        return root;
+    }
+
+    [Fact]
+    public void ThePreGameAndTheNextMatchShowTheRidersInTheirRidingPoseNotTheMenusOrThePodiumsClip()
+    {
+        BootPastTutorial();
+        var game = GameManager.Instance;
+        var ui = Tamborly.UI.UIManager.Instance;
+        var rest = RestPose();
+        for (var match = 1; match <= 2; match++)
+        {
+            DevPlay.EnterNextMatch();
+            Assert.True(Host.RunUntil(() => ui.PreGameMenu is { GameObject.ActiveSelf: true }, 60), "no pre-game screen");
+            Host.RunSeconds(1f);
+            foreach (CharacterScript fighter in new CharacterScript[] { game.PlayerScript!, game.OpponentScript! })
+            {
+                Assert.False(fighter.RagdollScript!.Animator!.Enabled, $"match {match}: {fighter.GameObject.Name} is animated on the pre-game");
+                Assert.True(FromRest(fighter, rest) < 1e-4f, $"match {match}: {fighter.GameObject.Name} is out of its riding pose on the pre-game");
+            }
+            ui.PreGameMenu!.Hide(true);
+            if (ui.SelectItemMenu is { GameObject.ActiveSelf: true } select) select.Hide(true);
+            Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 60 * 20), "the round never started");
+            // Pinned to the stick in the riding pose.
+            Host.Step(4);
+            Assert.True(FromRest(game.OpponentScript!, rest) < 0.05f, $"match {match}: the opponent was pinned out of its riding pose");
+
+            var ended = false;
+            GameManager.OnGameEnded += () => ended = true;
+            game.OpponentScript!.AddDamage(null, Tamborly.Data.Bodypart.TYPE.HEAD, debug: true);
+            Assert.True(Host.RunUntil(() => ended, 60 * 20), "the match never ended");
+            Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.POST_GAME_MENU, 60 * 5), "no post-game screen");
+            // The podium: the opponent stands in its losing clip.
+            Host.RunSeconds(1f);
+            ui.PostGameMenu!.Hide(true);
+            Host.RunSeconds(1f);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Tamborly.Characters;
+using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -25,10 +26,16 @@ public sealed class RoundLoopTests : GameTestBase
         _opponent = new GameObject("Opponent").AddComponent<StubOpponent>();
         _game.PlayerScript = _player;
         _game.OpponentScript = _opponent;
+        var camera = new GameObject("Camera");
+        _game.Camera = camera.Transform;
+        _game.CameraAnimatedObject = camera.AddComponent<AnimatedObject>();
+        _game.CameraAnimatedObject.Animations = CameraContent.CameraAnimations();
         GameManager.OnGameStarted += () => _events.Add("started");
         GameManager.OnGameEnding += () => _events.Add("ending");
         GameManager.OnGameEnded += () => _events.Add("ended");
     }
+
+    private Animation.TYPE CameraMove => _game.CameraAnimatedObject!.CurrentAnimation?.Type ?? Animation.TYPE.NONE;
 
     private void Prepare(long? match)
     {
@@ -86,6 +93,8 @@ public sealed class RoundLoopTests : GameTestBase
         Assert.Equal(playerTakes ? (1, 0) : (0, 1), (_player.Character.RoundWins, _opponent.Character.RoundWins));
         Assert.Equal(playerTakes, _game.PlayerWonMatch);
         Assert.Equal(playerTakes ? (1, 0) : (0, 1), (_player.WinCalls, _opponent.WinCalls));
+        // The camera closes in on the winner.
+        Assert.Equal(playerTakes ? Animation.TYPE.CAMERA_ZOOM_PLAYER : Animation.TYPE.CAMERA_ZOOM_OPPONENT, CameraMove);
         Assert.DoesNotContain("ended", _events);
         Host.RunSeconds(4.1f);
         Assert.Equal(new[] { "started", "ending", "ended" }, _events);
@@ -100,6 +109,8 @@ public sealed class RoundLoopTests : GameTestBase
         _game.RoundTimeUp();
         Host.RunSeconds(3.1f);
         Assert.Equal(2, _game.Round);
+        // Between rounds the camera stays on the arena.
+        Assert.Equal(Animation.TYPE.NONE, CameraMove);
 
         PlayRound();
         _player.Character!.Energy = 10;
@@ -147,6 +158,7 @@ public sealed class RoundLoopTests : GameTestBase
 
         Assert.Equal(2, TutorialManager.Instance.TutorialPhase);
         Assert.Equal((1, 0), (_player.WinCalls, _opponent.WinCalls));
+        Assert.Equal(Animation.TYPE.CAMERA_ZOOM_PLAYER, CameraMove);
         Assert.Equal((0, 0), (_player.Character!.RoundWins, _opponent.Character!.RoundWins));
     }
 
