@@ -274,11 +274,14 @@ public static class MatchHudLayout
         hud.PlayerRecoveryMessage = recovered.GameObject;
     }
 
-    /// <summary>A round button in the lower right: the powerup's icon under a shade that lifts as the meter charges.</summary>
+    /// <summary>
+    /// A round button low in the middle, between the two landing spots, so it never hides the opponent:
+    /// the powerup's icon under a shade that lifts as the meter charges.
+    /// </summary>
     private static void BuildPowerupButton(MatchHud hud, Transform parent)
     {
-        var size = new Vector2(200, 200);
-        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(1f, 0f), new Vector2(-150, 360), size);
+        var size = new Vector2(180, 180);
+        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(0.5f, 0f), new Vector2(0, 240), size);
         var glow = WidgetFactory.Panel("Available", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(60, 60), new Color(1f, 0.85f, 0.2f, 0.45f), 0f);
         glow.Shape = ImageShape.Circle;
         var ready = WidgetFactory.Label("Ready", glow.Transform, new Vector2(0.5f, 1f), new Vector2(0, 22), new Vector2(300, 56), string.Empty, 44, GameTheme.Gold, bold: true);

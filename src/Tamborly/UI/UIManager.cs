@@ -74,10 +74,8 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         }
         if (MainTabButtons != null)
         {
+            // The tab bar keeps its height; it stands on the banner advert through its own offset.
             MainTabButtons.OnSelectionChangedAction = OnMainTabChanged;
-            // Room for the banner advert under the tab bar.
-            if (AdManager.Instance.BannerAdEnabled && MainTab?.GetComponent<Engine.UI.RectTransform>() is { } tabRect)
-                tabRect.SizeDelta = new System.Numerics.Vector2(tabRect.SizeDelta.X, 300);
         }
         if (PlayButton != null) PlayButton.OnClickAction = MainMenuPlayClicked;
 

@@ -22,8 +22,10 @@ public sealed class MatchHudTests : GameTestBase
         Host.RunSeconds(1.5f);
         _game = GameManager.Instance;
         _hud = UIManager.Instance.Hud!;
-        // Rounds are started here without the pre-game screen, which would bring the display's canvas in.
+        // Rounds are started here without the pre-game screen, which would bring the display's canvas in
+        // and take the menus' header and tab bar away.
         UIManager.Instance.UICanvas!.Disable();
+        UIManager.Instance.ConstantCanvas!.Disable();
         UIManager.Instance.GameplayCanvas!.Enable();
     }
 

@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
+using Tamborly.Services;
 using Tamborly.UI;
 using DataType = Tamborly.Data.Data.TYPE;
 
@@ -24,7 +25,8 @@ public static class ProfileLayout
     private static readonly Vector2 Top = new(0.5f, 1f);
     private const float Width = 980f;
     private const float HeaderRoom = 200f;
-    private const float TabBarRoom = 200f;
+    private const float TabBarRoom = MainTabLayout.BarHeight;
+    private const float ReferenceHeight = 1920f;
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIProfileMenuFull Build(Transform canvasRoot)
@@ -34,10 +36,13 @@ public static class ProfileLayout
         var t = menu.Transform;
 
         // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them.
-        var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
-        backdrop.Rect!.Stretch();
-        backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
-        backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom);
+        // Hung from under the header, wider than any window, down to the tab bar, or to the tab bar standing on the banner.
+        var backdropHeight = ReferenceHeight - HeaderRoom - TabBarRoom;
+        var backdrop = WidgetFactory.Panel("Background", t, Top, new Vector2(0, -HeaderRoom), new Vector2(4000, backdropHeight), Color.FromBytes(60, 140, 230, 235), 0f);
+        backdrop.Rect!.Pivot = Top;
+        var shorter = backdrop.GameObject.AddComponent<BannerAdTransformOffset>();
+        shorter.BannerAdSizeOverride = true;
+        shorter.SizeOverride = new Vector2(4000, backdropHeight - MainTabLayout.BannerRoom);
         menu.BackgroundRect = backdrop.Rect;
 
         var content = WidgetFactory.Node("Content", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
@@ -132,8 +137,9 @@ public static class ProfileLayout
             GameTheme.BodySize, Color.White, bold: true);
         PopupKit.Localized(title, "PROFILE_CUPS", "Cup medals", wrap: false);
         menu.TournamentStatsTitle = title.GameObject;
-        // Five panels of 160 with a small gap fill the room above the tab bar.
-        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - 415), new Vector2(900, 830));
+        // Five panels with a small gap fit above the tab bar, banner or not.
+        var height = TournamentWidgets.StatsPanelSize.Y * 5 + 6 * 4;
+        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - height / 2f), new Vector2(900, height));
         var layout = grid.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildAlignment = TextAnchor.UpperCenter;

@@ -46,9 +46,12 @@ public static class TournamentListLayout
         menu.TournamentsScrollView = BuildList(t, menu);
         menu.ContentRect = menu.TournamentsScrollView.GetComponent<RectTransform>();
 
-        var hint = WidgetFactory.Label("SwipeHint", t, Bottom, new Vector2(0, 300), new Vector2(900, 70), string.Empty, GameTheme.SmallSize,
+        var hint = WidgetFactory.Label("SwipeHint", t, Bottom, new Vector2(0, 300), new Vector2(900, 50), string.Empty, GameTheme.SmallSize,
             new Color(1, 1, 1, 0.8f));
         Localized(hint, "SWIPE_FOR_MORE_CUPS", "Swipe for more cups");
+        // Over the banner the cards close up under the title, and the hint stays between them and the lifted tab bar.
+        MainTabLayout.LiftOverBanner(hint.GetComponent<RectTransform>()!, 85);
+        MainTabLayout.LiftOverBanner(menu.TournamentsScrollView.GetComponent<RectTransform>()!, 50);
         return menu;
     }
 
@@ -138,6 +141,8 @@ public static class TournamentListLayout
             GameTheme.Green, "200", UIManager.ICON_PLAY);
         entry.TextLabel = entry.GetComponentInChildren<UILabel>(true);
         entry.TextLabel!.Label!.FontSize = entry.TextLabel.Label.FontSizeMax = 64f;
+        // The price carries the coin as an inline sprite.
+        entry.TextLabel.Label.SpriteSet = GameTheme.InlineSprites;
         entry.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         entry.OnClickVibrate = true;
         PulseOf(entry.GameObject);
