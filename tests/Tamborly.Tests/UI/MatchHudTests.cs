@@ -50,6 +50,24 @@ public sealed class MatchHudTests : GameTestBase
     }
 
     [Fact]
+    public void ThePowerupButtonLeavesBothLandingSpotsInSight()
+    {
+        StartRound(InventoryObject.TYPE.POWERUP_2);
+        var button = _hud.PlayerPowerupButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var camera = Tamborly.Engine.Rendering.Camera.Main!;
+        foreach (var fighter in new CharacterScript?[] { _game.PlayerScript, _game.OpponentScript })
+        {
+            // Where the fighter stands and lands, and a little either side of it.
+            var feet = fighter!.Transform.Position with { Y = CharacterScript.GROUND_HEIGHT };
+            foreach (var dx in new[] { -0.6f, 0f, 0.6f })
+            {
+                var spot = camera.WorldToScreenPoint(feet + new Vector3(dx, 0, 0));
+                Assert.False(button.Contains(spot.X, spot.Y), $"the powerup button covers {fighter.GameObject.Name}'s landing spot");
+            }
+        }
+    }
+
+    [Fact]
     public void TheRoundBannersPlayOnceAndSwitchThemselvesOffBeforePlay()
     {
         TournamentManager.Instance.ActiveTournament = null;
