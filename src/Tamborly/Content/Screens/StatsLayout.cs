@@ -216,6 +216,8 @@ public static class StatsLayout
         var content = WidgetFactory.Node("Content", view.Transform, Top, Vector2.Zero, new Vector2(viewSize.X, 100));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(0, 8);
+        // Rows keep their own height whatever the window's: a shorter window shows fewer of them.
+        grid.CellSize = new Vector2(viewSize.X, RowSize.Y + 16);
         scroll.Content = content;
         scroll.Viewport = view;
 
@@ -232,6 +234,7 @@ public static class StatsLayout
         list.LandscapeScrollDirection = ORIENTATION.VERTICAL;
         list.Columns = 1;
         list.ItemsOnScreen = 3;
+        list.CellsFillContentArea = false;
         list.CenterItems = false;
         list.Snap = false;
         list.FocusChange = UIScrollView.FOCUS_CHANGE.NONE;
