@@ -74,4 +74,56 @@ public sealed class ScreensReadWholeTests : GameTestBase
             }),
             ("pause", Ui.OnPauseButtonClicked));
     }
+
+    [Fact]
+    public void TheLevelUpTheUnlocksTheDailyRewardAndTheResultScreensReadWhole()
+    {
+        BootPastTutorial();
+        var levelUp = (UILevelUpMenuFull)Ui.LevelUpMenu!;
+        var unlock = Ui.ItemUnlockedMenu!;
+        Walk(
+            ("level up", () =>
+            {
+                // Level 4 opens the second cup and three items.
+                DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Set(180);
+                levelUp.Show(true);
+                Ui.MainMenu?.Hide(true);
+            }),
+            ("unlocked cup", () => levelUp.OkButtonClicked()),
+            ("unlocked items", () => unlock.OkButtonClicked()),
+            ("claimed items", () => unlock.ClaimItems()),
+            ("daily reward", () =>
+            {
+                if (unlock.GameObject.ActiveSelf) unlock.Hide(true);
+                Host.RunSeconds(1f);
+                Ui.DailyRewardMenu!.Show(true);
+            }),
+            ("cup result", () =>
+            {
+                Ui.DailyRewardMenu!.Hide(true);
+                Ui.MainMenu?.GameObject.SetActive(false);
+                Ui.MainTab?.SetActive(false);
+                var cups = TournamentManager.Instance;
+                var cup = cups.GetTournament(Tournament.TYPE.TOURNAMENT_0)!;
+                cups.StartTournament(cup);
+                cup.Match = 5;
+                cup.State = Tournament.STATE.ENDED_PLAYER_WIN;
+                Ui.TournamentResultMenu!.Show(true);
+            }));
+    }
+
+    [Fact]
+    public void EveryCoachPanelReadsWhole()
+    {
+        BootPastTutorial();
+        var tutorial = Ui.TutorialMenu!;
+        var steps = Enumerable.Range(0, Tamborly.Content.Screens.TutorialLayout.Panels.Length)
+            .Select(i => ("coach panel " + i, (Action)(() =>
+            {
+                if (!tutorial.GameObject.ActiveSelf) tutorial.Show(true);
+                tutorial.ShowScreen(i);
+            })))
+            .ToArray();
+        Walk(steps);
+    }
 }
