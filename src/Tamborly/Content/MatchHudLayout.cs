@@ -316,7 +316,8 @@ public static class MatchHudLayout
 
     private static void BuildTapHint(MatchHud hud, Transform parent)
     {
-        var hint = WidgetFactory.Panel("TapHint", parent, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 110), new Color(0.07f, 0.12f, 0.25f, 0.7f), 0.5f);
+        // Just above the powerup button, which sits low in the middle.
+        var hint = WidgetFactory.Panel("TapHint", parent, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(560, 110), new Color(0.07f, 0.12f, 0.25f, 0.7f), 0.5f);
         var finger = WidgetFactory.Icon("Finger", hint.Transform, UIManager.ICON_FINGER_TAP, 80, GameTheme.Gold);
         finger.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         var text = WidgetFactory.Label("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(420, 90), string.Empty, 52, Color.White, bold: true);
