@@ -44,6 +44,7 @@ public sealed class TabBarOverBannerTests : GameTestBase
             ("stats bars", () => Ui.OnMainTabChanged(2), () => Find(stats, "Attributes")),
             ("stats list", () => TapWidget(stats.SelectedItemButtons[1]), () => Find(stats, "InventoryPopupmenu/Window")),
             ("profile backdrop", () => { stats.CloseButton!.OnClickAction?.Invoke(); Ui.OnMainTabChanged(0); }, () => Find(profile, "Background")),
+            ("profile floor", () => { }, () => Find(profile, "Background/Floor")),
             ("profile cups", () => { }, () => Find(profile, "Content/TournamentGrid")),
             ("swipe hint", () => { Ui.OnMainTabChanged(1); Host.RunSeconds(0.5f); Ui.MainMenuPlayClicked(); }, () => Find(cups, "SwipeHint")),
         };

@@ -26,7 +26,6 @@ public static class ProfileLayout
     private const float Width = 980f;
     private const float HeaderRoom = 200f;
     private const float TabBarRoom = MainTabLayout.BarHeight;
-    private const float ReferenceHeight = 1920f;
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIProfileMenuFull Build(Transform canvasRoot)
@@ -36,13 +35,19 @@ public static class ProfileLayout
         var t = menu.Transform;
 
         // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them.
-        // Hung from under the header, wider than any window, down to the tab bar, or to the tab bar standing on the banner.
-        var backdropHeight = ReferenceHeight - HeaderRoom - TabBarRoom;
-        var backdrop = WidgetFactory.Panel("Background", t, Top, new Vector2(0, -HeaderRoom), new Vector2(4000, backdropHeight), Color.FromBytes(60, 140, 230, 235), 0f);
-        backdrop.Rect!.Pivot = Top;
-        var shorter = backdrop.GameObject.AddComponent<BannerAdTransformOffset>();
-        shorter.BannerAdSizeOverride = true;
-        shorter.SizeOverride = new Vector2(4000, backdropHeight - MainTabLayout.BannerRoom);
+        // From under the header down to the tab bar as it stands on the banner advert; without the banner
+        // a floor under it reaches on down to the bar, and goes when the banner comes.
+        var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
+        backdrop.Rect!.Stretch();
+        backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
+        backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom + MainTabLayout.BannerRoom);
+        var floor = WidgetFactory.Panel("Floor", backdrop.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000, MainTabLayout.BannerRoom), backdrop.Color, 0f);
+        floor.Rect!.Pivot = new Vector2(0.5f, 1f);
+        floor.Rect.AnchoredPosition = Vector2.Zero;
+        floor.RaycastTarget = false;
+        var gone = floor.GameObject.AddComponent<BannerAdTransformOffset>();
+        gone.BannerAdSizeOverride = true;
+        gone.SizeOverride = new Vector2(4000, 0);
         menu.BackgroundRect = backdrop.Rect;
 
         var content = WidgetFactory.Node("Content", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
