@@ -56,4 +56,35 @@ public sealed class TabBarOverBannerTests : GameTestBase
             Assert.True(area.Y >= bar.YMax - 1f, $"{name} reaches down to {area.Y:0}, onto the tab bar, whose top is at {bar.YMax:0}");
         }
     }
+
+    [Fact]
+    public void WithoutTheBannerThePiecesKeepTheirOwnPlacesClearOfTheBarOnTheBottomEdge()
+    {
+        // Shown before any advert network exists, as when no banner ever comes: nothing is lifted.
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
+        root.AddComponent<RectTransform>().Stretch();
+        Host.Step(1);
+        var stats = Tamborly.Content.Screens.StatsLayout.Build(root.Transform);
+        var profile = Tamborly.Content.Screens.ProfileLayout.Build(root.Transform);
+        var cups = Tamborly.Content.Screens.TournamentListLayout.Build(root.Transform);
+        foreach (var menu in new UIMenu[] { stats, profile, cups }) menu.GameObject.SetActive(true);
+        stats.InventoryPopupmenu!.SetActive(true);
+        Host.Step(2);
+
+        foreach (var (menu, path) in new (UIMenu, string)[]
+                 {
+                     (stats, "Attributes"), (stats, "InventoryPopupmenu/Window"), (profile, "Background/Floor"), (profile, "Content/TournamentGrid"),
+                     (cups, "SwipeHint"),
+                 })
+        {
+            var part = Find(menu, path);
+            Assert.False(part.GetComponent<BannerAdTransformOffset>() is { Initialized: false }, path + " was never set up");
+            var area = Area(part);
+            Assert.True(area.Y >= MainTabLayout.BarHeight - 1f, $"{path} reaches down to {area.Y:0}, onto the tab bar");
+        }
+        // The floor closes the gap down to the bar.
+        Assert.Equal(MainTabLayout.BarHeight, Area(Find(profile, "Background/Floor")).Y, 1);
+    }
 }
