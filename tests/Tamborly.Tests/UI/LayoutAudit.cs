@@ -7,11 +7,13 @@ namespace Tamborly.Tests.UI;
 
 /// <summary>
 /// One look over what is on screen now, as the player would read it: a label whose drawn text runs
-/// out of its own rectangle or off the screen, or under a button it is no part of; two buttons that
-/// take taps lying over each other; and a button that takes taps with a picture drawn over it. Text is measured with the layout the renderer draws from, so in a window it is the real
-/// font. Each offence names the object by its path from its canvas. A label that sizes itself to
-/// its text, or that lives in a scroll view's moving content, is meant to run on and is not judged
-/// against the screen's edges.
+/// out of its own rectangle or off the screen, or lies under a button it is no part of; two buttons
+/// that take taps lying over each other; and a button that takes taps with a picture drawn over it.
+/// Text is measured with the layout the renderer draws from, so in a window it is the real font.
+/// Each offence names the object by its path from its canvas. A label that sizes itself to its
+/// text is not judged against its box, and one in a scroll view's moving content only where the
+/// view shows it. News marks pinned on a button's corner are meant to sit there. Call it once the
+/// screens have settled: a pop-in still growing can lie over its neighbours for a moment.
 /// </summary>
 public static class LayoutAudit
 {
