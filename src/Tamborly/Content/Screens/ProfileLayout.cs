@@ -34,9 +34,8 @@ public static class ProfileLayout
         menu.SoundShow = Sound.TYPE.UI_TABBUTTON_0_CLICK;
         var t = menu.Transform;
 
-        // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them.
-        // From under the header down to the tab bar as it stands on the banner advert; without the banner
-        // a floor under it reaches on down to the bar, and goes when the banner comes.
+        // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them,
+        // down to the tab bar as it stands on the banner advert; without the banner a floor reaches on down to the bar.
         var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
         backdrop.Rect!.Stretch();
         backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
