@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
@@ -43,6 +44,8 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         var stepTime = 0f;
         var coinsBefore = 0;
         var coinsAfter = 0;
+        var offences = new List<string>();
+        void Audit(string name) => offences.AddRange(LayoutAudit.Offences().Select(o => name + ": " + o));
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
         {
@@ -80,6 +83,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                         break;
                     case 1 when since >= 2.5f:
                         host!.SaveScreenshot(shots[0]);
+                        Audit("levelup");
                         Next();
                         break;
                     case 2:
@@ -89,6 +93,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                     case 3 when unlock.GameObject.ActiveSelf && since >= 1.2f:
                         coinsAfter = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
                         host!.SaveScreenshot(shots[1]);
+                        Audit("unlock cup");
                         Next();
                         break;
                     case 4:
@@ -97,6 +102,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                         break;
                     case 5 when since >= 1.2f:
                         host!.SaveScreenshot(shots[2]);
+                        Audit("unlock items");
                         Next();
                         break;
                     case 6:
@@ -105,6 +111,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                         break;
                     case 7 when since >= 1f:
                         host!.SaveScreenshot(shots[3]);
+                        Audit("unlock claimed");
                         Next();
                         break;
                     case 8 when since >= 0.1f:
@@ -118,6 +125,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         Assert.True(mainMenu, "The main menu never showed.");
         Assert.All(shots, shot => Assert.True(File.Exists(shot), shot + " was not saved."));
         Assert.Equal(coinsBefore + 1600, coinsAfter);
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         var pictures = shots.Select(PngReader.Read).ToArray();
         foreach (var picture in pictures)
         {

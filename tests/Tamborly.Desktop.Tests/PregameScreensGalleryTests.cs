@@ -4,6 +4,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
@@ -41,6 +42,8 @@ public sealed class PregameScreensGalleryTests : IDisposable
         UITournamentMenuFull? list = null;
         UIPreGameMenuOpponentMatch? preGame = null;
         UISelectItemMenu? select = null;
+        var offences = new List<string>();
+        void Audit(string name) => offences.AddRange(LayoutAudit.Offences().Select(o => name + ": " + o));
         RaylibHost? host = null;
         var options = new RaylibHostOptions
         {
@@ -79,6 +82,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
                         break;
                     case 0 when since >= 1.5f:
                         host!.SaveScreenshot(shots[0]);
+                        Audit("tournament list");
                         Next();
                         break;
                     case 1 when since >= 0.3f:
@@ -89,6 +93,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
                         break;
                     case 2 when since >= 2.8f:
                         host!.SaveScreenshot(shots[1]);
+                        Audit("pre-game");
                         select = ui.SelectItemMenu!;
                         Next();
                         break;
@@ -97,6 +102,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
                         break;
                     case 4 when since >= 1.5f:
                         host!.SaveScreenshot(shots[2]);
+                        Audit("powerup selection");
                         Next();
                         break;
                     case 5 when since >= 0.3f:
@@ -121,6 +127,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
         }
 
         Assert.True(step >= 5, "The screens were not all shown.");
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         var pictures = shots.Select(PngReader.Read).ToArray();
         foreach (var (picture, name) in pictures.Zip(shots))
         {

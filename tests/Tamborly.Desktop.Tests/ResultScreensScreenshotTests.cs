@@ -5,6 +5,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
@@ -45,6 +46,7 @@ public sealed class ResultScreensScreenshotTests : IDisposable
         var shotFrame = 0L;
         UIPostGameMenuOpponentMatch? postGame = null;
         UITournamentResultFullMenu? result = null;
+        var offences = new List<string>();
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
         {
@@ -83,6 +85,7 @@ public sealed class ResultScreensScreenshotTests : IDisposable
                 if (!shotTaken)
                 {
                     host!.SaveScreenshot(paths[step]);
+                    offences.AddRange(LayoutAudit.Offences().Select(o => Shots[step] + ": " + o));
                     shotTaken = true;
                     shotFrame = host.Frames;
                     return;
@@ -114,6 +117,7 @@ public sealed class ResultScreensScreenshotTests : IDisposable
         host.Run();
 
         Assert.True(step >= Shots.Length, $"Only {Math.Max(step, 0)} of the {Shots.Length} screens were drawn.");
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         var pictures = paths.Select(PngReader.Read).ToArray();
         for (var i = 0; i < pictures.Length; i++)
         {

@@ -5,6 +5,7 @@ using Tamborly.Engine.Raylib;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
@@ -31,6 +32,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var output = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(output);
         UITutorialMenu? tutorial = null;
+        var offences = new List<string>();
         var shots = new List<Shot>
         {
             new("profile", root => ProfileLayout.Build(root).Show(true)),
@@ -90,6 +92,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
                 // The cards pop in over a third of a second.
                 if (Time.UnscaledElapsed - shownAt < 0.8f) return;
                 host!.SaveScreenshot(Path.Combine(output, shots[next].Name + ".png"));
+                offences.AddRange(LayoutAudit.Offences(canvas).Select(o => shots[next].Name + ": " + o));
                 next++;
                 shownAt = -1f;
             },
@@ -97,6 +100,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         host.Run();
 
         Assert.Equal(shots.Count, next);
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         foreach (var shot in shots)
         {
             var picture = PngReader.Read(Path.Combine(output, shot.Name + ".png"));
@@ -113,6 +117,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var output = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(output);
         var ui = () => UIManager.Instance;
+        var offences = new List<string>();
         var shots = new List<Shot>
         {
             new("game-profile", _ => ui().OnMainTabChanged(0)),
@@ -153,6 +158,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
                 }
                 if (Time.UnscaledElapsed - shownAt < 0.8f) return;
                 host!.SaveScreenshot(Path.Combine(output, shots[next].Name + ".png"));
+                offences.AddRange(LayoutAudit.Offences().Select(o => shots[next].Name + ": " + o));
                 next++;
                 shownAt = -1f;
             },
@@ -160,6 +166,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         host.Run();
 
         Assert.Equal(shots.Count, next);
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         foreach (var shot in shots)
             Assert.True(File.Exists(Path.Combine(output, shot.Name + ".png")), shot.Name + " was not saved");
     }

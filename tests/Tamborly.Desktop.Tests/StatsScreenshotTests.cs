@@ -6,6 +6,7 @@ using Tamborly.Engine.Raylib;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Desktop.Tests;
@@ -40,6 +41,7 @@ public sealed class StatsScreenshotTests : IDisposable
         var shownAt = -1L;
         var openedTime = -1f;
         var closeAt = long.MaxValue;
+        var offences = new List<string>();
         RaylibHost? host = null;
         host = new RaylibHost(new RaylibHostOptions
         {
@@ -67,7 +69,11 @@ public sealed class StatsScreenshotTests : IDisposable
                     return;
                 }
                 if (menu == null) return;
-                if (frame == shownAt + 60) host.SaveScreenshot(screen);
+                if (frame == shownAt + 60)
+                {
+                    host.SaveScreenshot(screen);
+                    offences.AddRange(LayoutAudit.Offences().Select(o => "stats: " + o));
+                }
                 if (frame == shownAt + 62)
                 {
                     var slot = menu.SelectedItemButtons[1].GetComponent<RectTransform>()!.GetScreenRect();
@@ -80,6 +86,7 @@ public sealed class StatsScreenshotTests : IDisposable
                 if (openedTime >= 0f && closeAt == long.MaxValue && Time.Elapsed - openedTime >= 1f)
                 {
                     host.SaveScreenshot(list);
+                    offences.AddRange(LayoutAudit.Offences().Select(o => "stats list: " + o));
                     closeAt = frame + 3;
                 }
                 if (frame >= closeAt) host.RequestClose();
@@ -90,6 +97,7 @@ public sealed class StatsScreenshotTests : IDisposable
         Assert.True(menu != null, "The game scene never came up under the stats screen.");
         Assert.True(menu!.InventoryPopupmenu!.ActiveSelf, "The tap on the headwear slot did not open its list.");
         Assert.True(File.Exists(screen) && File.Exists(list), "The stats screenshots were not saved.");
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
         var first = PngReader.Read(screen);
         var second = PngReader.Read(list);
         var colours = first.SampledColours();

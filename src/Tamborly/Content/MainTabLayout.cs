@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.Services;
 using Tamborly.UI;
 
 namespace Tamborly.Content;
@@ -15,14 +16,30 @@ public static class MainTabLayout
 
     public static readonly Vector2 TabSize = new(300, 136);
 
+    /// <summary>The bar's own height, banner or not.</summary>
+    public const float BarHeight = 200f;
+
+    /// <summary>The bottom banner advert's height: the bar, and what stands on it, move up by this while banners show.</summary>
+    public const float BannerRoom = 150f;
+
+    /// <summary>Moves <paramref name="rect"/> up by <paramref name="by"/> once banners are on; build it inactive so the lift is set before it first shows.</summary>
+    public static BannerAdTransformOffset LiftOverBanner(RectTransform rect, float by = BannerRoom)
+    {
+        var offset = rect.GameObject.AddComponent<BannerAdTransformOffset>();
+        offset.BannerAdPositionOverride = true;
+        offset.PositionOverride = rect.AnchoredPosition + new Vector2(0, by);
+        return offset;
+    }
+
     /// <summary>Builds the bar under <paramref name="parent"/>, inactive until the main menu shows, and hands it to the screen-flow manager.</summary>
     public static GameObject Build(Transform parent, UIManager manager)
     {
-        var bar = WidgetFactory.Panel("MainTab", parent, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080, 200), BarColor, 0f);
-        // Standing on the bottom edge, the bar grows upward when it makes room for the banner advert; the tabs keep to its top.
+        var bar = WidgetFactory.Panel("MainTab", parent, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080, BarHeight), BarColor, 0f);
+        // Standing on the bottom edge; the banner advert takes that edge when it shows, and the bar stands on the banner.
         bar.Rect!.Pivot = new Vector2(0.5f, 0f);
         var go = bar.GameObject;
         go.SetActive(false);
+        LiftOverBanner(bar.Rect);
         var tabs = new (string Name, string Icon, int Value)[]
         {
             ("ProfileTab", UIManager.ICON_PROFILE, PROFILE),

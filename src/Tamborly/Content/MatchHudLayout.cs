@@ -274,11 +274,14 @@ public static class MatchHudLayout
         hud.PlayerRecoveryMessage = recovered.GameObject;
     }
 
-    /// <summary>A round button in the lower right: the powerup's icon under a shade that lifts as the meter charges.</summary>
+    /// <summary>
+    /// A round button low in the middle, between the two landing spots, so it never hides the opponent:
+    /// the powerup's icon under a shade that lifts as the meter charges.
+    /// </summary>
     private static void BuildPowerupButton(MatchHud hud, Transform parent)
     {
-        var size = new Vector2(200, 200);
-        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(1f, 0f), new Vector2(-150, 360), size);
+        var size = new Vector2(180, 180);
+        var root = WidgetFactory.Node("PlayerPowerup", parent, new Vector2(0.5f, 0f), new Vector2(0, 240), size);
         var glow = WidgetFactory.Panel("Available", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(60, 60), new Color(1f, 0.85f, 0.2f, 0.45f), 0f);
         glow.Shape = ImageShape.Circle;
         var ready = WidgetFactory.Label("Ready", glow.Transform, new Vector2(0.5f, 1f), new Vector2(0, 22), new Vector2(300, 56), string.Empty, 44, GameTheme.Gold, bold: true);
@@ -313,7 +316,8 @@ public static class MatchHudLayout
 
     private static void BuildTapHint(MatchHud hud, Transform parent)
     {
-        var hint = WidgetFactory.Panel("TapHint", parent, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 110), new Color(0.07f, 0.12f, 0.25f, 0.7f), 0.5f);
+        // Just above the powerup button, which sits low in the middle.
+        var hint = WidgetFactory.Panel("TapHint", parent, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(560, 110), new Color(0.07f, 0.12f, 0.25f, 0.7f), 0.5f);
         var finger = WidgetFactory.Icon("Finger", hint.Transform, UIManager.ICON_FINGER_TAP, 80, GameTheme.Gold);
         finger.Rect!.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
         var text = WidgetFactory.Label("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(420, 90), string.Empty, 52, Color.White, bold: true);

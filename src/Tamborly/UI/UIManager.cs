@@ -76,9 +76,6 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         {
             MainTabButtons.OnSelectionChangedAction = OnMainTabChanged;
             MainTabButtons.OnSelectedTabClickedAction = OnMainTabClickedAgain;
-            // Room for the banner advert under the tab bar.
-            if (AdManager.Instance.BannerAdEnabled && MainTab?.GetComponent<Engine.UI.RectTransform>() is { } tabRect)
-                tabRect.SizeDelta = new System.Numerics.Vector2(tabRect.SizeDelta.X, 300);
         }
         if (PlayButton != null) PlayButton.OnClickAction = MainMenuPlayClicked;
 

@@ -38,6 +38,22 @@ public sealed class TournamentListTests : PregameScreenTestBase
     }
 
     [Fact]
+    public void TheEntryPriceShowsItsCoinBesideTheAmount()
+    {
+        Open(experience: 0);
+        Host.RunSeconds(1f);
+        var entry = Card(0).EntryBuyButton!;
+        var coin = entry.GameObject.GetComponentsInChildren<Image>().SingleOrDefault(i => i.GameObject.Name == "Coin");
+        Assert.True(coin != null && coin.IsActiveAndEnabled, "the entry price has no coin");
+        Assert.Equal(IconNames.Coin, coin!.Sprite?.Icon);
+        var button = entry.GetComponent<RectTransform>()!.GetCanvasRect();
+        var picture = coin.RectTransform.GetCanvasRect();
+        var price = entry.TextLabel!.GetComponent<RectTransform>()!.GetCanvasRect();
+        Assert.True(picture.X >= button.X && picture.XMax <= button.XMax, "the coin sticks out of the button");
+        Assert.True(price.XMax <= picture.X, "the amount runs under the coin");
+    }
+
+    [Fact]
     public void EveryShownCupGetsACardAndOnlyReachedCupsCanBeEntered()
     {
         // Level 1: only the first cup is open.

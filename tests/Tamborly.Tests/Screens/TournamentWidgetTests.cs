@@ -3,6 +3,7 @@ using Tamborly.Content.Screens;
 using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Tests.UI;
 using Tamborly.UI;
 
 namespace Tamborly.Tests.Screens;
@@ -50,5 +51,29 @@ public sealed class TournamentWidgetTests : PregameScreenTestBase
         Assert.All(stats.Medals!, m => Assert.NotNull(m.Sprite?.Texture));
         stats.Disable();
         Assert.Same(stats.GameObject, PoolManager.Instance.GetUIObject(UIObject.TYPE.TOURNAMENT_STATS));
+    }
+
+    /// <summary>The profile's panel, with the cup's name, and a card's, without it.</summary>
+    [Theory]
+    [InlineData(900, 140)]
+    [InlineData(560, 90)]
+    public void EachMedalCountStandsBesideItsMedalClearOfTheNext(float width, float height)
+    {
+        Start();
+        var stats = TournamentWidgets.BuildStats(CanvasRoot(UICanvas.TYPE.UI), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), dark: true);
+        stats.NameLabel?.SetText("Volcano Cup");
+        foreach (var count in stats.MedalsAmountLabel!) count.SetText("x12");
+        Host.Step(1);
+
+        var medals = stats.Medals!.Select(m => m.RectTransform.GetCanvasRect()).ToArray();
+        for (var i = 0; i < TournamentWidgets.MEDALS; i++)
+        {
+            var count = stats.MedalsAmountLabel[i].GetComponent<Tamborly.Engine.UI.RectTransform>()!.GetCanvasRect();
+            Assert.True(count.X >= medals[i].XMax, $"count {i} starts inside its medal");
+            if (i + 1 < TournamentWidgets.MEDALS) Assert.True(count.XMax <= medals[i + 1].X, $"count {i} runs into the next medal");
+            if (stats.NameLabel != null)
+                Assert.True(stats.NameLabel.GetComponent<Tamborly.Engine.UI.RectTransform>()!.GetCanvasRect().XMax <= medals[0].X, "the name runs into the medals");
+        }
+        LayoutAudit.AssertClean(stats.GameObject);
     }
 }

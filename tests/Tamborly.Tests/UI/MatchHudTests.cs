@@ -22,8 +22,10 @@ public sealed class MatchHudTests : GameTestBase
         Host.RunSeconds(1.5f);
         _game = GameManager.Instance;
         _hud = UIManager.Instance.Hud!;
-        // Rounds are started here without the pre-game screen, which would bring the display's canvas in.
+        // Rounds are started here without the pre-game screen, which would bring the display's canvas in
+        // and take the menus' header and tab bar away.
         UIManager.Instance.UICanvas!.Disable();
+        UIManager.Instance.ConstantCanvas!.Disable();
         UIManager.Instance.GameplayCanvas!.Enable();
     }
 
@@ -45,6 +47,24 @@ public sealed class MatchHudTests : GameTestBase
         var r = widget.GetComponent<RectTransform>()!.GetScreenRect();
         Host.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
         Host.Step(2);
+    }
+
+    [Fact]
+    public void ThePowerupButtonLeavesBothLandingSpotsInSight()
+    {
+        StartRound(InventoryObject.TYPE.POWERUP_2);
+        var button = _hud.PlayerPowerupButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var camera = Tamborly.Engine.Rendering.Camera.Main!;
+        foreach (var fighter in new CharacterScript?[] { _game.PlayerScript, _game.OpponentScript })
+        {
+            // Where the fighter stands and lands, and a little either side of it.
+            var feet = fighter!.Transform.Position with { Y = CharacterScript.GROUND_HEIGHT };
+            foreach (var dx in new[] { -0.6f, 0f, 0.6f })
+            {
+                var spot = camera.WorldToScreenPoint(feet + new Vector3(dx, 0, 0));
+                Assert.False(button.Contains(spot.X, spot.Y), $"the powerup button covers {fighter.GameObject.Name}'s landing spot");
+            }
+        }
     }
 
     [Fact]

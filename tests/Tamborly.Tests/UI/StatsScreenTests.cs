@@ -62,6 +62,18 @@ public sealed class StatsScreenTests : GameTestBase
         Assert.Equal(2, item.AttributeUpgradeTreeLevel);
     }
 
+    /// <summary>Scrolls the list as a player's swipe would, as far as it goes towards showing the row at its top.</summary>
+    private void ScrollTo(UIInventoryObjectScrollViewItem row)
+    {
+        var list = _menu.InventoryObjectScrollView!;
+        var content = list.ContentRect!;
+        var view = list.GetComponent<RectTransform>()!;
+        var rowTop = -row.GetComponent<RectTransform>()!.AnchoredPosition.Y - row.GetComponent<RectTransform>()!.Size.Y / 2f;
+        var furthest = MathF.Max(0f, content.Size.Y - view.Size.Y);
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Clamp(rowTop, 0f, furthest));
+        Host.Step(2);
+    }
+
     private UIInventoryObjectScrollViewItem Row(int index) => (UIInventoryObjectScrollViewItem)_menu.InventoryObjectScrollView!.ScrollViewItems[index];
 
     private static bool Shown(Component? widget) => widget != null && widget.GameObject.ActiveInHierarchy;
@@ -247,6 +259,8 @@ public sealed class StatsScreenTests : GameTestBase
         UIStatsMenuFull.OnInventoryObjectEquipped += (_, item) => equipped.Add(item.Type);
         OpenSlot(2);
         var row = Row(2);
+        // Over the banner the list shows two rows and a half; the third is scrolled to.
+        ScrollTo(row);
 
         TapOn(row.EquipButton!);
 

@@ -54,7 +54,7 @@ public static class LevelUpLayout
         // The star and its number land with a bounce once the card is in.
         var badge = WidgetFactory.Node("Badge", c, Top, new Vector2(0, -275), new Vector2(250, 250));
         var star = WidgetFactory.Icon("Star", badge.Transform, UIManager.ICON_STAR, 250, GameTheme.Gold);
-        star.Rect!.Place(Centre, Vector2.Zero, new Vector2(230, 230));
+        star.Rect!.Place(Centre, Vector2.Zero, new Vector2(250, 250));
         var level = WidgetFactory.Label("LevelLabel", badge.Transform, Centre, new Vector2(0, -10), new Vector2(200, 110), "2", 76, Color.White, bold: true);
         menu.LevelLabel = level;
         var bounce = badge.GameObject.AddComponent<AnimatedObject>();

@@ -315,7 +315,7 @@ public static class MainMenuLayout
         offer.Picture = picture;
         offer.CategoryLabel = WidgetFactory.Label("CategoryLabel", content.Transform, TopLeft, new Vector2(212, -30), new Vector2(170, 36), "Gloves", 26,
             GameTheme.Grey, bold: true, alignment: TextAlignment.Left);
-        offer.NameLabel = WidgetFactory.Label("NameLabel", content.Transform, TopLeft, new Vector2(212, -66), new Vector2(170, 40), "Item", 30,
+        offer.NameLabel = WidgetFactory.Label("NameLabel", content.Transform, TopLeft, new Vector2(212, -60), new Vector2(170, 40), "Item", 30,
             GameTheme.Ink, bold: true, alignment: TextAlignment.Left);
         offer.NameLabel.Label!.AutoSize = true;
         offer.NameLabel.Label.FontSizeMax = 30;

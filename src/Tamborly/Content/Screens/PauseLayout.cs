@@ -11,7 +11,7 @@ namespace Tamborly.Content.Screens;
 /// <summary>The pause screen: the frozen match dimmed behind a card with the sound and music switches and a big Resume.</summary>
 public static class PauseLayout
 {
-    private static readonly Vector2 CardSize = new(820, 900);
+    private static readonly Vector2 CardSize = new(820, 1000);
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIPauseMenu Build(Transform canvasRoot)
@@ -27,10 +27,10 @@ public static class PauseLayout
         var c = card.Transform;
 
         PopupKit.Badge("PauseIcon", c, new Vector2(0.5f, 1f), new Vector2(0, -250), 170, GameTheme.Gold, UIManager.ICON_PAUSE);
-        PopupKit.Body(c, CardSize.X - 120, -350, 90, "PAUSE_TAKE_A_BREATH", "Take a breath. Your opponent will wait.", GameTheme.BodySize, PopupKit.Muted);
+        PopupKit.Body(c, CardSize.X - 120, -350, 110, "PAUSE_TAKE_A_BREATH", "Take a breath. Your opponent will wait.", GameTheme.BodySize, PopupKit.Muted);
 
-        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(-130, -90), 190, Settings.TYPE.SOUND, GameTheme.Orange, "SETTINGS_SOUND", "Sound");
-        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(130, -90), 190, Settings.TYPE.MUSIC, GameTheme.Purple, "SETTINGS_MUSIC", "Music");
+        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(-130, -60), 190, Settings.TYPE.SOUND, GameTheme.Orange, "SETTINGS_SOUND", "Sound");
+        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(130, -60), 190, Settings.TYPE.MUSIC, GameTheme.Purple, "SETTINGS_MUSIC", "Music");
 
         var ok = PopupKit.Button<UIButton>("OkButton", c, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 170), GameTheme.Green,
             "RESUME", "Resume", UIManager.ICON_PLAY);

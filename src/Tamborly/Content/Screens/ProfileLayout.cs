@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
+using Tamborly.Services;
 using Tamborly.UI;
 using DataType = Tamborly.Data.Data.TYPE;
 
@@ -24,7 +25,7 @@ public static class ProfileLayout
     private static readonly Vector2 Top = new(0.5f, 1f);
     private const float Width = 980f;
     private const float HeaderRoom = 200f;
-    private const float TabBarRoom = 200f;
+    private const float TabBarRoom = MainTabLayout.BarHeight;
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIProfileMenuFull Build(Transform canvasRoot)
@@ -33,11 +34,19 @@ public static class ProfileLayout
         menu.SoundShow = Sound.TYPE.UI_TABBUTTON_0_CLICK;
         var t = menu.Transform;
 
-        // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them.
+        // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them,
+        // down to the tab bar as it stands on the banner advert; without the banner a floor reaches on down to the bar.
         var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
         backdrop.Rect!.Stretch();
         backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
-        backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom);
+        backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom + MainTabLayout.BannerRoom);
+        var floor = WidgetFactory.Panel("Floor", backdrop.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000, MainTabLayout.BannerRoom), backdrop.Color, 0f);
+        floor.Rect!.Pivot = new Vector2(0.5f, 1f);
+        floor.Rect.AnchoredPosition = Vector2.Zero;
+        floor.RaycastTarget = false;
+        var gone = floor.GameObject.AddComponent<BannerAdTransformOffset>();
+        gone.BannerAdSizeOverride = true;
+        gone.SizeOverride = new Vector2(4000, 0);
         menu.BackgroundRect = backdrop.Rect;
 
         var content = WidgetFactory.Node("Content", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
@@ -132,8 +141,9 @@ public static class ProfileLayout
             GameTheme.BodySize, Color.White, bold: true);
         PopupKit.Localized(title, "PROFILE_CUPS", "Cup medals", wrap: false);
         menu.TournamentStatsTitle = title.GameObject;
-        // Five panels of 160 with a small gap fill the room above the tab bar.
-        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - 415), new Vector2(900, 830));
+        // Five panels with a small gap fit above the tab bar, banner or not.
+        var height = TournamentWidgets.StatsPanelSize.Y * 5 + 6 * 4;
+        var grid = WidgetFactory.Node("TournamentGrid", parent, Top, new Vector2(0, -815 - height / 2f), new Vector2(900, height));
         var layout = grid.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildAlignment = TextAnchor.UpperCenter;

@@ -4,6 +4,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
+using Tamborly.Services;
 using Tamborly.UI;
 using Attribute = Tamborly.Data.Attribute;
 
@@ -23,6 +24,9 @@ public static class StatsLayout
     /// <summary>Room left for the header at the top and the tab bar at the bottom.</summary>
     public const float HeaderRoom = 230f;
     public const float TabBarRoom = 220f;
+
+    /// <summary>The category pop-up's top: below the second row of items, whose names stay readable over it.</summary>
+    public const float PopupTop = 1130f;
 
     public static readonly Vector2 SlotSize = new(176, 176);
     public static readonly Vector2 RowSize = new(980, 246);
@@ -117,17 +121,17 @@ public static class StatsLayout
 
     private static void BuildAttributes(UIStatsMenuFull menu, Transform t)
     {
-        var size = new Vector2(1040, 420);
+        var size = new Vector2(1040, 340);
         var panel = WidgetFactory.Panel("Attributes", t, Bottom, new Vector2(0, TabBarRoom + size.Y / 2f), size, GameTheme.PanelDark, 0.12f);
         panel.RaycastTarget = false;
-        var title = WidgetFactory.Label("Title", panel.Transform, Top, new Vector2(0, -42), new Vector2(600, 64), "Stats", 48, GameTheme.Gold, bold: true);
+        var title = WidgetFactory.Label("Title", panel.Transform, Top, new Vector2(0, -38), new Vector2(600, 60), "Stats", 44, GameTheme.Gold, bold: true);
         Localized(title, "STATS_TITLE", "Stats");
         for (var i = 0; i < Bars.Length; i++)
         {
             var (type, key, english, color) = Bars[i];
             var column = i % 2;
             var row = i / 2;
-            var cell = WidgetFactory.Node(key, panel.Transform, new Vector2(0, 1), new Vector2(30 + column * 505 + 240, -124 - row * 104), new Vector2(480, 92));
+            var cell = WidgetFactory.Node(key, panel.Transform, new Vector2(0, 1), new Vector2(30 + column * 505 + 240, -114 - row * 86), new Vector2(480, 84));
             var icon = WidgetFactory.Panel("IconBack", cell.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(76, 76), color, 0f);
             icon.Shape = ImageShape.Circle;
             icon.RaycastTarget = false;
@@ -136,10 +140,12 @@ public static class StatsLayout
             var name = WidgetFactory.Label("Name", cell.Transform, new Vector2(0, 1), new Vector2(250, -18), new Vector2(300, 40), english, 32, Color.White, bold: true,
                 alignment: TextAlignment.Left);
             Localized(name, key, english);
-            var bar = WidgetFactory.ProgressBar("Bar", cell.Transform, new Vector2(0, 0), new Vector2(280, 26), new Vector2(390, 44), color);
+            var bar = WidgetFactory.ProgressBar("Bar", cell.Transform, new Vector2(0, 0), new Vector2(280, 24), new Vector2(390, 40), color);
             bar.ShowValue = true;
             menu.AttributeProgressBars.Add(bar);
         }
+        // Up to the lifted tab bar, clear of the lowest item's name.
+        MainTabLayout.LiftOverBanner(panel.Rect!, MainTabLayout.BannerRoom - 10);
         var pop = panel.GameObject.AddComponent<UIAnimatedUIRect>();
         pop.OnEnableAnimate = true;
         pop.IgnoreTimescale = true;
@@ -155,13 +161,22 @@ public static class StatsLayout
     {
         var root = WidgetFactory.Node("InventoryPopupmenu", t, Centre, Vector2.Zero, Vector2.Zero).Stretch();
         menu.InventoryPopupmenu = root.GameObject;
-        var size = new Vector2(1060, 960);
+        var size = new Vector2(1060, PopupTop - (TabBarRoom - 10));
         // The window itself is clear and takes the taps; its shadow and face are drawn inside it.
         var window = WidgetFactory.Panel("Window", root.Transform, Bottom, new Vector2(0, TabBarRoom - 10 + size.Y / 2f), size, Color.Clear, 0.06f);
         var shadow = WidgetFactory.Panel("Shadow", window.Transform, Centre, new Vector2(0, -14), size, Color.FromBytes(0, 0, 0, 70), 0.06f);
         shadow.RaycastTarget = false;
+        shadow.Rect!.Stretch();
+        shadow.Rect.AnchoredPosition = new Vector2(0, -14);
         var face = WidgetFactory.Panel("Face", window.Transform, Centre, Vector2.Zero, size, Color.FromBytes(236, 244, 255), 0.06f);
         face.RaycastTarget = false;
+        face.Rect!.Stretch();
+        // Over the banner the window stands on the lifted tab bar and keeps its top, a little shorter.
+        var lifted = window.GameObject.AddComponent<BannerAdTransformOffset>();
+        lifted.BannerAdSizeOverride = true;
+        lifted.SizeOverride = size - new Vector2(0, MainTabLayout.BannerRoom);
+        lifted.BannerAdPositionOverride = true;
+        lifted.PositionOverride = window.Rect!.AnchoredPosition + new Vector2(0, MainTabLayout.BannerRoom / 2f);
 
         var ribbon = WidgetFactory.Panel("Ribbon", window.Transform, Top, new Vector2(0, 10), new Vector2(760, 130), GameTheme.Orange, 0.4f);
         ribbon.RaycastTarget = false;
@@ -190,6 +205,10 @@ public static class StatsLayout
     {
         var viewSize = new Vector2(windowSize.X - 40, windowSize.Y - 150);
         var view = WidgetFactory.Node("List", window, Bottom, new Vector2(0, 20 + viewSize.Y / 2f), viewSize);
+        // Follows the window's height, under the ribbon.
+        view.Stretch();
+        view.OffsetMin = new Vector2(20, 20);
+        view.OffsetMax = new Vector2(-20, -130);
         view.GameObject.AddComponent<RectMask2D>();
         var hit = view.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -197,6 +216,8 @@ public static class StatsLayout
         var content = WidgetFactory.Node("Content", view.Transform, Top, Vector2.Zero, new Vector2(viewSize.X, 100));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(0, 8);
+        // Rows keep their own height whatever the window's: a shorter window shows fewer of them.
+        grid.CellSize = new Vector2(viewSize.X, RowSize.Y + 16);
         scroll.Content = content;
         scroll.Viewport = view;
 
@@ -213,6 +234,7 @@ public static class StatsLayout
         list.LandscapeScrollDirection = ORIENTATION.VERTICAL;
         list.Columns = 1;
         list.ItemsOnScreen = 3;
+        list.CellsFillContentArea = false;
         list.CenterItems = false;
         list.Snap = false;
         list.FocusChange = UIScrollView.FOCUS_CHANGE.NONE;

@@ -46,9 +46,12 @@ public static class TournamentListLayout
         menu.TournamentsScrollView = BuildList(t, menu);
         menu.ContentRect = menu.TournamentsScrollView.GetComponent<RectTransform>();
 
-        var hint = WidgetFactory.Label("SwipeHint", t, Bottom, new Vector2(0, 300), new Vector2(900, 70), string.Empty, GameTheme.SmallSize,
+        var hint = WidgetFactory.Label("SwipeHint", t, Bottom, new Vector2(0, 300), new Vector2(900, 50), string.Empty, GameTheme.SmallSize,
             new Color(1, 1, 1, 0.8f));
         Localized(hint, "SWIPE_FOR_MORE_CUPS", "Swipe for more cups");
+        // Over the banner the cards close up under the title, and the hint stays between them and the lifted tab bar.
+        MainTabLayout.LiftOverBanner(hint.GetComponent<RectTransform>()!, 80);
+        MainTabLayout.LiftOverBanner(menu.TournamentsScrollView.GetComponent<RectTransform>()!, 35);
         return menu;
     }
 
@@ -138,6 +141,10 @@ public static class TournamentListLayout
             GameTheme.Green, "200", UIManager.ICON_PLAY);
         entry.TextLabel = entry.GetComponentInChildren<UILabel>(true);
         entry.TextLabel!.Label!.FontSize = entry.TextLabel.Label.FontSizeMax = 64f;
+        // The price is paid in coins: the coin stands after the amount, which keeps clear of it.
+        var entryFace = entry.Transform.Find("Face")!;
+        Picture("Coin", entryFace, new Vector2(1, 0.5f), new Vector2(-80, 0), 84, IconNames.Coin, GameTheme.Gold);
+        entry.TextLabel.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-140, -8);
         entry.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         entry.OnClickVibrate = true;
         PulseOf(entry.GameObject);

@@ -17,6 +17,9 @@ public static class TournamentWidgets
 {
     public const int MEDALS = 3;
 
+    /// <summary>The profile's medal panel, one per cup.</summary>
+    public static readonly Vector2 StatsPanelSize = new(900, 140);
+
     /// <summary>A medal panel: three medals, each with how often it was won; <paramref name="dark"/> for dark backgrounds.</summary>
     public static UITournamentStats BuildStats(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool dark)
     {
@@ -27,25 +30,39 @@ public static class TournamentWidgets
         var ink = dark ? Color.White : GameTheme.Ink;
         // The name takes the left part; without room for it (a card shows its own name) the medals fill the panel.
         var withName = size.X >= 800;
+        // The medals share the part the name leaves; each medal keeps its count beside it, clear of the next.
+        var from = withName ? size.X * 0.42f : size.X * 0.05f;
+        var to = withName ? size.X - 20f : size.X * 0.95f;
         if (withName)
         {
-            stats.NameLabel = WidgetFactory.Label("NameLabel", panel.Transform, new Vector2(0, 0.5f), new Vector2(40 + size.X * 0.2f, 0),
-                new Vector2(size.X * 0.4f, size.Y * 0.6f), string.Empty, GameTheme.BodySize, ink, bold: true, alignment: TextAlignment.Left);
+            stats.NameLabel = WidgetFactory.Label("NameLabel", panel.Transform, new Vector2(0, 0.5f), new Vector2(40 + (from - 60f) / 2f, 0),
+                new Vector2(from - 60f, size.Y * 0.6f), string.Empty, GameTheme.BodySize, ink, bold: true, alignment: TextAlignment.Left);
+            stats.NameLabel.Label!.AutoSize = true;
+            stats.NameLabel.Label.FontSizeMax = GameTheme.BodySize;
+            stats.NameLabel.Label.FontSizeMin = 20f;
+            stats.NameLabel.Label.Wrap = false;
         }
         var medals = new Image[MEDALS];
         var amounts = new UILabel[MEDALS];
-        var medalSize = size.Y * 0.78f;
-        var start = withName ? size.X * 0.5f : size.X * 0.5f - 1.5f * (size.X / 3.4f) + size.X / 6.8f;
-        var step = withName ? size.X * 0.5f / MEDALS : size.X / 3.4f;
+        var group = (to - from) / MEDALS;
+        var medalSize = MathF.Min(size.Y * 0.7f, group * 0.52f);
         for (var i = 0; i < MEDALS; i++)
         {
-            var x = start + step * i + (withName ? step * 0.3f : 0f);
+            var left = from + group * i;
+            var x = left + group * 0.06f + medalSize / 2f;
             var medal = WidgetFactory.Panel("Medal" + i, panel.Transform, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(medalSize, medalSize), Color.White, 0f);
             medal.PreserveAspect = true;
             medal.RaycastTarget = false;
             medals[i] = medal;
-            amounts[i] = WidgetFactory.Label("MedalsAmountLabel" + i, panel.Transform, new Vector2(0, 0.5f), new Vector2(x + medalSize * 0.95f, 0),
-                new Vector2(medalSize, medalSize * 0.6f), "x0", size.Y * 0.36f, ink, bold: true, alignment: TextAlignment.Left);
+            var countFrom = x + medalSize / 2f + group * 0.03f;
+            var countTo = left + group * 0.97f;
+            var count = WidgetFactory.Label("MedalsAmountLabel" + i, panel.Transform, new Vector2(0, 0.5f), new Vector2((countFrom + countTo) / 2f, 0),
+                new Vector2(countTo - countFrom, medalSize * 0.6f), "x0", MathF.Min(size.Y * 0.34f, medalSize * 0.5f), ink, bold: true, alignment: TextAlignment.Left);
+            count.Label!.AutoSize = true;
+            count.Label.FontSizeMax = count.Label.FontSize;
+            count.Label.FontSizeMin = 14f;
+            count.Label.Wrap = false;
+            amounts[i] = count;
         }
         stats.Medals = medals;
         stats.MedalsAmountLabel = amounts;
@@ -55,7 +72,7 @@ public static class TournamentWidgets
     /// <summary>The pooled medal panel of the profile screen's cup list, inactive.</summary>
     public static GameObject BuildStatsTemplate(Transform parent)
     {
-        var stats = BuildStats(parent, Centre, Vector2.Zero, new Vector2(900, 160), dark: true);
+        var stats = BuildStats(parent, Centre, Vector2.Zero, StatsPanelSize, dark: true);
         stats.Type = UIObject.TYPE.TOURNAMENT_STATS;
         // Pooled objects carry their kind's name.
         stats.GameObject.Name = UIObject.TYPE.TOURNAMENT_STATS.ToString();
