@@ -324,6 +324,8 @@ public sealed class MenuFlowTests : GameTestBase
         Ui.PreGameMenu!.Hide(true);
 
         Assert.Equal(selection, Showing(Ui.SelectItemMenu));
+        // The selection card pops in; it is read once it stands.
+        if (selection) Host.Step(60);
         ShownMenus.Assert("after the pre-game", selection ? Ui.SelectItemMenu : null);
         Assert.Equal(selection, UIManager.PowerupSelectionDue());
         if (!selection) Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 600), "the round never started");

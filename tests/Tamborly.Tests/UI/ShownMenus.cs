@@ -4,7 +4,7 @@ namespace Tamborly.Tests.UI;
 
 /// <summary>
 /// What the flow tests check after every step: the screens on show are exactly the ones the step
-/// expects, and never two that must not share the screen.
+/// expects, never two that must not share the screen, and what shows reads whole.
 /// </summary>
 internal static class ShownMenus
 {
@@ -33,6 +33,8 @@ internal static class ShownMenus
         var extra = shown.Where(m => !want.Contains(m)).ToList();
         Xunit.Assert.True(missing.Count == 0 && extra.Count == 0,
             $"{step}: shown [{Describe(shown)}], expected [{Describe(want)}]; missing [{Describe(missing)}], extra [{Describe(extra)}]");
+        // What shows must also read whole: no text cut off, no tappable buttons on top of each other.
+        LayoutAudit.AssertClean(step);
     }
 
     /// <summary>The main menu on show with its content: Play, the cup panel (or the invitation to pick one), the offers and the tab bar.</summary>
