@@ -69,6 +69,20 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Turns the picture upside down, for pictures drawn from the top row down (row 0 is the bottom).</summary>
+    public void FlipRows()
+    {
+        var row = Width * 4;
+        var swap = new byte[row];
+        for (int top = 0, bottom = Height - 1; top < bottom; top++, bottom--)
+        {
+            Buffer.BlockCopy(Pixels, top * row, swap, 0, row);
+            Buffer.BlockCopy(Pixels, bottom * row, Pixels, top * row, row);
+            Buffer.BlockCopy(swap, 0, Pixels, bottom * row, row);
+        }
+        Version++;
+    }
+
     public Texture2D Copy()
     {
         var copy = new Texture2D(Width, Height) { Name = Name, Smooth = Smooth };

@@ -36,13 +36,16 @@ public static class CupPictures
         // A soft highlight up and to the left.
         t.FillEllipse(c - 16, c - 24, 16, 11, Color.White.WithAlpha(0.35f));
         Emblem(t, emblem, c, c - 6, 26, Shade(metal, 0.55f));
+        // Drawn from the top down; the texture's row 0 is its bottom.
+        t.FlipRows();
         return t;
     }
 
     /// <summary>The cup's card picture: a trophy over the emblem on the cup's colour.</summary>
     public static Texture2D Card(Color cup, EMBLEM emblem, string name)
     {
-        var t = Texture2D.VerticalGradient(CardSize, CardSize, Shade(cup, 0.7f), cup);
+        // The gradient is laid the other way up, as everything on it is turned over at the end.
+        var t = Texture2D.VerticalGradient(CardSize, CardSize, cup, Shade(cup, 0.7f));
         t.Name = name;
         var c = CardSize / 2f;
         Emblem(t, emblem, c, c + 44, 70, Color.White.WithAlpha(0.25f));
@@ -56,6 +59,7 @@ public static class CupPictures
         t.FillRect((int)c - 9, (int)c, 18, 40, Shade(Gold, 0.85f));
         t.FillRect((int)c - 40, (int)c + 40, 80, 18, Shade(Gold, 0.7f));
         t.FillEllipse(c - 22, c - 56, 10, 14, Color.White.WithAlpha(0.4f));
+        t.FlipRows();
         return t;
     }
 

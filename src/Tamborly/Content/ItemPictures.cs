@@ -51,21 +51,8 @@ public static class ItemPictures
         else if (n >= (int)Item.TYPE.POWERUP_0 && n <= (int)Item.TYPE.POWERUP_4) Powerup(t, color, variant);
         else Face(t, color);
         // The shapes are laid out from the top down; the texture's row 0 is its bottom.
-        FlipRows(t);
+        t.FlipRows();
         return t;
-    }
-
-    private static void FlipRows(Texture2D t)
-    {
-        var row = t.Width * 4;
-        var swap = new byte[row];
-        for (int top = 0, bottom = t.Height - 1; top < bottom; top++, bottom--)
-        {
-            Buffer.BlockCopy(t.Pixels, top * row, swap, 0, row);
-            Buffer.BlockCopy(t.Pixels, bottom * row, t.Pixels, top * row, row);
-            Buffer.BlockCopy(swap, 0, t.Pixels, bottom * row, row);
-        }
-        t.MarkChanged();
     }
 
     private static int Variant(string image)

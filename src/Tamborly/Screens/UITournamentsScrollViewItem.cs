@@ -18,6 +18,8 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
     public UILabel? TournamentNameLabel;
     public Image? TournamentImage;
     public UIBuyButton? EntryBuyButton;
+    /// <summary>The coin after the entry's price; a free entry shows none.</summary>
+    public GameObject? EntryCoin;
     public Tournament? Tournament;
     public UIButton? RewardedAdButton;
     public UILabel? RewardedAdInfoLabel;
@@ -116,6 +118,7 @@ public class UITournamentsScrollViewItem : UIScrollViewItem
 
         if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
         EntryBuyButton?.Refresh(entry, null);
+        EntryCoin?.SetActive(entry is { Price: > 0 });
     }
 
     private void RefreshRewards(TournamentMultiMatch cup)

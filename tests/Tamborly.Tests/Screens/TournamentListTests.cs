@@ -216,6 +216,9 @@ public sealed class TournamentListTests : PregameScreenTestBase
         var card = Card(0);
         Assert.False(card.RewardedAdButton!.GameObject.ActiveSelf);
         Assert.Same(InAppPurchaseManager.Instance.GetPurchase(Purchase.TYPE.TOURNAMENT_TUTORIAL), card.EntryBuyButton!.BoundPurchase);
+        // A free entry says so, with no coin beside it.
+        Assert.Equal(LocalizationManager.Instance.Get("FREE"), card.EntryBuyButton.TextLabel!.GetText());
+        Assert.False(card.EntryCoin!.ActiveInHierarchy, "a free entry shows a coin");
 
         _menu.TutorialTournamentClicked();
 

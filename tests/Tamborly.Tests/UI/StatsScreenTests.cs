@@ -286,6 +286,7 @@ public sealed class StatsScreenTests : GameTestBase
         Assert.True(Shown(Row(0).EquipButton) && Shown(Row(2).EquipButton));
         Assert.Equal((equipped, equip), (Says(0), Says(2)));
 
+        ScrollTo(Row(2));
         TapOn(Row(2).EquipButton!);
 
         Assert.Equal((equip, equipped), (Says(0), Says(2)));

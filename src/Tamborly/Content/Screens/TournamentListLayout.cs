@@ -143,7 +143,7 @@ public static class TournamentListLayout
         entry.TextLabel!.Label!.FontSize = entry.TextLabel.Label.FontSizeMax = 64f;
         // The price is paid in coins: the coin stands after the amount, which keeps clear of it.
         var entryFace = entry.Transform.Find("Face")!;
-        Picture("Coin", entryFace, new Vector2(1, 0.5f), new Vector2(-80, 0), 84, IconNames.Coin, GameTheme.Gold);
+        card.EntryCoin = Picture("Coin", entryFace, new Vector2(1, 0.5f), new Vector2(-80, 0), 84, IconNames.Coin, GameTheme.Gold).GameObject;
         entry.TextLabel.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-140, -8);
         entry.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         entry.OnClickVibrate = true;
