@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
@@ -7,6 +8,13 @@ namespace Tamborly;
 /// <summary>Puts the game together: registers its scenes and loads the first one.</summary>
 public static class TamborlyGame
 {
+    // Runs before any of the game's code, so no listener on a static event of the game can be made
+    // before the engine's reset knows to clear it.
+#pragma warning disable CA2255 // the game is a library only for the hosts and the tests
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void JoinResetSweep() => Runtime.ClearStaticEventsOnReset(typeof(TamborlyGame).Assembly);
+
     public static void Boot()
     {
         PhysicsLayers.Configure();

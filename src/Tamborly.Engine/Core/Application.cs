@@ -62,8 +62,6 @@ public static class Application
         IsFocused = true;
         IsPaused = false;
         TargetFrameRate = -1;
-        LowMemory = null;
-        UrlOpened = null;
         _persistentDataPath = null;
     }
 }

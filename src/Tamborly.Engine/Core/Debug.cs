@@ -26,6 +26,7 @@ public static class Debug
     public static bool EngineLoggingEnabled { get; private set; } = true;
 
     /// <summary>Raised for every message, whatever the switches say.</summary>
+    [SurvivesReset]
     public static event Action<LogLevel, string>? MessageLogged;
 
     public static void SetLogging(bool enabled) => EngineLoggingEnabled = enabled;

@@ -6,8 +6,6 @@ public static class Resources
     /// <summary>Raised when unreferenced assets should go; caches listen and drop what they can.</summary>
     public static event Action? UnusedAssetsUnloading;
 
-    internal static void Reset() => UnusedAssetsUnloading = null;
-
     public static void UnloadUnusedAssets()
     {
         UnusedAssetsUnloading?.Invoke();

@@ -48,8 +48,15 @@ public static class Runtime
     private static bool _needsCompaction;
     private static int _deferredFrom;
 
-    /// <summary>Raised by <see cref="Reset"/> after every object is gone, so static state can clear.</summary>
+    /// <summary>
+    /// Raised by <see cref="Reset"/> after every object is gone and every static event is cleared, so
+    /// static state that is not an event can clear.
+    /// </summary>
+    [SurvivesReset]
     public static event Action? Resetting;
+
+    /// <summary>Has every <see cref="Reset"/> clear the static events of the assembly, as it clears the engine's own.</summary>
+    public static void ClearStaticEventsOnReset(System.Reflection.Assembly assembly) => StaticEventSweep.Add(assembly);
 
     internal static bool CreationDeferred => _deferDepth > 0;
 
@@ -280,11 +287,11 @@ public static class Runtime
         Application.Reset();
         UtcClock.Reset();
         GameRandom.Reset();
-        Resources.Reset();
         Debug.ResetEngineLogging();
         Platform.AndroidBridge.Current = new Platform.DesktopAndroidBridge();
         Platform.ReviewService.Reset();
         UI.UIFrame.Reset();
+        StaticEventSweep.Clear();
         Resetting?.Invoke();
         // What was logged up to here, the destroyed objects' last words too, lands before a caller clears its folder away.
         Platform.LogFileWriter.Flush();

@@ -172,9 +172,6 @@ public static class SceneManager
         PersistentScene = new SceneData(PersistentSceneName, -1) { IsLoaded = true };
         SceneBeingBuilt = null;
         LoadFrames = 3;
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        ActiveSceneChanged = null;
     }
 
     /// <summary>Forgets every registered scene builder.</summary>

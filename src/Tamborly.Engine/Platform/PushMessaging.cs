@@ -3,11 +3,6 @@ namespace Tamborly.Engine.Platform;
 /// <summary>The push-messaging service. The desktop has none, so no token ever arrives.</summary>
 public static class PushMessaging
 {
-    static PushMessaging()
-    {
-        Core.Runtime.Resetting += static () => TokenReceived = null;
-    }
-
     /// <summary>Raised with the device token when the service hands one out.</summary>
     public static event Action<string>? TokenReceived;
 

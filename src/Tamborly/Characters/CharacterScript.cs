@@ -97,18 +97,6 @@ public partial class CharacterScript : Behaviour
     /// <summary>Makes the looks of the items a fighter wears; set by whoever builds the fighter.</summary>
     public ICharacterLooks? Looks;
 
-    static CharacterScript()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnCharacterReady = null;
-            OnCharacterEnergyUpdated = null;
-            OnCharacterDied = null;
-            OnCharacterHit = null;
-            OnCharacterPowerupUpdated = null;
-        };
-    }
-
     public bool Initialized => _initialized;
     public RagdollScript? RagdollScript => _ragdollScript;
     public bool PowerupAvailable => _powerupValue >= POWERUP_MAX;

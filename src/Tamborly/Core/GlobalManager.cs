@@ -26,15 +26,6 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
 
     public bool AllGlobalManagersInitialized => _allGlobalManagersInitialized;
 
-    static GlobalManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnGlobalManagersInitStarted = null;
-            OnGlobalManagersInitialized = null;
-        };
-    }
-
     public override void Init()
     {
         if (Initialized) return;

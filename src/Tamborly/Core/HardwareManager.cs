@@ -64,14 +64,6 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     {
         Runtime.Resetting += static () =>
         {
-            OnDeviceBackButtonClicked = null;
-            OnGameWentToBackground = null;
-            OnGameCameToForeground = null;
-            OnGameHasFocus = null;
-            OnGameLostFocus = null;
-            OnGameQuit = null;
-            OnOrientationChanged = null;
-            OnScreenSizeChanged = null;
             DeviceScreenWidth = DeviceScreenHeight = ScreenWidth = ScreenHeight = 0;
             ScreenHalfWidth = ScreenHalfHeight = ScreenTouchpadWidth = ScreenTouchpadHeight = 0;
             ScreenMiddlePoint = Vector2.Zero;

@@ -20,11 +20,6 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
     public UIProgressBar? LoadingProgressBar;
     private AsyncOperation? _loadOperation;
 
-    static LoadingManager()
-    {
-        Runtime.Resetting += static () => OnLoadingSceneCompleted = null;
-    }
-
     /// <summary>The running load of the game scene, once started.</summary>
     public AsyncOperation? LoadOperation => _loadOperation;
 

@@ -31,11 +31,6 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
 
     private TaskHandle? _taskLoadLocalization;
 
-    static LocalizationManager()
-    {
-        Runtime.Resetting += static () => OnLanguageActivated = null;
-    }
-
     public string? ActiveFont => ActiveLanguage?.FontAsset;
 
     public Material? ActiveFontMaterial => ActiveLanguage?.FontMaterial;

@@ -18,11 +18,6 @@ public sealed class Manager : GenericSingleton<Manager>
 
     public bool AllLocalManagersInitialized => _allLocalManagersInitialized;
 
-    static Manager()
-    {
-        Runtime.Resetting += static () => OnLocalManagersInitialized = null;
-    }
-
     protected override void OnEnable() => LoadingManager.OnLoadingSceneCompleted += OnLoadingSceneCompleted;
 
     protected override void OnDisable() => LoadingManager.OnLoadingSceneCompleted -= OnLoadingSceneCompleted;

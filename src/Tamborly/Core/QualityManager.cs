@@ -9,11 +9,6 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
 
     public static event QualityLevelUpdated? OnQualityLevelUpdated;
 
-    static QualityManager()
-    {
-        Runtime.Resetting += static () => OnQualityLevelUpdated = null;
-    }
-
     protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
 
     protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;

@@ -31,11 +31,6 @@ public sealed class Settings
     private readonly string _storageVariableValue = string.Empty;
     private readonly string _storageVariableRequestedTime = string.Empty;
 
-    static Settings()
-    {
-        Runtime.Resetting += static () => OnSettingsValueChanged = null;
-    }
-
     public Settings(TYPE type, bool value, bool userPermissionRequired)
     {
         _type = type;

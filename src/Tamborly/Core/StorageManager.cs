@@ -41,15 +41,6 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     /// </summary>
     public bool LastSyncFailed { get; private set; }
 
-    static StorageManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnStorageManagerInitialized = null;
-            OnSaveFileUnreadable = null;
-        };
-    }
-
     public string SaveFilePath => _saveFile;
 
     public override void Init()

@@ -9,17 +9,12 @@ public class AttributeUpgradeTree
     public delegate void AttributeUpgradeTreeChanged(AttributeUpgradeTree tree);
 
     /// <summary>Declared for listeners to come; nothing raises it.</summary>
-#pragma warning disable CS0414 // declared for listeners to come; nothing raises it yet
+#pragma warning disable CS0067 // declared for listeners to come; nothing raises it yet
     public static event AttributeUpgradeTreeChanged? OnAttributeUpgradeTreeChanged;
-#pragma warning restore CS0414
+#pragma warning restore CS0067
 
     public Purchase.TYPE PurchaseType;
     public List<AttributeUpgradeSet>? AttributeUpgradeSets;
-
-    static AttributeUpgradeTree()
-    {
-        Runtime.Resetting += static () => OnAttributeUpgradeTreeChanged = null;
-    }
 
     public AttributeUpgradeTree() { }
 

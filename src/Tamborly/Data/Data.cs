@@ -51,11 +51,6 @@ public sealed class Data
     public Level[]? Levels;
     private readonly string _storageVariableValue = string.Empty;
 
-    static Data()
-    {
-        Runtime.Resetting += static () => OnDataValueChanged = null;
-    }
-
     public Data() { }
 
     /// <summary>A counter without limits.</summary>

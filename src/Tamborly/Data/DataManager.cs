@@ -50,15 +50,6 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
     private bool _settingsGooglePlayGamesFirstLogInDisplayed;
     private bool _settingsGooglePlayGamesPlayerIsLoggedIn;
 
-    static DataManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnDataManagerInitialized = null;
-            OnResourceAmountUpdated = null;
-        };
-    }
-
     public IReadOnlyList<DailyReward> DailyRewards => _dailyRewards;
     public int PreviousDailyReward { get => _previousDailyReward; set => _previousDailyReward = value; }
     public long PreviousDailyRewardOpenedTime { get => _previousDailyRewardOpenedTime; set => _previousDailyRewardOpenedTime = value; }

@@ -135,11 +135,6 @@ public class InventoryObject : PoolObject
     public Shape? Shape;
     private long _unlockTimestamp;
 
-    static InventoryObject()
-    {
-        Runtime.Resetting += static () => OnInventoryObjectChanged = null;
-    }
-
     public TYPE Type { get => _type; set => _type = value; }
 
     public STATE State

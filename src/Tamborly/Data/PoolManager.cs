@@ -51,15 +51,6 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
     /// <summary>Slot t: the flying-icon pool of currency t, or null.</summary>
     public IPool<GameObject>?[] ResourceObjects = Array.Empty<IPool<GameObject>?>();
 
-    static PoolManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnObjectPoolsInitialized = null;
-            OnInventoryObjectsUnlocked = null;
-        };
-    }
-
     public Vector3 UnFocusedCategoryPosition { get => _unfocusedCategoryPosition; set => _unfocusedCategoryPosition = value; }
     public Vector3 UnFocusedCategoryRotation { get => _unfocusedCategoryRotation; set => _unfocusedCategoryRotation = value; }
     public Vector3 UnFocusedCategoryScale { get => _unfocusedCategoryScale; set => _unfocusedCategoryScale = value; }

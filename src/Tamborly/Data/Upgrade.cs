@@ -32,11 +32,6 @@ public class Upgrade
     private string _name = string.Empty;
     private string _storageVariableValue = string.Empty;
 
-    static Upgrade()
-    {
-        Runtime.Resetting += static () => OnUpgradeValueChanged = null;
-    }
-
     public Upgrade(TYPE type, string name, int level, int maxLevel)
     {
         _type = type;

@@ -118,22 +118,6 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     // The knock-out zoom stops this far from the killing hit: in front of the fallen fighter, a little above.
     public Vector3 DeathPositionOffset = new(0, 1.4f, -7.5f);
 
-    static GameManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnInitStarted = null;
-            OnInitCompleted = null;
-            OnGameInitStarted = null;
-            OnGameInitCompleted = null;
-            OnGameStarted = null;
-            OnGameEnding = null;
-            OnGameEnded = null;
-            OnGameStopped = null;
-            OnGameRestarted = null;
-        };
-    }
-
     public int MaxRounds => _maxRounds;
     public int RoundsToWin => _roundsToWin;
     public int Hits => _hits;

@@ -17,16 +17,6 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
     public static event LeagueEnded? OnLeagueEnded;
     public static event PlayerLeagueRankUpdated? OnPlayerLeagueRankUpdated;
 
-    static LeaderboardsManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnLeagueUpdated = null;
-            OnLeagueEnded = null;
-            OnPlayerLeagueRankUpdated = null;
-        };
-    }
-
     private long _medalsToAdd;
 
     /// <summary>The running league, or null.</summary>

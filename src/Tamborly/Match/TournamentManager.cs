@@ -43,17 +43,6 @@ public sealed class TournamentManager : GenericSingleton<TournamentManager>
     private List<int>? _stageGroupOrder;
     private bool _restored;
 
-    static TournamentManager()
-    {
-        Engine.Core.Runtime.Resetting += static () =>
-        {
-            OnTournamentStarted = null;
-            OnTournamentActivated = null;
-            OnTournamentDeactivated = null;
-            OnTournamentUpdated = null;
-        };
-    }
-
     /// <summary>What is left of the active cup's rotation of arena variants (a copy).</summary>
     public IReadOnlyList<int>? StageGroupOrder => _stageGroupOrder?.ToArray();
 

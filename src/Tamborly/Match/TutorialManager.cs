@@ -24,17 +24,6 @@ public sealed class TutorialManager : GenericSingleton<TutorialManager>
     public const int TUTORIAL_PHASES = 12;
     public const string SAVE_KEY = "TutorialPhase";
 
-    static TutorialManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnTutorialStarted = null;
-            OnTutorialPhaseStarted = null;
-            OnTutorialPhaseCompleted = null;
-            OnTutorialEnded = null;
-        };
-    }
-
     private int _tutorialPhase;
     private bool _ended;
 

@@ -42,16 +42,6 @@ public class UIInventoryObjectScrollViewItem : UIScrollViewItem
     public const string EQUIP_KEY = "STATS_EQUIP";
     public const string EQUIPPED_KEY = "STATS_EQUIPPED";
 
-    static UIInventoryObjectScrollViewItem()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnInventoryObjectEquipClicked = null;
-            OnInventoryObjectBuyClicked = null;
-            OnInventoryObjectUpgradeClicked = null;
-        };
-    }
-
     protected override void OnEnable()
     {
         if (EquipButton != null) EquipButton.OnClickAction = OnEquipButtonClicked;

@@ -24,11 +24,6 @@ public partial class UIMainMenuFull : UIMainMenu
     /// <summary>An offer was bought or upgraded and became its category's equipped item.</summary>
     public static event InventoryObjectEquipped? OnInventoryObjectEquipped;
 
-    static UIMainMenuFull()
-    {
-        Runtime.Resetting += static () => OnInventoryObjectEquipped = null;
-    }
-
     public UIButton? PlayButton;
     public UIButton? PlayWorldCupButton;
     public UIButton? LeagueButton;

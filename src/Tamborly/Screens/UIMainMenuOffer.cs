@@ -22,15 +22,6 @@ public class UIMainMenuOffer : Behaviour
     public static event InventoryObjectBuyClicked? OnInventoryObjectBuyClicked;
     public static event InventoryObjectUpgradeClicked? OnInventoryObjectUpgradeClicked;
 
-    static UIMainMenuOffer()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnInventoryObjectBuyClicked = null;
-            OnInventoryObjectUpgradeClicked = null;
-        };
-    }
-
     private bool _initialized;
     public GameObject? Content;
     public GameObject? Empty;

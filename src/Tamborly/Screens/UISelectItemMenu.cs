@@ -23,8 +23,6 @@ public class UISelectItemMenu : UIMenu
     private static readonly InventoryObject.TYPE[] Powerups =
         { InventoryObject.TYPE.POWERUP_0, InventoryObject.TYPE.POWERUP_1, InventoryObject.TYPE.POWERUP_2 };
 
-    static UISelectItemMenu() => Runtime.Resetting += static () => OnSelectedPowerupUpdated = null;
-
     public UIInventoryObjectButton? PowerupButton1;
     public UIInventoryObjectButton? PowerupButton2;
     public UIInventoryObjectButton? PowerupButton3;

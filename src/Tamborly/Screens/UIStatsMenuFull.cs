@@ -57,11 +57,6 @@ public class UIStatsMenuFull : UIStatsMenu
     public bool PurchasingItem => _purchasingItem;
     public bool AnimatingDataExperience => _animatingDataExperience;
 
-    static UIStatsMenuFull()
-    {
-        Runtime.Resetting += static () => OnInventoryObjectEquipped = null;
-    }
-
     public override void Init()
     {
         if (Initialized) return;

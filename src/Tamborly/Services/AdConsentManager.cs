@@ -42,17 +42,6 @@ public sealed class AdConsentManager : GenericSingleton<AdConsentManager>
     private RoutineHandle? _requestRoutine;
     private bool _connectingToServer;
 
-    static AdConsentManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnAdConsentInitialized = null;
-            OnAgeGateStatusRequestStarted = null;
-            OnAgeGateStatusRequestFailed = null;
-            OnAgeGateActivate = null;
-        };
-    }
-
     public bool AcceptedTerms { get => _acceptedTerms; set => _acceptedTerms = value; }
     public AgeGateProfile? AgeGateProfile => _ageGateProfile;
     public int AgeGateType => _ageGateType;

@@ -41,27 +41,6 @@ public sealed partial class AdManager
     public static event RewardedAdDisplayCancelled? OnRewardedAdDisplayCancelled;
     public static event RewardedAdDisplayFailed? OnRewardedAdDisplayFailed;
 
-    private static void ClearEvents()
-    {
-        OnInitializeCompleted = null;
-        OnAdDisplayStarted = null;
-        OnAdDisplayEnded = null;
-        OnBannerAdLoaded = null;
-        OnBannerAdFailed = null;
-        OnInterstitialAdAvailable = null;
-        OnInterstitialAdNotAvailable = null;
-        OnInterstitialAdDisplayStarted = null;
-        OnInterstitialAdDisplayCompleted = null;
-        OnInterstitialAdDisplayCancelled = null;
-        OnInterstitialAdDisplayFailed = null;
-        OnRewardedAdAvailable = null;
-        OnRewardedAdNotAvailable = null;
-        OnRewardedAdDisplayStarted = null;
-        OnRewardedAdDisplayCompleted = null;
-        OnRewardedAdDisplayCancelled = null;
-        OnRewardedAdDisplayFailed = null;
-    }
-
     /// <summary>Raised by tests and stand-ins that play an advert without a network.</summary>
     internal static void RaiseAdDisplayStarted() => OnAdDisplayStarted?.Invoke();
 

@@ -52,11 +52,7 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
 
     static AdManager()
     {
-        Runtime.Resetting += static () =>
-        {
-            ClearEvents();
-            AdNetworkFactory = DefaultAdNetworkFactory;
-        };
+        Runtime.Resetting += static () => AdNetworkFactory = DefaultAdNetworkFactory;
     }
 
     public AdNetwork? AdNetwork => _adNetwork;

@@ -26,15 +26,6 @@ public sealed class AnalyticsManager : GenericSingleton<AnalyticsManager>
     private bool _initTimerActive;
     private TaskHandle? _initCoroutine;
 
-    static AnalyticsManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnInitializeCompleted = null;
-            OnServiceInitializeCompleted = null;
-        };
-    }
-
     public AnalyticsService?[] AnalyticsServices => _analyticsServices;
 
     /// <summary>The services present, in sending order.</summary>

@@ -32,31 +32,16 @@ public sealed partial class InAppPurchaseManager
     public static event InAppPurchaseFailedNotEnoughSoftCurrency? OnInAppPurchaseFailedNotEnoughSoftCurrency;
     public static event InAppPurchaseCurrencyRewarded? OnInAppPurchaseCurrencyRewarded;
     public static event InAppPurchaseItemRewarded? OnInAppPurchaseItemRewarded;
-#pragma warning disable CS0414 // declared for the screens; restoring is never started
+#pragma warning disable CS0067 // declared for the screens; restoring is never started
     public static event InAppPurchaseRestoreTransactionsStarted? OnInAppPurchaseRestoreTransactionsStarted;
     public static event InAppPurchaseRestoreTransactionsSuccess? OnInAppPurchaseRestoreTransactionsSuccess;
     public static event InAppPurchaseRestoreTransactionsFailed? OnInAppPurchaseRestoreTransactionsFailed;
-#pragma warning restore CS0414
+#pragma warning restore CS0067
 
     private Purchase? _activePurchase;
     private InventoryObject? _activePurchaseInventoryObject;
     private TaskHandle? _videoGraceTask;
     private IPurchaseStore? _store;
-
-    private static void ClearBuyEvents()
-    {
-        OnInAppPurchaseProcessStarted = null;
-        OnInAppPurchaseProcessWithVideoStarted = null;
-        OnInAppPurchaseProcessWithVideoFailed = null;
-        OnInAppPurchaseSuccess = null;
-        OnInAppPurchaseFailed = null;
-        OnInAppPurchaseFailedNotEnoughSoftCurrency = null;
-        OnInAppPurchaseCurrencyRewarded = null;
-        OnInAppPurchaseItemRewarded = null;
-        OnInAppPurchaseRestoreTransactionsStarted = null;
-        OnInAppPurchaseRestoreTransactionsSuccess = null;
-        OnInAppPurchaseRestoreTransactionsFailed = null;
-    }
 
     public Purchase? ActivePurchase => _activePurchase;
     public InventoryObject? ActivePurchaseInventoryObject => _activePurchaseInventoryObject;

@@ -28,15 +28,6 @@ public sealed partial class InAppPurchaseManager : GenericSingleton<InAppPurchas
     private List<Purchase>? _purchases;
     private bool[] _managerStates = Array.Empty<bool>();
 
-    static InAppPurchaseManager()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnInAppPurchaseDataLoaded = null;
-            ClearBuyEvents();
-        };
-    }
-
     /// <summary>The catalogue in its order.</summary>
     public IReadOnlyList<Purchase> Purchases => (IReadOnlyList<Purchase>?)_purchases ?? Array.Empty<Purchase>();
 

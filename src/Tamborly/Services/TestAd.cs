@@ -9,10 +9,5 @@ public class TestAd : Behaviour
 
     public static event TestAdCloseClicked? OnTestAdCloseClicked;
 
-    static TestAd()
-    {
-        Runtime.Resetting += static () => OnTestAdCloseClicked = null;
-    }
-
     public void CloseClicked() => OnTestAdCloseClicked?.Invoke(this);
 }

@@ -11,15 +11,6 @@ public class UICrosspromoAdScript : Behaviour
     public static event CrosspromoAdCloseClicked? OnCrosspromoAdCloseClicked;
     public static event CrosspromoAdClicked? OnCrosspromoAdClicked;
 
-    static UICrosspromoAdScript()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnCrosspromoAdCloseClicked = null;
-            OnCrosspromoAdClicked = null;
-        };
-    }
-
     public void CloseClicked() => OnCrosspromoAdCloseClicked?.Invoke();
 
     public void AdClicked() => OnCrosspromoAdClicked?.Invoke();

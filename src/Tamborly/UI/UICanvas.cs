@@ -45,11 +45,6 @@ public class UICanvas : Behaviour
     private float? _authoredMatch;
     private (int Width, int Height) _configuredScreen;
 
-    static UICanvas()
-    {
-        Runtime.Resetting += static () => OnCanvasConfigUpdated = null;
-    }
-
     public bool Initialized => _initialized;
     public bool IsConfigured => _configured;
     public float Scale => _scale;

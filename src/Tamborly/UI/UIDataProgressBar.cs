@@ -35,11 +35,6 @@ public class UIDataProgressBar : UIProgressBar
     public Action<UIDataProgressBar>? OnProgressBarFilled;
     private long _flyingCount;
 
-    static UIDataProgressBar()
-    {
-        Runtime.Resetting += static () => OnAllDataProgressFlyingItemCompleted = null;
-    }
-
     public long FlyingTotal => _flyingTotal;
 
     public override void Init()

@@ -24,15 +24,6 @@ public class UILimitedButton : UIButton
     private int _clickCount;
     private bool _timerActive;
 
-    static UILimitedButton()
-    {
-        Runtime.Resetting += static () =>
-        {
-            OnPowerupActivated = null;
-            OnPowerupDeactivated = null;
-        };
-    }
-
     public InventoryObject? InventoryObject => _inventoryObject;
 
     public void SetPowerup(InventoryObject? item)

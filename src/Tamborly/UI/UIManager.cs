@@ -29,11 +29,6 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// <summary>Raised each time the main menu has been shown.</summary>
     public static event MainMenuLoaded? OnMainMenuLoaded;
 
-    static UIManager()
-    {
-        Runtime.Resetting += static () => OnMainMenuLoaded = null;
-    }
-
     private bool[] _managerStates = Array.Empty<bool>();
     private UICanvas[]? _canvases;
     private UICanvas? _uiCanvas, _gameplayCanvas, _constantCanvas;

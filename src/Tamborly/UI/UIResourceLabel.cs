@@ -43,11 +43,6 @@ public class UIResourceLabel : UILabel
     private int _flyingTarget;
     private int _flyingIcons;
 
-    static UIResourceLabel()
-    {
-        Runtime.Resetting += static () => OnAllFlyingResourceCompleted = null;
-    }
-
     public int Amount => _amount;
     public int FlyingTotal => _flyingTotal;
     public bool IsFlying => _flyingResourcesTaskActive;

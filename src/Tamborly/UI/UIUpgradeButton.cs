@@ -17,11 +17,6 @@ public class UIUpgradeButton : UIButton
     public UIResourceLabel? PriceLabel;
     private Upgrade? _upgrade;
 
-    static UIUpgradeButton()
-    {
-        Runtime.Resetting += static () => OnUpgradePurchaseFailedNotEnoughSoftCurrency = null;
-    }
-
     protected override void OnEnable()
     {
         base.OnEnable();

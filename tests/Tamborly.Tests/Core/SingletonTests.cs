@@ -1,5 +1,7 @@
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Hosting;
+using Tamborly.Tests.Shared;
 
 namespace Tamborly.Tests.Core;
 
@@ -26,6 +28,30 @@ public sealed class SingletonTests : GameTestBase
         Assert.True(secondObject.IsDestroyed);
         Assert.True(bystander.IsDestroyed);
         Assert.Same(first, AudioManager.Instance);
+    }
+
+    [Fact]
+    public void AResetOfARunningGameLeavesNoListenerOnAnyStaticEventAndTheNextBootComesUp()
+    {
+        BootPastTutorial();
+        using (var listeners = new StaticEventListeners(typeof(TamborlyGame).Assembly, typeof(Runtime).Assembly))
+        {
+            Assert.Empty(listeners.Unclearable);
+            // Its one listener takes itself off, so no hand-kept list ever cleared it.
+            Assert.Contains("Tamborly.Screens.UITournamentsScrollViewItem.OnTournamentRewardedAdEntryClicked", listeners.Events);
+
+            Runtime.Reset();
+
+            Assert.Empty(listeners.Heard(markedToSurvive: false));
+            Assert.All(listeners.Heard(markedToSurvive: true), e => Assert.StartsWith("Tamborly.Engine.", e));
+        }
+
+        // The managers listen to one another as they start: the next run must hear all of it again.
+        SceneManager.ClearRegistrations();
+        Application.PersistentDataPath = DataFolder;
+        Host = new HeadlessHost();
+        BootPastTutorial();
+        Assert.DoesNotContain(Logs, l => l.Level >= LogLevel.Error);
     }
 
     [Theory]
