@@ -7,7 +7,7 @@ namespace Tamborly.Desktop.Tests;
 /// <summary>
 /// The built desktop game, run as a child process the way a player starts it. A run that ends
 /// because the display did not answer (see <see cref="DisplayRetry"/>) is started again, after a
-/// pause and with its data folder as it was, by whichever wait saw it end.
+/// pause and with what it added to its data folder taken away, by whichever wait saw it end.
 /// </summary>
 public sealed class DesktopProcess : IDisposable
 {
@@ -74,7 +74,7 @@ public sealed class DesktopProcess : IDisposable
         return process;
     }
 
-    /// <summary>The --data-dir folder when it lies under the temporary folder; only such a folder is put back before a new run.</summary>
+    /// <summary>The --data-dir folder when it lies under the temporary folder; only such a folder is cleared of a failed run's files.</summary>
     private static string? DataFolderOf(IList<string> args)
     {
         string? folder = null;
