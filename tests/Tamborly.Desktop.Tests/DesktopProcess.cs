@@ -4,35 +4,119 @@ using System.Text;
 
 namespace Tamborly.Desktop.Tests;
 
-/// <summary>The built desktop game, run as a child process the way a player starts it.</summary>
+/// <summary>
+/// The built desktop game, run as a child process the way a player starts it. A run that ends
+/// because the display did not answer (see <see cref="DisplayRetry"/>) is started again, after a
+/// pause and with what it added to its data folder taken away, by whichever wait saw it end.
+/// </summary>
 public sealed class DesktopProcess : IDisposable
 {
-    private readonly Process _process;
-    private readonly StringBuilder _output = new();
-    private readonly StringBuilder _errors = new();
+    private readonly ProcessStartInfo _info;
+    private readonly Action<TimeSpan>? _pause;
+    private readonly string? _dataFolder;
+    private readonly HashSet<string> _dataBefore = new();
+    private readonly List<string> _refusals = new();
     private readonly object _gate = new();
+    private Process _process;
+    private StringBuilder _output = new();
+    private StringBuilder _errors = new();
+    private bool _killed;
 
-    private DesktopProcess(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
+    private DesktopProcess(ProcessStartInfo info, Action<TimeSpan>? pause)
+    {
+        _info = info;
+        _pause = pause;
+        _dataFolder = DataFolderOf(info.ArgumentList);
+        if (_dataFolder != null && Directory.Exists(_dataFolder))
+            foreach (var entry in Directory.EnumerateFileSystemEntries(_dataFolder, "*", SearchOption.AllDirectories)) _dataBefore.Add(entry);
+        _process = Launch();
+    }
+
+    private static DesktopProcess Game(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tamborly.Desktop.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("The desktop game was not built next to the tests.", program);
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory,
-        };
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { WorkingDirectory = workingDirectory };
         info.ArgumentList.Add(program);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (name, value) in environment) info.Environment[name] = value;
-        _process = new Process { StartInfo = info };
-        _process.OutputDataReceived += (_, e) => Append(_output, e.Data);
-        _process.ErrorDataReceived += (_, e) => Append(_errors, e.Data);
-        _process.Start();
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        return new DesktopProcess(info, pause: null);
+    }
+
+    /// <summary>Another program in the game's place, so the waits and restarts can be checked without a window.</summary>
+    internal static DesktopProcess StartProgram(string program, IEnumerable<string> args, string workingDirectory, Action<TimeSpan> pause)
+    {
+        var info = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return new DesktopProcess(info, pause);
+    }
+
+    private Process Launch()
+    {
+        _info.RedirectStandardOutput = true;
+        _info.RedirectStandardError = true;
+        _info.UseShellExecute = false;
+        // Each run writes to its own text, so a run that ended cannot add to the next one's.
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        lock (_gate)
+        {
+            _output = output;
+            _errors = errors;
+        }
+        var process = new Process { StartInfo = _info };
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>The --data-dir folder when it lies under the temporary folder; only such a folder is cleared of a failed run's files.</summary>
+    private static string? DataFolderOf(IList<string> args)
+    {
+        string? folder = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Count) folder = args[i + 1];
+            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) folder = args[i]["--data-dir=".Length..];
+        }
+        if (folder == null) return null;
+        var full = Path.GetFullPath(folder);
+        var temporary = Path.GetFullPath(Path.GetTempPath());
+        return full.StartsWith(temporary, StringComparison.Ordinal) && full.Length > temporary.Length ? full : null;
+    }
+
+    /// <summary>Why the run ended for the display's sake, with what it said; null when it did not.</summary>
+    private string? Refusal()
+    {
+        var ended = _process.HasExited && !_killed;
+        var line = DisplayRetry.Refusal(ended, ended ? _process.ExitCode : 0, Errors);
+        return line == null ? null : line + "\n" + Describe();
+    }
+
+    /// <summary>Waits by <paramref name="wait"/>; a run the display failed is started afresh and waited for again.</summary>
+    private bool Retrying(Func<bool> wait, bool doneMeansKept) => DisplayRetry.Run(tries =>
+    {
+        if (tries > 1) Restart();
+        return wait();
+    }, done => done && doneMeansKept ? null : Refusal(), _pause);
+
+    private void Restart()
+    {
+        _refusals.Add(DisplayRetry.Refusal(Errors) ?? "(nothing said)");
+        _process.Dispose();
+        // What the ended run left in the data folder goes, so the next run starts as the first did.
+        if (_dataFolder != null && Directory.Exists(_dataFolder))
+            foreach (var entry in Directory.EnumerateFileSystemEntries(_dataFolder, "*", SearchOption.AllDirectories).OrderByDescending(e => e.Length))
+            {
+                if (_dataBefore.Contains(entry)) continue;
+                if (Directory.Exists(entry)) Directory.Delete(entry, recursive: true);
+                else File.Delete(entry);
+            }
+        _process = Launch();
     }
 
     public int Id => _process.Id;
@@ -43,32 +127,45 @@ public sealed class DesktopProcess : IDisposable
         get { lock (_gate) return _errors.ToString(); }
     }
 
-    public static DesktopProcess Start(string workingDirectory, params string[] args) => new(args, workingDirectory);
+    /// <summary>How many times the game was started: more than once when the display did not answer.</summary>
+    public int Starts => _refusals.Count + 1;
+
+    public static DesktopProcess Start(string workingDirectory, params string[] args) => Game(args, workingDirectory);
 
     public static DesktopProcess StartWith(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args) =>
-        new(args, workingDirectory, environment);
+        Game(args, workingDirectory, environment);
 
-    /// <summary>Waits for the game to end; kills it and returns false when it takes longer.</summary>
-    public bool WaitForExit(TimeSpan timeout)
+    /// <summary>Waits for the game to end; kills it and returns false when it takes longer (and on every call after).</summary>
+    public bool WaitForExit(TimeSpan timeout) => Retrying(() => WaitForExitOnce(timeout), doneMeansKept: false);
+
+    private bool WaitForExitOnce(TimeSpan timeout)
     {
+        if (_killed) return false;
         if (_process.WaitForExit(timeout))
         {
             _process.WaitForExit(); // lets the output readers finish
             return true;
         }
+        _killed = true;
         _process.Kill(entireProcessTree: true);
         _process.WaitForExit();
         return false;
     }
 
     /// <summary>Waits until standard error has a line containing the text.</summary>
-    public bool WaitForError(string text, TimeSpan timeout)
+    public bool WaitForError(string text, TimeSpan timeout) => Retrying(() => WaitForErrorOnce(text, timeout), doneMeansKept: true);
+
+    private bool WaitForErrorOnce(string text, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
             if (Errors.Contains(text, StringComparison.Ordinal)) return true;
-            if (_process.HasExited) return Errors.Contains(text, StringComparison.Ordinal);
+            if (_process.HasExited)
+            {
+                _process.WaitForExit(); // lets the output readers finish
+                return Errors.Contains(text, StringComparison.Ordinal);
+            }
             Thread.Sleep(50);
         }
         return false;
@@ -92,8 +189,9 @@ public sealed class DesktopProcess : IDisposable
 
     public string Describe()
     {
+        var again = string.Concat(_refusals.Select(r => $"started again after the display did not answer: {r}\n"));
         lock (_gate)
-            return $"exit code {(_process.HasExited ? _process.ExitCode.ToString() : "(still running)")}\n--- stderr ---\n{_errors}\n--- stdout ---\n{_output}";
+            return $"{again}exit code {(_process.HasExited ? _process.ExitCode.ToString() : "(still running)")}\n--- stderr ---\n{_errors}\n--- stdout ---\n{_output}";
     }
 
     private void Append(StringBuilder into, string? line)
@@ -104,7 +202,7 @@ public sealed class DesktopProcess : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited) WaitForExit(TimeSpan.Zero);
+        if (!_process.HasExited) WaitForExitOnce(TimeSpan.Zero);
         _process.Dispose();
     }
 

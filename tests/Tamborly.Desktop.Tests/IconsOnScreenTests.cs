@@ -23,7 +23,7 @@ public sealed class IconsOnScreenTests : IDisposable
         using var folder = new TempFolder();
         var shot = Path.Combine(folder.Path, "icons.png");
         var frames = 0;
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = DisplayRetry.RunHost(() => new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             ScreenshotPath = shot,
@@ -31,8 +31,7 @@ public sealed class IconsOnScreenTests : IDisposable
             QuitAfterScreenshot = true,
             MaxFrames = 30,
             OnWindowOpened = Build,
-        });
-        host.Run();
+        }));
 
         Assert.True(host.ScreenshotSaved, "No screenshot was saved.");
         var image = PngReader.Read(shot);

@@ -47,7 +47,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
         var offences = new List<string>();
         void Audit(string name) => offences.AddRange(LayoutAudit.Offences().Select(o => name + ": " + o));
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 6000,
@@ -119,8 +119,7 @@ public sealed class LevelUpScreensScreenshotTests : IDisposable
                         break;
                 }
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(mainMenu, "The main menu never showed.");
         Assert.All(shots, shot => Assert.True(File.Exists(shot), shot + " was not saved."));

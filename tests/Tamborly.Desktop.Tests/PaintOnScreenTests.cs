@@ -23,7 +23,7 @@ public sealed class PaintOnScreenTests : IDisposable
         Camera? camera = null;
         var marks = new List<(string Name, Vector3 Painted, Vector3 Clean)>();
 
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = DisplayRetry.RunHost(() => new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             ScreenshotPath = shot,
@@ -42,8 +42,7 @@ public sealed class PaintOnScreenTests : IDisposable
                 Paintable("sphere", PrimitiveMesh.Sphere, new Vector3(0.6f, 0f, 0), new Vector3(1.2f, 1f, 1.1f), new Vector3(0, 70, 20), brush, marks);
                 Paintable("capsule", PrimitiveMesh.Capsule, new Vector3(-0.6f, -1.4f, 0), new Vector3(0.9f, 1.6f, 0.9f), new Vector3(0, 40, -25), brush, marks);
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(host.ScreenshotSaved, "No screenshot was saved.");
         var image = PngReader.Read(shot);

@@ -22,7 +22,7 @@ public sealed class ParticlesOnScreenTests : IDisposable
         var frames = 0;
         Camera? camera = null;
 
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = DisplayRetry.RunHost(() => new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             ScreenshotPath = shot,
@@ -53,8 +53,7 @@ public sealed class ParticlesOnScreenTests : IDisposable
                 strip.SetPoint(0, new Vector3(0, -1.8f, 0));
                 strip.SetPoint(1, new Vector3(0, -0.4f, 0));
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(host.ScreenshotSaved, "No screenshot was saved.");
         var image = PngReader.Read(shot);

@@ -111,20 +111,7 @@ public sealed class PregameScreensGalleryTests : IDisposable
                 }
             },
         };
-        // A busy display server now and then refuses a window; the next try gets one.
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                host = new RaylibHost(options);
-                host.Run();
-                break;
-            }
-            catch (WindowUnavailableException) when (attempt < 3 && !ready)
-            {
-                Thread.Sleep(1000);
-            }
-        }
+        DisplayRetry.RunHost(() => host = new RaylibHost(options));
 
         Assert.True(step >= 5, "The screens were not all shown.");
         Assert.True(offences.Count == 0, string.Join("\n", offences));

@@ -48,7 +48,7 @@ public sealed class ResultScreensScreenshotTests : IDisposable
         UITournamentResultFullMenu? result = null;
         var offences = new List<string>();
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 4000,
@@ -113,8 +113,7 @@ public sealed class ResultScreensScreenshotTests : IDisposable
                         break;
                 }
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(step >= Shots.Length, $"Only {Math.Max(step, 0)} of the {Shots.Length} screens were drawn.");
         Assert.True(offences.Count == 0, string.Join("\n", offences));

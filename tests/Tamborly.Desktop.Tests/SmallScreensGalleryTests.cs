@@ -53,7 +53,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var shownAt = -1f;
         var closeAt = long.MaxValue;
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 4000,
@@ -96,8 +96,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
                 next++;
                 shownAt = -1f;
             },
-        });
-        host.Run();
+        }));
 
         Assert.Equal(shots.Count, next);
         Assert.True(offences.Count == 0, string.Join("\n", offences));
@@ -132,7 +131,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var shownAt = -1f;
         var closeAt = long.MaxValue;
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 4000,
@@ -162,8 +161,7 @@ public sealed class SmallScreensGalleryTests : IDisposable
                 next++;
                 shownAt = -1f;
             },
-        });
-        host.Run();
+        }));
 
         Assert.Equal(shots.Count, next);
         Assert.True(offences.Count == 0, string.Join("\n", offences));

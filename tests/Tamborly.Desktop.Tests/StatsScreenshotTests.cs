@@ -43,7 +43,7 @@ public sealed class StatsScreenshotTests : IDisposable
         var closeAt = long.MaxValue;
         var offences = new List<string>();
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 3000,
@@ -91,8 +91,7 @@ public sealed class StatsScreenshotTests : IDisposable
                 }
                 if (frame >= closeAt) host.RequestClose();
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(menu != null, "The game scene never came up under the stats screen.");
         Assert.True(menu!.InventoryPopupmenu!.ActiveSelf, "The tap on the headwear slot did not open its list.");

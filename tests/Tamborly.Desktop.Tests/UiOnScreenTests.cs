@@ -86,7 +86,7 @@ public sealed class UiOnScreenTests : IDisposable
         var shot = Path.Combine(folder.Path, "ui.png");
         var frames = 0;
         long allocatedFrom = 0, allocatedTo = 0;
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = DisplayRetry.RunHost(() => new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             ScreenshotPath = shot,
@@ -101,8 +101,7 @@ public sealed class UiOnScreenTests : IDisposable
                 if (frames == 30) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
                 if (frames == 90) allocatedTo = GC.GetAllocatedBytesForCurrentThread();
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(host.ScreenshotSaved, "No screenshot was saved.");
         var image = PngReader.Read(shot);

@@ -40,7 +40,7 @@ public sealed class WidgetGalleryTests : IDisposable
         var closeAt = long.MaxValue;
         Vector2 playPixel = default;
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 3000,
@@ -89,8 +89,7 @@ public sealed class WidgetGalleryTests : IDisposable
                 }
                 if (afterTaken && frame >= closeAt) host.RequestClose();
             },
-        });
-        host.Run();
+        }));
 
         Assert.True(gallery != null, "The game scene never came up under the gallery.");
         Assert.True(File.Exists(before) && File.Exists(after), "The gallery screenshots were not saved.");

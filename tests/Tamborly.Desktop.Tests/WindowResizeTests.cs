@@ -32,7 +32,7 @@ public sealed class WindowResizeTests : IDisposable
         StorageManager.SaveFolderOverride = dataFolder;
         var settledAt = -1L;
         RaylibHost? host = null;
-        host = new RaylibHost(new RaylibHostOptions
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
         {
             Audio = false,
             MaxFrames = 3000,
@@ -52,8 +52,7 @@ public sealed class WindowResizeTests : IDisposable
                 }
                 if (onMainMenu(host!, host!.Frames - settledAt)) host.RequestClose();
             },
-        });
-        host.Run();
+        }));
         Assert.True(settledAt >= 0, "The main menu never came up.");
     }
 
