@@ -4,12 +4,29 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace Tamborly.Engine.Physics;
 
 /// <summary>What the world keeps about one registered collider.</summary>
+/// <remarks>The world keeps links of removed colliders for the next collider added.</remarks>
 internal sealed class ColliderLink
 {
-    public ColliderLink(int id) => Id = id;
-
     /// <summary>Numbered per world in registration order, so pairs sort the same in every run.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
+
+    /// <summary>Starts the link afresh for a newly registered collider.</summary>
+    public void Attach(int id)
+    {
+        Id = id;
+        Placed = false;
+        Body = null;
+        Parked = false;
+        GeometryDirty = true;
+        Shape = null;
+        StaticBody = null;
+        StaticGeometry = default;
+        LocalCenter = Vector3.Zero;
+        Volume = 0f;
+        Geometry = default;
+        BoundsMin = BoundsMax = Motion = PreviousCenter = Vector3.Zero;
+        HasPrevious = false;
+    }
 
     /// <summary>Where the collider was last placed: resolved at all, and on which body (none = static).</summary>
     public bool Placed;
