@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tamborly.Engine.Physics;
@@ -52,4 +53,29 @@ internal sealed class ColliderLink
     public Vector3 Motion;
     public Vector3 PreviousCenter;
     public bool HasPrevious;
+
+    // A static body hears every contact it takes part in and reports those it is first in, as bodies
+    // do; the handlers stay with the link, so a static collider placed again makes none.
+    private Action<Arbiter>? _begin;
+    private Action<Arbiter>? _end;
+    private Action<Arbiter>? _onBegin;
+    private Action<Arbiter>? _onEnd;
+
+    public void HearContacts(JitterBody staticBody, Action<Arbiter> onBegin, Action<Arbiter> onEnd)
+    {
+        _onBegin = onBegin;
+        _onEnd = onEnd;
+        staticBody.BeginCollide += _begin ??= Begin;
+        staticBody.EndCollide += _end ??= End;
+    }
+
+    private void Begin(Arbiter arbiter)
+    {
+        if (ReferenceEquals(arbiter.Body1, StaticBody)) _onBegin!(arbiter);
+    }
+
+    private void End(Arbiter arbiter)
+    {
+        if (ReferenceEquals(arbiter.Body1, StaticBody)) _onEnd!(arbiter);
+    }
 }

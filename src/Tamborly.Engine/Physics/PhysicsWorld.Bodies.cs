@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly Stack<BodyLink> _spareBodyLinks = new();
     private readonly Stack<ColliderLink> _spareColliderLinks = new();
+    private Action<Arbiter>? _contactBegin;
+    private Action<Arbiter>? _contactEnd;
     private int _nextColliderId;
     private bool _topologyDirty;
     private bool _orderDirty;
@@ -27,7 +29,7 @@ public sealed partial class PhysicsWorld
         if (_disposed || body.Link != null) return;
         var world = Jitter();
         var jitterBody = world.CreateRigidBody();
-        var link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(OnContactBegin, OnContactEnd);
+        var link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(_contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
         link.Attach(jitterBody);
         jitterBody.Tag = body;
         // Gravity is ours to add: it then acts in the very step it is set, and from a body's first step.
@@ -172,8 +174,7 @@ public sealed partial class PhysicsWorld
             staticBody.MotionType = MotionType.Static;
             staticBody.Position = geometry.Center.ToJitter();
             staticBody.Orientation = geometry.Rotation.ToJitter();
-            staticBody.BeginCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactBegin(arbiter); };
-            staticBody.EndCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactEnd(arbiter); };
+            link.HearContacts(staticBody, _contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
             link.Shape = shape;
             link.StaticBody = staticBody;
             link.StaticGeometry = geometry;
