@@ -120,7 +120,6 @@ public sealed class MatchBench
         Console.WriteLine($"start-up: {bench.Frames} frames, {boot.TotalMilliseconds:F1} ms to local managers ready");
 
         long steadyFrames = 0, steadyBytes = 0, allocFrames = 0;
-        var probe = System.Environment.GetEnvironmentVariable("PROBE") != null ? new Probe() : null;
         var start = bench.Frames;
         var clock = Stopwatch.StartNew();
         var playing = false;
@@ -136,7 +135,6 @@ public sealed class MatchBench
                 steadyFrames++;
             }
             playing = GlobalManager.Instance.IsPlaying;
-            if (probe != null) probe.On = playing;
             before = GC.GetAllocatedBytesForCurrentThread();
         });
         clock.Stop();
@@ -150,7 +148,6 @@ public sealed class MatchBench
         Console.WriteLine($"cups: {bench.Summary()} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
         Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame on average; {steadyFrames - allocFrames} of them allocated nothing");
         if (bench.Errors > 0) Console.WriteLine($"errors: {bench.Errors}");
-        probe?.Dump();
         return 0;
     }
 
