@@ -10,6 +10,8 @@ using Tamborly.Engine.Core;
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
+// The advert, analytics and review stand-ins write there too, never into the player's own folder.
+Application.PersistentDataPath = folder;
 
 int? soak = null;
 var seed = 1;

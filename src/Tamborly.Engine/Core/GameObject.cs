@@ -34,7 +34,7 @@ public sealed class GameObject
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";
     public bool IsDestroyed { get; internal set; }
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyView<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 

@@ -128,23 +128,70 @@ public static class Runtime
         Invoke(component, static c => c.CallOnDisable());
     }
 
+    // The walks below copy what they visit, since callbacks may add, remove or move objects on the
+    // way; the copies are lists kept for reuse, one per level of nesting, so a walk allocates nothing.
+    private static readonly Stack<List<Component>> ComponentCopies = new();
+    private static readonly Stack<List<Transform>> ChildCopies = new();
+
+    private static List<Component> CopyComponents(GameObject gameObject)
+    {
+        var copy = ComponentCopies.Count > 0 ? ComponentCopies.Pop() : new List<Component>();
+        foreach (var c in gameObject.Components) copy.Add(c);
+        return copy;
+    }
+
+    private static List<Transform> CopyChildren(GameObject gameObject)
+    {
+        var copy = ChildCopies.Count > 0 ? ChildCopies.Pop() : new List<Transform>();
+        foreach (var child in gameObject.Transform.Children) copy.Add(child);
+        return copy;
+    }
+
+    private static void Return(List<Component> copy)
+    {
+        copy.Clear();
+        ComponentCopies.Push(copy);
+    }
+
+    private static void Return(List<Transform> copy)
+    {
+        copy.Clear();
+        ChildCopies.Push(copy);
+    }
+
     internal static void ActivateHierarchy(GameObject gameObject)
     {
         if (CreationDeferred) return;
-        foreach (var c in gameObject.Components.ToArray()) Activate(c);
-        foreach (var child in gameObject.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) ActivateHierarchy(child.GameObject);
+        var components = CopyComponents(gameObject);
+        try { foreach (var c in components) Activate(c); }
+        finally { Return(components); }
+        var children = CopyChildren(gameObject);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.ActiveSelf) ActivateHierarchy(child.GameObject);
+        }
+        finally { Return(children); }
     }
 
     internal static void DeactivateHierarchy(GameObject gameObject)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        var components = CopyComponents(gameObject);
+        try
         {
-            TryDisable(c);
-            if (c is Behaviour b) RoutineRunner.StopAll(b);
+            foreach (var c in components)
+            {
+                TryDisable(c);
+                if (c is Behaviour b) RoutineRunner.StopAll(b);
+            }
         }
-        foreach (var child in gameObject.Transform.Children.ToArray())
-            DeactivateHierarchy(child.GameObject);
+        finally { Return(components); }
+        var children = CopyChildren(gameObject);
+        try
+        {
+            foreach (var child in children) DeactivateHierarchy(child.GameObject);
+        }
+        finally { Return(children); }
     }
 
     internal static void DestroyComponent(Component component)
@@ -160,8 +207,12 @@ public static class Runtime
     internal static void DestroyObject(GameObject? gameObject)
     {
         if (gameObject == null || gameObject.IsDestroyed) return;
-        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyObject(child.GameObject);
-        foreach (var c in gameObject.Components.ToArray()) DestroyComponent(c);
+        var children = CopyChildren(gameObject);
+        try { foreach (var child in children) DestroyObject(child.GameObject); }
+        finally { Return(children); }
+        var components = CopyComponents(gameObject);
+        try { foreach (var c in components) DestroyComponent(c); }
+        finally { Return(components); }
         gameObject.IsDestroyed = true;
         gameObject.Transform.DetachFromParentSilently();
         _needsCompaction = true;

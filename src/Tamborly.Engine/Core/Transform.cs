@@ -31,7 +31,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
 
     public Vector3 LocalPosition

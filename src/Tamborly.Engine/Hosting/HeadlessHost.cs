@@ -11,7 +11,10 @@ namespace Tamborly.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
-    private readonly Queue<Action<InputFrame>> _script = new();
+    // Pointer steps are plain values, so a match played with taps allocates nothing; other steps are actions.
+    private readonly record struct ScriptStep(Vector2 Pointer, bool Down, Action<InputFrame>? Other);
+
+    private readonly Queue<ScriptStep> _script = new();
     private readonly InputFrame _input = new();
     private DateTime _utcNow;
     private bool _quit;
@@ -40,12 +43,27 @@ public sealed class HeadlessHost : IHost
     {
         for (var i = 0; i < frames; i++)
         {
-            if (_script.Count > 0) _script.Dequeue()(_input);
+            if (_script.Count > 0) Apply(_script.Dequeue());
             Loop.Frame(FrameSeconds, _input);
             _utcNow = _utcNow.AddSeconds(FrameSeconds);
             Frames++;
         }
     }
+
+    private void Apply(in ScriptStep step)
+    {
+        if (step.Other != null)
+        {
+            step.Other(_input);
+            return;
+        }
+        _input.MousePosition = step.Pointer;
+        _input.MouseDown = step.Down;
+    }
+
+    private void Pointer(Vector2 at, bool down) => _script.Enqueue(new ScriptStep(at, down, null));
+
+    private void Script(Action<InputFrame> step) => _script.Enqueue(new ScriptStep(default, false, step));
 
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
@@ -63,8 +81,8 @@ public sealed class HeadlessHost : IHost
     /// <summary>Presses at a screen point (pixels from the lower left) for one frame, then releases.</summary>
     public void Tap(Vector2 screenPoint)
     {
-        _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = true; });
-        _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = false; });
+        Pointer(screenPoint, true);
+        Pointer(screenPoint, false);
     }
 
     /// <summary>
@@ -74,23 +92,23 @@ public sealed class HeadlessHost : IHost
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
     {
         frames = Math.Max(1, frames);
-        _script.Enqueue(f => { f.MousePosition = from; f.MouseDown = true; });
+        Pointer(from, true);
         for (var i = 1; i <= frames; i++)
         {
             var at = Vector2.Lerp(from, to, i / (float)frames);
-            _script.Enqueue(f => { f.MousePosition = at; f.MouseDown = true; });
+            Pointer(at, true);
         }
-        _script.Enqueue(f => { f.MousePosition = to; f.MouseDown = false; });
+        Pointer(to, false);
     }
 
     /// <summary>Moves the pointer (not pressed) to a screen point, for hover.</summary>
-    public void MovePointer(Vector2 screenPoint) => _script.Enqueue(f => { f.MousePosition = screenPoint; f.MouseDown = false; });
+    public void MovePointer(Vector2 screenPoint) => Pointer(screenPoint, false);
 
     /// <summary>Turns the mouse wheel for one frame at a screen point (positive is up).</summary>
     public void Scroll(Vector2 screenPoint, float notches)
     {
-        _script.Enqueue(f => { f.MousePosition = screenPoint; f.ScrollDelta = notches; });
-        _script.Enqueue(f => f.ScrollDelta = 0f);
+        Script(f => { f.MousePosition = screenPoint; f.ScrollDelta = notches; });
+        Script(f => f.ScrollDelta = 0f);
     }
 
     /// <summary>Taps at a point of the 1080 x 1920 reference canvas.</summary>
@@ -101,22 +119,22 @@ public sealed class HeadlessHost : IHost
 
     public void PressKey(KeyCode key)
     {
-        _script.Enqueue(f => f.KeysDown.Add(key));
-        _script.Enqueue(f => f.KeysDown.Remove(key));
+        Script(f => f.KeysDown.Add(key));
+        Script(f => f.KeysDown.Remove(key));
     }
 
     /// <summary>A press and release quicker than a frame: only the devices' queue of presses saw it.</summary>
     public void TapKey(KeyCode key)
     {
-        _script.Enqueue(f => f.KeysPressed.Add(key));
-        _script.Enqueue(f => f.KeysPressed.Remove(key));
+        Script(f => f.KeysPressed.Add(key));
+        Script(f => f.KeysPressed.Remove(key));
     }
 
     /// <summary>Types text in one frame, as a keyboard would.</summary>
     public void Type(string text)
     {
-        _script.Enqueue(f => f.TypedText = text);
-        _script.Enqueue(f => f.TypedText = string.Empty);
+        Script(f => f.TypedText = text);
+        Script(f => f.TypedText = string.Empty);
     }
 
     public void SendToBackground()

@@ -1,14 +1,52 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tamborly.Engine.Physics;
 
-/// <summary>What the world keeps about one registered rigid body.</summary>
+/// <summary>
+/// What the world keeps about one registered rigid body. The world keeps links of removed bodies for
+/// the next body added, their contact handlers with them, so bodies that come and go allocate no links.
+/// </summary>
 internal sealed class BodyLink
 {
-    public BodyLink(JitterBody body) => Body = body;
+    private readonly Action<Arbiter> _begin;
+    private readonly Action<Arbiter> _end;
 
-    public JitterBody Body { get; }
+    // Each body hears every contact it takes part in; the first body of the pair reports it.
+    public BodyLink(Action<Arbiter> onBegin, Action<Arbiter> onEnd)
+    {
+        _begin = arbiter => { if (ReferenceEquals(arbiter.Body1, Body)) onBegin(arbiter); };
+        _end = arbiter => { if (ReferenceEquals(arbiter.Body1, Body)) onEnd(arbiter); };
+    }
+
+    public JitterBody Body { get; private set; } = null!;
+
+    /// <summary>Starts the link afresh on a new library body.</summary>
+    public void Attach(JitterBody body)
+    {
+        Body = body;
+        body.BeginCollide += _begin;
+        body.EndCollide += _end;
+        Colliders.Clear();
+        CenterOfMass = Vector3.Zero;
+        MassDirty = true;
+        SyncedPosition = Vector3.Zero;
+        SyncedRotation = Quaternion.Identity;
+        HasSynced = false;
+        HardSync = false;
+        KinematicVelocity = KinematicAngularVelocity = Vector3.Zero;
+        Depth = 0;
+    }
+
+    /// <summary>Lets go of the library body, which has left the world.</summary>
+    public void Detach()
+    {
+        Body.BeginCollide -= _begin;
+        Body.EndCollide -= _end;
+        Body = null!;
+        Colliders.Clear();
+    }
 
     /// <summary>Registered colliders that belong to this body, solid and trigger.</summary>
     public readonly List<Collider> Colliders = new();

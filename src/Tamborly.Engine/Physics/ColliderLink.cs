@@ -1,15 +1,33 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tamborly.Engine.Physics;
 
 /// <summary>What the world keeps about one registered collider.</summary>
+/// <remarks>The world keeps links of removed colliders for the next collider added.</remarks>
 internal sealed class ColliderLink
 {
-    public ColliderLink(int id) => Id = id;
-
     /// <summary>Numbered per world in registration order, so pairs sort the same in every run.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
+
+    /// <summary>Starts the link afresh for a newly registered collider.</summary>
+    public void Attach(int id)
+    {
+        Id = id;
+        Placed = false;
+        Body = null;
+        Parked = false;
+        GeometryDirty = true;
+        Shape = null;
+        StaticBody = null;
+        StaticGeometry = default;
+        LocalCenter = Vector3.Zero;
+        Volume = 0f;
+        Geometry = default;
+        BoundsMin = BoundsMax = Motion = PreviousCenter = Vector3.Zero;
+        HasPrevious = false;
+    }
 
     /// <summary>Where the collider was last placed: resolved at all, and on which body (none = static).</summary>
     public bool Placed;
@@ -35,4 +53,29 @@ internal sealed class ColliderLink
     public Vector3 Motion;
     public Vector3 PreviousCenter;
     public bool HasPrevious;
+
+    // A static body hears every contact it takes part in and reports those it is first in, as bodies
+    // do; the handlers stay with the link, so a static collider placed again makes none.
+    private Action<Arbiter>? _begin;
+    private Action<Arbiter>? _end;
+    private Action<Arbiter>? _onBegin;
+    private Action<Arbiter>? _onEnd;
+
+    public void HearContacts(JitterBody staticBody, Action<Arbiter> onBegin, Action<Arbiter> onEnd)
+    {
+        _onBegin = onBegin;
+        _onEnd = onEnd;
+        staticBody.BeginCollide += _begin ??= Begin;
+        staticBody.EndCollide += _end ??= End;
+    }
+
+    private void Begin(Arbiter arbiter)
+    {
+        if (ReferenceEquals(arbiter.Body1, StaticBody)) _onBegin!(arbiter);
+    }
+
+    private void End(Arbiter arbiter)
+    {
+        if (ReferenceEquals(arbiter.Body1, StaticBody)) _onEnd!(arbiter);
+    }
 }

@@ -16,6 +16,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody2D> _bodies2D = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly Stack<BodyLink> _spareBodyLinks = new();
+    private readonly Stack<ColliderLink> _spareColliderLinks = new();
+    private Action<Arbiter>? _contactBegin;
+    private Action<Arbiter>? _contactEnd;
     private int _nextColliderId;
     private bool _topologyDirty;
     private bool _orderDirty;
@@ -25,7 +29,8 @@ public sealed partial class PhysicsWorld
         if (_disposed || body.Link != null) return;
         var world = Jitter();
         var jitterBody = world.CreateRigidBody();
-        var link = new BodyLink(jitterBody);
+        var link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(_contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
+        link.Attach(jitterBody);
         jitterBody.Tag = body;
         // Gravity is ours to add: it then acts in the very step it is set, and from a body's first step.
         jitterBody.AffectedByGravity = false;
@@ -43,9 +48,6 @@ public sealed partial class PhysicsWorld
             jitterBody.Velocity = body.StoredVelocity.ToJitter();
             jitterBody.AngularVelocity = body.StoredAngularVelocity.ToJitter();
         }
-        // Each body hears every contact it takes part in; the first body of the pair reports it.
-        jitterBody.BeginCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, jitterBody)) OnContactBegin(arbiter); };
-        jitterBody.EndCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, jitterBody)) OnContactEnd(arbiter); };
         body.ClearForces();
         body.World = this;
         body.Link = link;
@@ -65,6 +67,8 @@ public sealed partial class PhysicsWorld
         _bodies.Remove(body);
         _writeOrder.Remove(body);
         body.Link = null;
+        link.Detach();
+        _spareBodyLinks.Push(link);
         body.World = null;
         _topologyDirty = true;
     }
@@ -72,7 +76,9 @@ public sealed partial class PhysicsWorld
     internal void AddCollider(Collider collider)
     {
         if (_disposed || collider.Link != null) return;
-        collider.Link = new ColliderLink(++_nextColliderId);
+        var link = _spareColliderLinks.Count > 0 ? _spareColliderLinks.Pop() : new ColliderLink();
+        link.Attach(++_nextColliderId);
+        collider.Link = link;
         collider.World = this;
         _colliders.Add(collider);
         _topologyDirty = true;
@@ -84,6 +90,7 @@ public sealed partial class PhysicsWorld
         Unplace(collider);
         RemoveOverlapsOf(collider);
         _colliders.Remove(collider);
+        _spareColliderLinks.Push(collider.Link);
         collider.Link = null;
         collider.World = null;
     }
@@ -167,8 +174,7 @@ public sealed partial class PhysicsWorld
             staticBody.MotionType = MotionType.Static;
             staticBody.Position = geometry.Center.ToJitter();
             staticBody.Orientation = geometry.Rotation.ToJitter();
-            staticBody.BeginCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactBegin(arbiter); };
-            staticBody.EndCollide += arbiter => { if (ReferenceEquals(arbiter.Body1, staticBody)) OnContactEnd(arbiter); };
+            link.HearContacts(staticBody, _contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
             link.Shape = shape;
             link.StaticBody = staticBody;
             link.StaticGeometry = geometry;

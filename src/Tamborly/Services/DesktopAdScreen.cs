@@ -151,6 +151,17 @@ public sealed class DesktopAdScreen : Behaviour
 
     private void OnCloseClicked() => _sdk?.Close();
 
+    // Each countdown text is made once, so an advert that comes back shows its seconds without allocating.
+    private readonly Dictionary<int, string> _rewardTexts = new();
+    private readonly Dictionary<int, string> _closeTexts = new();
+
+    private static string SecondsText(Dictionary<int, string> texts, string lead, int seconds)
+    {
+        if (!texts.TryGetValue(seconds, out var text))
+            texts[seconds] = text = lead + seconds.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
+
     protected override void Update()
     {
         if (_sdk == null) return;
@@ -178,8 +189,8 @@ public sealed class DesktopAdScreen : Behaviour
             {
                 _shownSeconds = seconds;
                 _countdown!.Value = kind == AdShowing.REWARDED
-                    ? seconds > 0 ? "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) : "Reward earned!"
-                    : seconds > 0 ? "Close in " + seconds.ToString(CultureInfo.InvariantCulture) : "You may close the advert";
+                    ? seconds > 0 ? SecondsText(_rewardTexts, "Reward in ", seconds) : "Reward earned!"
+                    : seconds > 0 ? SecondsText(_closeTexts, "Close in ", seconds) : "You may close the advert";
             }
             if (_closeButton!.Interactable != _sdk.CloseAllowed)
             {

@@ -139,6 +139,34 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void BodiesAndStaticCollidersThatComeAndGoHearEachContactOnce()
+    {
+        // Links of removed bodies and colliders are reused: each newcomer must hear its own contacts, once.
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var first = PhysicsScene.Ball("First", new Vector3(-3, 2, 0));
+        var firstLog = first.AddComponent<ContactLog>();
+        PhysicsScene.Run(100);
+
+        first.GameObject.SetActive(false);
+        var second = PhysicsScene.Ball("Second", new Vector3(3, 2, 0));
+        var secondLog = second.AddComponent<ContactLog>();
+        PhysicsScene.Run(100);
+
+        ground.Enabled = false;
+        PhysicsScene.Run(1);
+        ground.Enabled = true;
+        first.Transform.Position = new Vector3(0, 2, 0);
+        first.GameObject.SetActive(true);
+        PhysicsScene.Run(100);
+
+        Assert.Equal(new[] { "hit:Ground", "hit:Ground" }, firstLog.Entries);
+        Assert.Equal(new[] { "hit:Ground", "left:Ground", "hit:Ground" }, secondLog.Entries);
+        Assert.Equal(new[] { "hit:First", "left:First", "hit:Second", "left:Second", "hit:Second", "hit:First" }, groundLog.Entries);
+        Assert.Equal(0.5f, first.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void DisablingAndDestroyingBodiesTakesThemOutOfTheWorld()
     {
         var a = PhysicsScene.Ball("A", new Vector3(0, 5, 0));

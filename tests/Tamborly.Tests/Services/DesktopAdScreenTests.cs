@@ -82,6 +82,24 @@ public sealed class DesktopAdScreenTests : GameTestBase
     }
 
     [Fact]
+    public void AnAdvertCountingDownAgainAllocatesNothing()
+    {
+        Start();
+        AdManager.Instance.ShowRewardedAd("Test");
+        Host.RunSeconds(3.1f);
+        Screen.CloseButton!.Press();
+        Assert.True(Host.RunUntil(() => AdManager.Instance.IsRewardedAdAvailable(), 120));
+
+        AdManager.Instance.ShowRewardedAd("Test");
+        Host.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunSeconds(2.5f);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Reward in 1", Screen.CountdownText);
+        Assert.Equal(0, used);
+    }
+
+    [Fact]
     public void AnInterstitialCanBeClosedOnlyAfterItsCountdown()
     {
         Start();
