@@ -6,6 +6,7 @@ using Tamborly.Engine.Physics;
 using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Characters;
 

@@ -240,7 +240,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         ScreenRecordingManager.Instance.Save();
         ScreenshotManager.Instance.Save();
         Services.SocialManager.Instance.Save();
-        UI.UIManager.Instance.Save();
+        UI.Flow.UIManager.Instance.Save();
         EnvironmentManager.Instance.Save();
         TournamentManager.Instance.Save();
         TutorialManager.Instance.Save();

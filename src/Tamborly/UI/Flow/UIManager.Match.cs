@@ -7,7 +7,7 @@ using Tamborly.Engine.Tweening;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>The match's head-up display: banners, the round clock, energy bars, round wins, the powerup button and the recovery meter.</summary>
 public sealed partial class UIManager
