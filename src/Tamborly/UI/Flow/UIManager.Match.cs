@@ -404,16 +404,6 @@ public sealed partial class UIManager
         Pause();
     }
 
-    // The full-screen touch area: while the play canvas shows, a press anywhere but on a control is the player's throw.
-    protected override void Update()
-    {
-        if (_gameplayCanvas?.ToolkitCanvas is not { Enabled: true }) return;
-        var player = GameManager.Instance.PlayerScript;
-        if (player == null) return;
-        if (Engine.Input.Input.GetMouseButtonDown(0)) player.OnFullscreenFingerDown();
-        if (Engine.Input.Input.GetMouseButtonUp(0)) player.OnFullscreenFingerUp();
-    }
-
     private void OnMatchInitCompleted()
     {
         RefreshGameplayUI();
