@@ -4,6 +4,7 @@ using System.Numerics;
 using Tamborly.Characters;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 using Tamborly.Match;

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Bench;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 

@@ -1,11 +1,15 @@
 using System.Runtime.CompilerServices;
 using Tamborly.Content;
 using Tamborly.Core;
+using Tamborly.Data;
 using Tamborly.Engine.Core;
+using Tamborly.Match;
+using Tamborly.Services;
+using Tamborly.UI.Flow;
 
 namespace Tamborly;
 
-/// <summary>Puts the game together: registers its scenes and loads the first one.</summary>
+/// <summary>Puts the game together: hands Core its lists of managers, registers the scenes and loads the first one.</summary>
 public static class TamborlyGame
 {
     // Runs before any of the game's code, so no listener on a static event of the game can be made
@@ -15,8 +19,40 @@ public static class TamborlyGame
 #pragma warning restore CA2255
     internal static void JoinResetSweep() => Runtime.ClearStaticEventsOnReset(typeof(TamborlyGame).Assembly);
 
+    /// <summary>The 25 managers the save-all on exit saves, in this order.</summary>
+    public static readonly IReadOnlyList<ManagerSlot> SaveAllOrder =
+    [
+        ManagerSlot.Of<AchievementsManager>(),
+        ManagerSlot.Of<AdConsentManager>(),
+        ManagerSlot.Of<AdManager>(),
+        ManagerSlot.Of<AnalyticsManager>(),
+        ManagerSlot.Of<AudioManager>(),
+        ManagerSlot.Of<DataManager>(),
+        ManagerSlot.Of<DebugManager>(),
+        ManagerSlot.Of<GameManager>(),
+        ManagerSlot.Of<GlobalManager>(),
+        ManagerSlot.Of<HardwareManager>(),
+        ManagerSlot.Of<InAppPurchaseManager>(),
+        ManagerSlot.Of<LeaderboardsManager>(),
+        ManagerSlot.Of<LoadingManager>(),
+        ManagerSlot.Of<LocalizationManager>(),
+        ManagerSlot.Of<Manager>(),
+        ManagerSlot.Of<PoolManager>(),
+        ManagerSlot.Of<QualityManager>(),
+        ManagerSlot.Of<ScreenRecordingManager>(),
+        ManagerSlot.Of<ScreenshotManager>(),
+        ManagerSlot.Of<SocialManager>(),
+        ManagerSlot.Of<UIManager>(),
+        ManagerSlot.Of<EnvironmentManager>(),
+        ManagerSlot.Of<TournamentManager>(),
+        ManagerSlot.Of<TutorialManager>(),
+        // Last: it schedules the notifications the saves above queued.
+        ManagerSlot.Of<NotificationManager>(),
+    ];
+
     public static void Boot()
     {
+        StorageManager.SaveAllOrder = SaveAllOrder;
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;

@@ -1,10 +1,12 @@
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Screens;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Desktop.Tests;
 

@@ -1,11 +1,13 @@
 using Tamborly.Content.Screens;
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Desktop.Tests;
 

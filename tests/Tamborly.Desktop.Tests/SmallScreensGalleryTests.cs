@@ -1,5 +1,6 @@
 using Tamborly.Content.Screens;
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Engine.UI;
@@ -7,6 +8,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Engine.UI;
@@ -8,6 +9,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Desktop.Tests;
 

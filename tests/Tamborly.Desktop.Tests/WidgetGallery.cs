@@ -7,6 +7,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Attribute = Tamborly.Data.Attribute;
 
 namespace Tamborly.Desktop.Tests;

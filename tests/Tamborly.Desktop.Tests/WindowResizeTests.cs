@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Raylib;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamborly.Desktop.Tests;

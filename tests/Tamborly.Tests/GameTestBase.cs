@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 
@@ -64,7 +65,7 @@ public abstract class GameTestBase : IDisposable
     protected void StartCupMatch(int maxFrames = 60 * 20)
     {
         DevPlay.EnterNextMatch();
-        var ui = Tamborly.UI.UIManager.Instance;
+        var ui = Tamborly.UI.Flow.UIManager.Instance;
         Assert.True(Host.RunUntil(() => ui.PreGameMenu is { GameObject.ActiveSelf: true } || GlobalManager.Instance.IsPlaying, 60), "no pre-game screen");
         if (ui.PreGameMenu is { GameObject.ActiveSelf: true } preGame)
         {

@@ -5,6 +5,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Characters;
 

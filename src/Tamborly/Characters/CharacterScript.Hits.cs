@@ -6,6 +6,7 @@ using Tamborly.Engine.Physics;
 using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Characters;
 
@@ -60,7 +61,7 @@ public partial class CharacterScript
         var hitPosition = throwableObject?.Transform.Position ?? HipsPosition();
         if (Character.Energy > 0)
         {
-            var powerup = throwableObject?.Powerup ?? InventoryObject.TYPE.NONE;
+            var kind = throwableObject?.Kind;
             if (throwableObject != null) HandleThrowableCollision(throwableObject, false);
             SpawnEffect(IngameObject.TYPE.FX_IMPACT_MEDIUM, hitPosition, null);
             AudioManager.Instance.PlaySound(Sound.TYPE.MAN_GRUNT, -1f, -100f);
@@ -77,19 +78,7 @@ public partial class CharacterScript
                 if (_energyDangerLimit >= Character.Energy) _ragdollScript.ClearLegPogostickJoints();
             }
 
-            if (powerup == InventoryObject.TYPE.POWERUP_2)
-            {
-                if (_powerupType != InventoryObject.TYPE.POWERUP_2)
-                {
-                    _powerupType = InventoryObject.TYPE.POWERUP_2;
-                    StartPowerupTimer();
-                }
-            }
-            else if (powerup == InventoryObject.TYPE.POWERUP_1)
-            {
-                var local = Transform.LocalPosition;
-                StartLightningStrike(new Vector3(local.X, GROUND_HEIGHT, local.Z));
-            }
+            kind?.HitFighter(this);
             return;
         }
 
@@ -107,27 +96,18 @@ public partial class CharacterScript
         var thrower = throwableObject.OwnerCharacterScript;
         if (thrower == null) return;
 
-        switch (throwableObject.Powerup)
+        // A powered ball may end in its own effect; otherwise it splashes and marks the fighter.
+        if (throwableObject.Kind?.EndInOwnEffect(throwableObject) != true)
         {
-            case InventoryObject.TYPE.POWERUP_2:
-                throwableObject.CreateFireFX();
-                break;
-            case InventoryObject.TYPE.POWERUP_1:
-                throwableObject.CreateGhostFX();
-                break;
-            default:
+            var type = playerDead ? IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH : IngameObject.TYPE.FX_SPLASH_CHARACTER;
+            var splash = SpawnEffect(type, throwableObject.Transform.LocalPosition, thrower.ThrowableGradient, local: true);
+            if (splash != null) AudioManager.Instance.PlaySound(Sound.TYPE.SPLASH, -1f, -100f);
+            var brush = GameManager.Instance.Brush;
+            if (PaintCanvasObject != null && brush != null)
             {
-                var type = playerDead ? IngameObject.TYPE.FX_SPLASH_CHARACTER_DEATH : IngameObject.TYPE.FX_SPLASH_CHARACTER;
-                var splash = SpawnEffect(type, throwableObject.Transform.LocalPosition, thrower.ThrowableGradient, local: true);
-                if (splash != null) AudioManager.Instance.PlaySound(Sound.TYPE.SPLASH, -1f, -100f);
-                var brush = GameManager.Instance.Brush;
-                if (PaintCanvasObject != null && brush != null)
-                {
-                    brush.Color = Gradient.Evaluate(thrower.ThrowableGradient, GameRandom.Value);
-                    var p = throwableObject.Transform.Position;
-                    PaintCanvasObject.PaintToNearestPoint(brush, new Vector3(p.X, p.Y, GetInkSplatZOffset()), GameManager.Instance.CameraComponent);
-                }
-                break;
+                brush.Color = Gradient.Evaluate(thrower.ThrowableGradient, GameRandom.Value);
+                var p = throwableObject.Transform.Position;
+                PaintCanvasObject.PaintToNearestPoint(brush, new Vector3(p.X, p.Y, GetInkSplatZOffset()), GameManager.Instance.CameraComponent);
             }
         }
         throwableObject.Deactivate();

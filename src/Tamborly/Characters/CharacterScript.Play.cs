@@ -84,20 +84,10 @@ public partial class CharacterScript
 
         var sound = Sound.TYPE.THROW;
         var powerup = ActivePowerupItem();
-        if (powerup != null)
+        if (powerup != null && PowerupKind.For(powerup.Type) is { } kind)
         {
-            switch (powerup.Type)
-            {
-                case InventoryObject.TYPE.POWERUP_0:
-                    AddThrowableObjects(2);
-                    break;
-                case InventoryObject.TYPE.POWERUP_1:
-                    sound = Sound.TYPE.THROW_GHOSTBALL;
-                    break;
-                case InventoryObject.TYPE.POWERUP_2:
-                    sound = Sound.TYPE.THROW_FIREBALL;
-                    break;
-            }
+            if (kind.ExtraBalls > 0) AddThrowableObjects(kind.ExtraBalls);
+            sound = kind.ThrowSound;
         }
 
         for (var i = 0; i < ThrowableObjects.Count; i++) ThrowableObjects[i].Throw(i, powerup);

@@ -144,6 +144,21 @@ public partial class CharacterScript
         }
     }
 
+    /// <summary>A fire ball's hit: the burning starts, unless it burns already.</summary>
+    internal void CatchFire()
+    {
+        if (_powerupType == InventoryObject.TYPE.POWERUP_2) return;
+        _powerupType = InventoryObject.TYPE.POWERUP_2;
+        StartPowerupTimer();
+    }
+
+    /// <summary>A ghost ball's hit: a bolt comes down where this fighter stands on the ground.</summary>
+    internal void StrikeLightningAtFeet()
+    {
+        var local = Transform.LocalPosition;
+        StartLightningStrike(new Vector3(local.X, GROUND_HEIGHT, local.Z));
+    }
+
     /// <summary>The ghost ball's strike: a bolt at the target's feet a moment later, and its damage when the bolt came.</summary>
     private void StartLightningStrike(Vector3 localPosition)
     {

@@ -7,6 +7,7 @@ using Tamborly.Engine.Rendering;
 using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Characters;
 

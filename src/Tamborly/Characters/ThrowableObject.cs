@@ -24,8 +24,8 @@ public class ThrowableObject : Behaviour
     /// <summary>The visible ball, on a child that spins and scales.</summary>
     public MeshRenderer? MeshRenderer;
 
-    private readonly Vector3 _ballDefaultSize = new(0.35f, 0.35f, 0.35f);
-    private readonly Vector3 _ballSpreadshotSize = new(0.275f, 0.275f, 0.275f);
+    internal static readonly Vector3 BallDefaultSize = new(0.35f, 0.35f, 0.35f);
+    internal static readonly Vector3 BallSpreadshotSize = new(0.275f, 0.275f, 0.275f);
 
     public bool Active;
     private readonly Vector3 _defaultVelocity = new(1f, 0.35f, 0f);
@@ -53,8 +53,18 @@ public class ThrowableObject : Behaviour
     private bool _inUse;
 
     public InventoryObject.TYPE Powerup => _playerPowerupType;
+
+    /// <summary>What the powerup the ball was thrown with does; null for a plain ball.</summary>
+    public PowerupKind? Kind { get; private set; }
+
     public Vector3 Velocity => _velocity;
-    public Vector3 EffectVelocity => _effectVelocity;
+
+    /// <summary>A steady push on top of the flight (the triple shot's fan); a powerup sets it as the ball leaves.</summary>
+    public Vector3 EffectVelocity
+    {
+        get => _effectVelocity;
+        internal set => _effectVelocity = value;
+    }
     public float Speed => _speed;
 
     /// <summary>Taken from the pool and not yet given back.</summary>
@@ -87,7 +97,7 @@ public class ThrowableObject : Behaviour
         OwnerCharacterScript = characterScript;
         _inventoryObject = ballInventoryObject;
         ApplyBallLook();
-        if (MeshRenderer != null) MeshRenderer.Transform.LocalScale = _ballDefaultSize;
+        if (MeshRenderer != null) MeshRenderer.Transform.LocalScale = BallDefaultSize;
         Transform.LocalScale = Vector3.One;
         Transform.LocalRotation = Quaternion.Identity;
         SetColliderEnabled(false);
@@ -120,55 +130,18 @@ public class ThrowableObject : Behaviour
         Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
         SetTrail(true);
         _playerPowerupType = InventoryObject.TYPE.NONE;
+        Kind = null;
 
         if (playerPowerup?.Powerup == null) return;
         _playerPowerupType = playerPowerup.Type;
-        switch (playerPowerup.Type)
-        {
-            case InventoryObject.TYPE.POWERUP_2:
-                _effectVelocity = Vector3.Zero;
-                FXFireBall?.SetActive(true);
-                SetBallMaterial(playerPowerup.ItemMaterial);
-                break;
-            case InventoryObject.TYPE.POWERUP_1:
-                _effectVelocity = Vector3.Zero;
-                FXGhostBall?.SetActive(true);
-                Damage = (long)MathF.Floor(1.15f * Damage);
-                SetBallMaterial(playerPowerup.ItemMaterial);
-                break;
-            case InventoryObject.TYPE.POWERUP_0:
-                if (i == 0)
-                {
-                    _effectVelocity = Vector3.Zero;
-                    SetBallScale(_ballDefaultSize);
-                }
-                else if (i is 1 or 2)
-                {
-                    var p = Transform.LocalPosition;
-                    var up = i == 1 ? 1f : -1f;
-                    Transform.LocalPosition = new Vector3(p.X, p.Y + 0.3f * up, p.Z);
-                    _effectVelocity = new Vector3(0f, 0.03f * up, 0f);
-                    Damage = (long)MathF.Floor(0.5f * Damage);
-                    SetBallScale(_ballSpreadshotSize);
-                }
-                break;
-        }
+        Kind = PowerupKind.For(playerPowerup.Type);
+        Kind?.Throw(this, i, playerPowerup);
     }
 
     public void ActivatePowerup(InventoryObject? playerPowerup)
     {
         if (playerPowerup == null) return;
-        switch (playerPowerup.Type)
-        {
-            case InventoryObject.TYPE.POWERUP_1:
-                FXGhostBall?.SetActive(true);
-                SetBallMaterial(playerPowerup.ItemMaterial);
-                break;
-            case InventoryObject.TYPE.POWERUP_2:
-                FXFireBall?.SetActive(true);
-                SetBallMaterial(playerPowerup.ItemMaterial);
-                break;
-        }
+        PowerupKind.For(playerPowerup.Type)?.ShowInHand(this, playerPowerup);
     }
 
     public void DeactivatePowerup()
@@ -223,7 +196,7 @@ public class ThrowableObject : Behaviour
     {
         if (!_inUse) return;
         var layer = other.GameObject.Layer;
-        if (_playerPowerupType == InventoryObject.TYPE.POWERUP_1)
+        if (Kind is { PassesThrough: true })
         {
             if (layer == GameManager.LAYER_GROUND) Deactivate();
             return;
@@ -242,9 +215,8 @@ public class ThrowableObject : Behaviour
 
         if (layer == GameManager.LAYER_ENVIRONMENT || layer == GameManager.LAYER_GROUND)
         {
-            if (_playerPowerupType == InventoryObject.TYPE.POWERUP_2)
+            if (Kind?.EndInOwnEffect(this) == true)
             {
-                CreateFireFX();
                 Deactivate();
                 return;
             }
@@ -254,15 +226,14 @@ public class ThrowableObject : Behaviour
 
     private void MetBy(ThrowableObject other)
     {
-        if (!_inUse || !Active || _playerPowerupType == InventoryObject.TYPE.POWERUP_1) return;
+        if (!_inUse || !Active || Kind is { PassesThrough: true }) return;
         if (other.GameObject.Layer == GameObject.Layer) return;
         MeetBall();
     }
 
     private void MeetBall()
     {
-        if (_playerPowerupType == InventoryObject.TYPE.POWERUP_2) CreateFireFX();
-        else CreateBallSplash();
+        if (Kind?.EndInOwnEffect(this) != true) CreateBallSplash();
         Deactivate();
     }
 
@@ -307,12 +278,12 @@ public class ThrowableObject : Behaviour
         TrailRenderer.Enabled = on;
     }
 
-    private void SetBallMaterial(Material? material)
+    internal void SetBallMaterial(Material? material)
     {
         if (MeshRenderer != null && material != null) MeshRenderer.Material = material.Copy();
     }
 
-    private void SetBallScale(Vector3 scale)
+    internal void SetBallScale(Vector3 scale)
     {
         if (MeshRenderer != null) MeshRenderer.Transform.LocalScale = scale;
     }

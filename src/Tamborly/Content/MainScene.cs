@@ -9,6 +9,7 @@ using Tamborly.Engine.Rendering;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Content;
 

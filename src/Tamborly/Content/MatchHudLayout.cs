@@ -4,7 +4,9 @@ using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Content;
 
@@ -46,10 +48,27 @@ public static class MatchHudLayout
         // Only the buttons catch the finger: everywhere else a tap throws.
         foreach (var graphic in go.GetComponentsInChildren<Graphic>(includeInactive: true))
             graphic.RaycastTarget = graphic.GetComponent<Button>() != null || graphic.GetComponent<FullscreenBlocker>() != null;
+        BuildTouchArea(hud, parent);
 
         go.SetActive(true);
         UIManager.Instance.Hud = hud;
         return hud;
+    }
+
+    /// <summary>
+    /// Under everything else of the display, the whole screen is the player's throw: one press, one tap.
+    /// It is invisible and, being last to be hit, takes only the presses no control took.
+    /// </summary>
+    private static void BuildTouchArea(MatchHud hud, Transform parent)
+    {
+        var surface = WidgetFactory.Panel("FullscreenTouchArea", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
+        surface.Rect!.Stretch();
+        surface.RaycastTarget = true;
+        surface.Transform.SetSiblingIndex(0);
+        var area = surface.GameObject.AddComponent<UIFullscreenTouchArea>();
+        area.OnFingerDown = static () => GameManager.Instance.PlayerScript?.OnFullscreenFingerDown();
+        area.OnFingerUp = static () => GameManager.Instance.PlayerScript?.OnFullscreenFingerUp();
+        hud.FullscreenTouchArea = area;
     }
 
     private static void BuildTopBand(MatchHud hud, Transform parent)

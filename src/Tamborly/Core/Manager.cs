@@ -3,6 +3,7 @@ using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.UI;
 using Tamborly.Data;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Core;
 

@@ -21,6 +21,12 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     /// </summary>
     public static event Action<string>? OnSaveFileUnreadable;
 
+    /// <summary>
+    /// The managers the save-all asks to save, in this order; the game's boot hands the list over.
+    /// The notification manager comes last: it schedules what earlier saves queued.
+    /// </summary>
+    public static IReadOnlyList<ManagerSlot> SaveAllOrder { get; set; } = [];
+
     /// <summary>Overrides the save folder (tests, the --data-dir flag); null uses the platform's choice.</summary>
     public static string? SaveFolderOverride { get; set; }
 
@@ -211,31 +217,8 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     private static void SaveAll()
     {
-        Match.AchievementsManager.Instance.Save();
-        Services.AdConsentManager.Instance.Save();
-        Services.AdManager.Instance.Save();
-        Services.AnalyticsManager.Instance.Save();
-        AudioManager.Instance.Save();
-        Data.DataManager.Instance.Save();
-        DebugManager.Instance.Save();
-        GameManager.Instance.Save();
-        GlobalManager.Instance.Save();
-        HardwareManager.Instance.Save();
-        Services.InAppPurchaseManager.Instance.Save();
-        LeaderboardsManager.Instance.Save();
-        LoadingManager.Instance.Save();
-        LocalizationManager.Instance.Save();
-        Manager.Instance.Save();
-        Data.PoolManager.Instance.Save();
-        QualityManager.Instance.Save();
-        ScreenRecordingManager.Instance.Save();
-        ScreenshotManager.Instance.Save();
-        Services.SocialManager.Instance.Save();
-        UI.UIManager.Instance.Save();
-        EnvironmentManager.Instance.Save();
-        TournamentManager.Instance.Save();
-        TutorialManager.Instance.Save();
-        Services.NotificationManager.Instance.Save();
+        var order = SaveAllOrder;
+        for (var i = 0; i < order.Count; i++) order[i].Save();
     }
 
     private void OnGameCameToForeground() => _onExitSaved = false;

@@ -7,6 +7,7 @@ using Tamborly.Engine.Physics;
 using Tamborly.Engine.Tasks;
 using Tamborly.Engine.Tweening;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Match;
 

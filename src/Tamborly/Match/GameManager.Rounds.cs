@@ -4,6 +4,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Tasks;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Match;
 

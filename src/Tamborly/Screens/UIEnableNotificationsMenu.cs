@@ -3,6 +3,7 @@ using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Screens;
 

@@ -5,6 +5,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Attribute = Tamborly.Data.Attribute;
 
 namespace Tamborly.Screens;

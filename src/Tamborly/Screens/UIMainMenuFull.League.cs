@@ -2,6 +2,7 @@ using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Screens;
 

@@ -6,6 +6,7 @@ using Tamborly.Engine.Tasks;
 using Tamborly.Match;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Screens;
 

@@ -53,6 +53,9 @@ public sealed class MatchHud : Behaviour
 
     public UIButton? PauseButton;
 
+    /// <summary>The screen-wide surface under the controls whose presses are the player's throws.</summary>
+    public UIFullscreenTouchArea? FullscreenTouchArea;
+
     /// <summary>The cup and match being played ("Beach Cup", "Semi-finals - 4"); hidden outside a cup.</summary>
     public Text? CupName, MatchName;
 

@@ -4,6 +4,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
 using Tamborly.Engine.UI;
 using Tamborly.Services;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

@@ -1,6 +1,7 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Services;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

@@ -1,5 +1,6 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

@@ -2,6 +2,7 @@ using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

@@ -3,6 +3,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
 using Tamborly.Engine.Tweening;
 using Tamborly.Engine.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.UI;
 

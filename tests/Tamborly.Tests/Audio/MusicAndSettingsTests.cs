@@ -197,7 +197,7 @@ public sealed class MusicAndSettingsTests : GameTestBase
         Assert.Equal(Sound.TYPE.MUSIC_GAMEPLAY, Audio.ActiveMusic!.Type);
         Assert.True(Host.RunUntil(() => ended, 60 * 60 * 6), "the match never ended");
         // The menu music comes back with the menus, when the post-game screen is closed.
-        Tamborly.UI.UIManager.Instance.PostGameMenu!.Hide(true);
+        Tamborly.UI.Flow.UIManager.Instance.PostGameMenu!.Hide(true);
         Host.Step(2);
         Assert.Equal(Sound.TYPE.MUSIC_MENU, Audio.ActiveMusic!.Type);
     }

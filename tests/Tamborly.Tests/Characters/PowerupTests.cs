@@ -318,4 +318,26 @@ public sealed class PowerupTests : CharacterTestBase
         Assert.Equal(energy, opponent.Character.Energy);
         Assert.NotEqual(Character.STATE.DEAD, opponent.Character.State);
     }
+
+    [Theory]
+    [InlineData(InventoryObject.TYPE.POWERUP_0, "TripleShotPowerup", 3)]
+    [InlineData(InventoryObject.TYPE.POWERUP_1, "GhostBallPowerup", 1)]
+    [InlineData(InventoryObject.TYPE.POWERUP_2, "FireBallPowerup", 1)]
+    public void EveryBallOfAPoweredTapCarriesItsPowerupAndTheNextPlainTapCarriesNone(InventoryObject.TYPE powerup, string kind, int balls)
+    {
+        var character = Armed(powerup);
+
+        character.Tap();
+        var thrown = Flying();
+
+        Assert.Equal(balls, thrown.Count);
+        Assert.All(thrown, ball => Assert.Equal(kind, ball.Kind?.GetType().Name));
+        Assert.Same(PowerupKind.For(powerup), thrown[0].Kind);
+
+        foreach (var ball in thrown) ball.Deactivate();
+        character.Character!.DeactivatePowerup();
+        character.CreateThrowableObjects(1);
+        character.Tap();
+        Assert.Null(Assert.Single(Flying()).Kind);
+    }
 }

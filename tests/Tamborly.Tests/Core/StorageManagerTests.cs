@@ -198,4 +198,55 @@ public sealed class StorageManagerTests : GameTestBase
         Assert.Equal(tutorialCompleted ? 99 : 0, file.Load("Coins", 0)); // before the tutorial the save-all resets
         Assert.True(file.Load("AcceptedTerms", false));
     }
+
+    [Fact]
+    public void TheBootHandsTheSaveAllItsManagersInTheirFixedOrder()
+    {
+        Boot();
+        string[] order =
+        [
+            "AchievementsManager", "AdConsentManager", "AdManager", "AnalyticsManager", "AudioManager",
+            "DataManager", "DebugManager", "GameManager", "GlobalManager", "HardwareManager",
+            "InAppPurchaseManager", "LeaderboardsManager", "LoadingManager", "LocalizationManager", "Manager",
+            "PoolManager", "QualityManager", "ScreenRecordingManager", "ScreenshotManager", "SocialManager",
+            "UIManager", "EnvironmentManager", "TournamentManager", "TutorialManager", "NotificationManager",
+        ];
+        Assert.Equal(order, StorageManager.SaveAllOrder.Select(slot => slot.Name));
+    }
+
+    [Fact]
+    public void TheSaveAllSavesTheHandedManagersInTheirOrderThenWritesTheFile()
+    {
+        SaveFileProbe.Write(SavePath, f => f.Save("TutorialPhase", 12));
+        BootToMain();
+        SavingProbe.Saved.Clear();
+        StorageManager.SaveAllOrder = [ManagerSlot.Of<LaterSavingProbe>(), ManagerSlot.Of<SavingProbe>()];
+
+        Host.SendToBackground();
+
+        Assert.Equal(["LaterSavingProbe", "SavingProbe"], SavingProbe.Saved);
+        // What the saves put in memory reached the file in the one write after them.
+        var file = SaveFileProbe.Open(SavePath);
+        Assert.Equal("LaterSavingProbe", file.Load("SavedFirst", ""));
+        Assert.Equal(2, file.Load("SavedCount", 0));
+    }
+
+    private sealed class SavingProbe : GenericSingleton<SavingProbe>
+    {
+        public static readonly List<string> Saved = [];
+
+        public override void Save() => Record(nameof(SavingProbe));
+
+        public static void Record(string name)
+        {
+            if (Saved.Count == 0) StorageManager.Instance.SaveString("SavedFirst", name);
+            Saved.Add(name);
+            StorageManager.Instance.SaveInt("SavedCount", Saved.Count);
+        }
+    }
+
+    private sealed class LaterSavingProbe : GenericSingleton<LaterSavingProbe>
+    {
+        public override void Save() => SavingProbe.Record(nameof(LaterSavingProbe));
+    }
 }

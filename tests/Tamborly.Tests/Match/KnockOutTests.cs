@@ -6,6 +6,7 @@ using Tamborly.Engine.Physics;
 using Tamborly.Engine.Tweening;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Match;
 

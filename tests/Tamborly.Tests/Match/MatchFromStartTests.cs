@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Characters;
 using Tamborly.Core;
+using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Match;
@@ -47,7 +48,7 @@ public sealed class MatchFromStartTests : GameTestBase
         CharacterScript.OnCharacterEnergyUpdated += (_, before, after) => { if (after < before) energyDrops++; };
         BootPastTutorial();
         StartCupMatch();
-        var hud = Tamborly.UI.UIManager.Instance.Hud!;
+        var hud = Tamborly.UI.Flow.UIManager.Instance.Hud!;
         Assert.Equal(LocalizationManager.Instance.Get("CUP_0"), hud.CupName!.Value);
         Assert.StartsWith(LocalizationManager.Instance.Get("QUALIFIER"), hud.MatchNameText);
         Assert.True(hud.MatchName!.GameObject.ActiveInHierarchy);
@@ -84,7 +85,7 @@ public sealed class MatchFromStartTests : GameTestBase
 
         // The post-game screen follows and counts the game; closing it leads back to the main menu,
         // from where Play enters the next match.
-        var ui = Tamborly.UI.UIManager.Instance;
+        var ui = Tamborly.UI.Flow.UIManager.Instance;
         Assert.Equal(STATE.POST_GAME_MENU, GlobalManager.Instance.State);
         Assert.Equal(1, Tamborly.Data.DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.GAMES_PLAYED)!.Value);
         ui.PostGameMenu!.Hide(true);
@@ -127,7 +128,7 @@ public sealed class MatchFromStartTests : GameTestBase
     {
         BootPastTutorial();
         var game = GameManager.Instance;
-        var ui = Tamborly.UI.UIManager.Instance;
+        var ui = Tamborly.UI.Flow.UIManager.Instance;
         var rest = RestPose();
         for (var match = 1; match <= 2; match++)
         {

@@ -27,7 +27,7 @@ public sealed class PodiumTests : GameTestBase
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.POST_GAME_MENU, 60 * 5), "no post-game screen");
         // The banner and the badge have popped in.
         Host.RunSeconds(1f);
-        return Assert.IsType<UIPostGameMenuOpponentMatch>(Tamborly.UI.UIManager.Instance.PostGameMenu);
+        return Assert.IsType<UIPostGameMenuOpponentMatch>(Tamborly.UI.Flow.UIManager.Instance.PostGameMenu);
     }
 
     /// <summary>The lowest point of the soles: the foot bones' capsules, in world units.</summary>

@@ -8,6 +8,7 @@ using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using static Tamborly.Tests.Screens.ResultScreenFixture;
 
 namespace Tamborly.Tests.Screens;

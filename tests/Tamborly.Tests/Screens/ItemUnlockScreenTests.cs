@@ -11,6 +11,7 @@ using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Item = Tamborly.Data.InventoryObject;
 
 namespace Tamborly.Tests.Screens;

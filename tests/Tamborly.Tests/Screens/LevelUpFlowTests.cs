@@ -8,6 +8,7 @@ using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Screens;
 

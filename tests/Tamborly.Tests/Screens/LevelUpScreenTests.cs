@@ -11,6 +11,7 @@ using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.Tests.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Attribute = Tamborly.Data.Attribute;
 
 namespace Tamborly.Tests.Screens;

@@ -6,6 +6,7 @@ using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using DataType = Tamborly.Data.Data.TYPE;
 
 namespace Tamborly.Tests.Screens;

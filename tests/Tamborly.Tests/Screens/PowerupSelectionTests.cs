@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Screens;
 

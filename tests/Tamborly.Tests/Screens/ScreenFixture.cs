@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Screens;
 

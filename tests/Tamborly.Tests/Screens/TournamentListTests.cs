@@ -7,6 +7,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Screens;
 

@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Platform;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.Services;
 

@@ -50,7 +50,7 @@ public sealed class DesktopAdScreenTests : GameTestBase
 
         var banner = Screen.BannerRect!.GetScreenRect();
         Assert.Equal(width, banner.Width, 1);
-        foreach (var tab in Tamborly.UI.UIManager.Instance.MainTabButtons!.Buttons!)
+        foreach (var tab in Tamborly.UI.Flow.UIManager.Instance.MainTabButtons!.Buttons!)
         {
             var r = tab.GetComponent<Tamborly.Engine.UI.RectTransform>()!.GetScreenRect();
             Assert.True(r.Y >= banner.YMax - 0.5f, $"{tab.Name} reaches down to {r.Y:0} px, into the banner below {banner.YMax:0} px");

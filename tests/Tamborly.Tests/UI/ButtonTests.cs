@@ -3,6 +3,7 @@ using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.UI;
 

@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using DataRecord = Tamborly.Data.Data;
 
 namespace Tamborly.Tests.UI;

@@ -1,5 +1,6 @@
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Match;
 using Tamborly.Tests.Services;
 using Tamborly.UI;

@@ -6,6 +6,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Xunit.Abstractions;
 
 namespace Tamborly.Tests.UI;

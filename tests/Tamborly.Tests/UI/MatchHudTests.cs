@@ -6,6 +6,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.UI;
 
@@ -259,5 +260,72 @@ public sealed class MatchHudTests : GameTestBase
         Host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         Host.Step(2);
         Assert.Empty(player.ThrowableObjects);
+    }
+
+    [Fact]
+    public void TheTouchAreaIsTheWholeScreenUnderTheControlsAndTakesThePressesNoControlTakes()
+    {
+        StartRound();
+        var area = _hud.FullscreenTouchArea!;
+        var events = Host.Loop.EventSystem;
+        var screen = area.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(Screen.Width, screen.Width, 1);
+        Assert.Equal(Screen.Height, screen.Height, 1);
+
+        // Open play, a banner's words, the clock: the area; the display's buttons: theirs.
+        Assert.Same(area.GameObject, events.Raycast(new Vector2(Screen.Width / 2f, Screen.Height / 2f)));
+        Assert.Same(area.GameObject, events.Raycast(Centre(_hud.GameTimer!)));
+        Assert.NotSame(area.GameObject, events.Raycast(Centre(_hud.PauseButton!)));
+    }
+
+    [Fact]
+    public void APressHeldOnTheAreaThrowsOnceAndTheNextPressThrowsAgain()
+    {
+        StartRound();
+        var player = _game.PlayerScript!;
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height * 0.4f);
+        Assert.True(Host.RunUntil(() => player.ThrowableObjects.Count > 0, 600), "the player never got a ball");
+        // Off the ground again, where a landing hands no ball.
+        Host.RunSeconds(0.3f);
+
+        // Held down while a new ball comes in: only the press threw, and the new ball stays in the hand.
+        Assert.Same(_hud.FullscreenTouchArea!.GameObject, Host.Loop.EventSystem.Raycast(middle));
+        Host.Drag(middle, middle, frames: 240);
+        Host.Step(2);
+        Assert.True(player.TapActive);
+        Assert.Empty(player.ThrowableObjects);
+        Assert.True(Host.RunUntil(() => player.ThrowableObjects.Count > 0, 200), "the player never got a ball again");
+        Assert.True(player.TapActive);
+        Host.Step(10);
+        Assert.NotEmpty(player.ThrowableObjects);
+        Assert.True(Host.RunUntil(() => !player.TapActive, 240), "the release never reached the area");
+        Assert.NotEmpty(player.ThrowableObjects);
+
+        Host.Tap(middle);
+        Host.Step(2);
+        Assert.Empty(player.ThrowableObjects);
+    }
+
+    [Fact]
+    public void PressesOnTheAreaWhileStunnedAreRecoveryTaps()
+    {
+        StartRound();
+        var player = _game.PlayerScript!;
+        player.Stunned();
+        Host.Step(2);
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height * 0.4f);
+        for (var tap = 0; tap < 3; tap++)
+        {
+            Host.Tap(middle);
+            Host.Step(2);
+        }
+        Assert.False(player.RecoveryTimerActive);
+        Assert.True(_hud.PlayerRecoveryMessage!.ActiveSelf);
+    }
+
+    private static Vector2 Centre(Component widget)
+    {
+        var r = widget.GetComponent<RectTransform>()!.GetScreenRect();
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }

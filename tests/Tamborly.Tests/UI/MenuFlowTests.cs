@@ -1,8 +1,10 @@
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.UI;
 

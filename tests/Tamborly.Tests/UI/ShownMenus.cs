@@ -1,4 +1,5 @@
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.UI;
 

@@ -6,6 +6,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using static Tamborly.Content.Screens.ScreenLooks;
 using Attribute = Tamborly.Data.Attribute;
 

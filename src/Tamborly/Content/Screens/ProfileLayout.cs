@@ -5,6 +5,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using DataType = Tamborly.Data.Data.TYPE;
 
 namespace Tamborly.Content.Screens;

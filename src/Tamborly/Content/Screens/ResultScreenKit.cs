@@ -6,6 +6,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Tweening;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Content.Screens;
 

@@ -6,6 +6,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using Attribute = Tamborly.Data.Attribute;
 
 namespace Tamborly.Content.Screens;

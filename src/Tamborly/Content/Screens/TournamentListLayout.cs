@@ -5,6 +5,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 using static Tamborly.Content.Screens.PregameKit;
 
 namespace Tamborly.Content.Screens;

@@ -7,7 +7,7 @@ using Tamborly.Engine.Tweening;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>The match's head-up display: banners, the round clock, energy bars, round wins, the powerup button and the recovery meter.</summary>
 public sealed partial class UIManager
@@ -402,16 +402,6 @@ public sealed partial class UIManager
     {
         if (!GlobalManager.Instance.IsPlaying || GameManager.Instance.IsPaused) return;
         Pause();
-    }
-
-    // The full-screen touch area: while the play canvas shows, a press anywhere but on a control is the player's throw.
-    protected override void Update()
-    {
-        if (_gameplayCanvas?.ToolkitCanvas is not { Enabled: true }) return;
-        var player = GameManager.Instance.PlayerScript;
-        if (player == null) return;
-        if (Engine.Input.Input.GetMouseButtonDown(0)) player.OnFullscreenFingerDown();
-        if (Engine.Input.Input.GetMouseButtonUp(0)) player.OnFullscreenFingerUp();
     }
 
     private void OnMatchInitCompleted()

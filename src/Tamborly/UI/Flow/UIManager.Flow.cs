@@ -7,7 +7,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Services;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>The main road: start-up, the main menu, Play, a match from its pre-game to its result, and the level-up.</summary>
 public sealed partial class UIManager

@@ -4,7 +4,7 @@ using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Services;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>The menus around the main road: tabs, settings, exit, the back key, pause, the league, the daily reward and the tutorial.</summary>
 public sealed partial class UIManager

@@ -1,10 +1,12 @@
+using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
-namespace Tamborly.Core;
+namespace Tamborly.Dev;
 
 /// <summary>Where the development player stops: the screen a screenshot wants.</summary>
 public enum DevStop

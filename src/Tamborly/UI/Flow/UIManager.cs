@@ -5,7 +5,7 @@ using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Services;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>
 /// The screen flow of the game scene: one field per screen, the canvases, the menu header and the

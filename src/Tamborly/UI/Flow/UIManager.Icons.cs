@@ -1,4 +1,4 @@
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 public sealed partial class UIManager
 {

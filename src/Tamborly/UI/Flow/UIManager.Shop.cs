@@ -3,7 +3,7 @@ using Tamborly.Data;
 using Tamborly.Screens;
 using Tamborly.Services;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 /// <summary>The screen flow's part in the shop: the not-enough-coins screen and the purchase feedback.</summary>
 public sealed partial class UIManager

@@ -1,7 +1,7 @@
 using Tamborly.Engine.Core;
 using Tamborly.Screens;
 
-namespace Tamborly.UI;
+namespace Tamborly.UI.Flow;
 
 // The screens of the game scene, one field each, and the menu header and tab bar; the scene builder sets them.
 public sealed partial class UIManager

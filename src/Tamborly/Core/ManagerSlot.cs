@@ -1,0 +1,30 @@
+namespace Tamborly.Core;
+
+/// <summary>
+/// A manager reached through its type's <c>Instance</c> only when asked. The boot hands Core lists of
+/// these, so Core walks the managers of every folder in a fixed order without naming them.
+/// </summary>
+public sealed class ManagerSlot
+{
+    private readonly Func<bool> _initialized;
+    private readonly Action _save;
+
+    private ManagerSlot(Type type, Func<bool> initialized, Action save)
+    {
+        Type = type;
+        _initialized = initialized;
+        _save = save;
+    }
+
+    public Type Type { get; }
+
+    public string Name => Type.Name;
+
+    /// <summary>The manager's readiness flag (reading it creates the manager, as reading its Instance does).</summary>
+    public bool Initialized => _initialized();
+
+    public void Save() => _save();
+
+    public static ManagerSlot Of<T>() where T : GenericSingleton<T>, new() =>
+        new(typeof(T), static () => GenericSingleton<T>.Instance.Initialized, static () => GenericSingleton<T>.Instance.Save());
+}
