@@ -53,7 +53,7 @@ public static class TamborlyGame
         ManagerSlot.Of<NotificationManager>(),
     ];
 
-    /// <summary>The global managers start-up waits for, in the order it polls them.</summary>
+    /// <summary>The global managers that start-up waits for, in the order it polls them.</summary>
     public static readonly IReadOnlyList<ManagerSlot> GlobalStartUpOrder =
     [
         ManagerSlot.Of<LoadingManager>(),
@@ -75,7 +75,7 @@ public static class TamborlyGame
         ManagerSlot.Of<TutorialManager>(),
     ];
 
-    /// <summary>The game scene's managers start-up waits for, in the order it polls them.</summary>
+    /// <summary>The game scene's managers that start-up waits for, in the order it polls them.</summary>
     public static readonly IReadOnlyList<ManagerSlot> LocalStartUpOrder =
     [
         ManagerSlot.Of<GameManager>(),

@@ -40,8 +40,8 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
     }
 
     /// <summary>
-    /// The global managers start-up waits for, in the order it polls them; the game's boot hands the
-    /// list over, so Core waits for the managers of every folder without naming them.
+    /// The global managers that start-up waits for, in the order it polls them; the game's boot hands
+    /// the list over, so Core waits for the managers of every folder without naming them.
     /// </summary>
     public static IReadOnlyList<ManagerSlot> StartUpOrder { get; set; } = [];
 

@@ -16,8 +16,8 @@ public sealed class Manager : GenericSingleton<Manager>
     public bool AllLocalManagersInitialized => _allLocalManagersInitialized;
 
     /// <summary>
-    /// The game scene's managers start-up waits for, in the order it polls them; the game's boot hands
-    /// the list over, as it does the global managers'.
+    /// The game scene's managers that start-up waits for, in the order it polls them; the game's boot
+    /// hands the list over, as it does the global managers'.
     /// </summary>
     public static IReadOnlyList<ManagerSlot> StartUpOrder { get; set; } = [];
 
