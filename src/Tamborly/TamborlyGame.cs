@@ -9,7 +9,10 @@ using Tamborly.UI.Flow;
 
 namespace Tamborly;
 
-/// <summary>Puts the game together: hands Core its lists of managers, registers the scenes and loads the first one.</summary>
+/// <summary>
+/// Puts the game together: hands Core its lists of managers and the tutorial's flag, registers the
+/// scenes and loads the first one.
+/// </summary>
 public static class TamborlyGame
 {
     // Runs before any of the game's code, so no listener on a static event of the game can be made
@@ -50,9 +53,47 @@ public static class TamborlyGame
         ManagerSlot.Of<NotificationManager>(),
     ];
 
+    /// <summary>The global managers that start-up waits for, in the order it polls them.</summary>
+    public static readonly IReadOnlyList<ManagerSlot> GlobalStartUpOrder =
+    [
+        ManagerSlot.Of<LoadingManager>(),
+        ManagerSlot.Of<StorageManager>(),
+        ManagerSlot.Of<AnalyticsManager>(),
+        ManagerSlot.Of<InAppPurchaseManager>(),
+        ManagerSlot.Of<AdManager>(),
+        ManagerSlot.Of<LeaderboardsManager>(),
+        ManagerSlot.Of<AchievementsManager>(),
+        ManagerSlot.Of<HardwareManager>(),
+        ManagerSlot.Of<DataManager>(),
+        ManagerSlot.Of<AudioManager>(),
+        ManagerSlot.Of<QualityManager>(),
+        ManagerSlot.Of<NotificationManager>(),
+        ManagerSlot.Of<SocialManager>(),
+        ManagerSlot.Of<AdConsentManager>(),
+        ManagerSlot.Of<LocalizationManager>(),
+        ManagerSlot.Of<DebugManager>(),
+        ManagerSlot.Of<TutorialManager>(),
+    ];
+
+    /// <summary>The game scene's managers that start-up waits for, in the order it polls them.</summary>
+    public static readonly IReadOnlyList<ManagerSlot> LocalStartUpOrder =
+    [
+        ManagerSlot.Of<GameManager>(),
+        ManagerSlot.Of<UIManager>(),
+        ManagerSlot.Of<PoolManager>(),
+        ManagerSlot.Of<ScreenshotManager>(),
+        ManagerSlot.Of<ScreenRecordingManager>(),
+        ManagerSlot.Of<ReactionManager>(),
+        ManagerSlot.Of<EnvironmentManager>(),
+        ManagerSlot.Of<TournamentManager>(),
+    ];
+
     public static void Boot()
     {
+        GlobalManager.StartUpOrder = GlobalStartUpOrder;
+        Manager.StartUpOrder = LocalStartUpOrder;
         StorageManager.SaveAllOrder = SaveAllOrder;
+        StorageManager.TutorialCompleted = static () => TutorialManager.Instance.TutorialCompleted;
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;

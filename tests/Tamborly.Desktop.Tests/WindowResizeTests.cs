@@ -48,7 +48,7 @@ public sealed class WindowResizeTests : IDisposable
                 if (settledAt < 0)
                 {
                     var ready = GlobalManager.HasInstance && GlobalManager.Instance.State == STATE.MAIN_MENU
-                        && GlobalManager.Instance.OverlayCanvas?.Overlay is not { IsShowing: true };
+                        && UIOverlayCanvas.Current?.Overlay is not { IsShowing: true };
                     if (ready) settledAt = host!.Frames;
                     return;
                 }

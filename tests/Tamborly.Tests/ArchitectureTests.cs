@@ -21,16 +21,11 @@ public sealed class ArchitectureTests
         { "Tamborly.Content.Tables", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Characters"] },
     };
 
-    /// <summary>Uses that remain, each with why; a listed use that is gone fails too, so the list only shrinks.</summary>
-    private static readonly (string User, string Used, string Why)[] KnownExceptions =
-    [
-        ("Tamborly.Core.GlobalManager", "Tamborly.UI", "holds the overlay canvas whose input blocker it shows"),
-        ("Tamborly.Core.GlobalManager", "Tamborly.Match", "polls the league, achievement and tutorial managers at start-up"),
-        ("Tamborly.Core.LoadingManager", "Tamborly.UI", "fades the loading overlay canvas"),
-        ("Tamborly.Core.Manager", "Tamborly.UI", "polls the screen-flow manager among the game scene's managers"),
-        ("Tamborly.Core.Manager", "Tamborly.Match", "polls the match managers among the game scene's managers"),
-        ("Tamborly.Core.StorageManager", "Tamborly.Match", "resets the file instead of saving until the tutorial is completed"),
-    ];
+    /// <summary>
+    /// Uses that remain, each with why; a listed use that is gone fails too, so the list only shrinks.
+    /// Core has none: the boot hands it the managers it walks, and UI implements Core's overlay and loading screen.
+    /// </summary>
+    private static readonly (string User, string Used, string Why)[] KnownExceptions = [];
 
     [Fact]
     public void TheEngineReferencesNeitherTheGameNorTheWindowAndTheGameNotTheWindowNorPhysicsLibrary()

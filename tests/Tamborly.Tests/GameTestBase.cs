@@ -2,6 +2,7 @@ using Tamborly.Core;
 using Tamborly.Dev;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
+using Tamborly.UI;
 
 namespace Tamborly.Tests;
 
@@ -55,7 +56,7 @@ public abstract class GameTestBase : IDisposable
         BootToMain(maxFrames);
         Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60), "the main menu never showed");
         // The loading fade goes first: until then it takes the taps.
-        Assert.True(Host.RunUntil(() => GlobalManager.Instance.OverlayCanvas?.Overlay is not { IsShowing: true }, 240), "the loading fade never went");
+        Assert.True(Host.RunUntil(() => UIOverlayCanvas.Current?.Overlay is not { IsShowing: true }, 240), "the loading fade never went");
     }
 
     /// <summary>

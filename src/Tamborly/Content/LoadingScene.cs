@@ -36,7 +36,7 @@ public static class LoadingScene
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
 
         BuildLoadingCanvas(loading);
-        global.OverlayCanvas = BuildOverlayCanvas();
+        global.Overlay = BuildOverlayCanvas();
     }
 
     private static void BuildLoadingCanvas(LoadingManager loading)
@@ -61,8 +61,10 @@ public static class LoadingScene
         var bar = barRoot.GameObject.AddComponent<UIProgressBar>();
         bar.Bar = fill.Rect;
 
-        loading.Canvas = canvas;
-        loading.LoadingProgressBar = bar;
+        var screen = root.AddComponent<UILoadingScreen>();
+        screen.Canvas = canvas;
+        screen.ProgressBar = bar;
+        loading.Screen = screen;
 
         // Consent is asked over the loading screen, before the game scene exists.
         AdConsentManager.Instance.AdConsentMenu = ConsentScreenLayout.Build(root.Transform);

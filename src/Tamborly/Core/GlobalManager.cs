@@ -2,12 +2,10 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
 using Tamborly.Engine.Tweening;
 using Tamborly.Services;
-using Tamborly.UI;
-using Tamborly.Data;
 
 namespace Tamborly.Core;
 
-/// <summary>Holds the game state and brings the 17 global managers up.</summary>
+/// <summary>Holds the game state and brings the global managers up, in the order the game's boot hands over.</summary>
 public sealed class GlobalManager : GenericSingleton<GlobalManager>
 {
     public delegate void GlobalManagersInitStarted();
@@ -19,7 +17,8 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
     public STATE State;
     public STATE PreviousState;
     private bool _allGlobalManagersInitialized;
-    public UIOverlayCanvas? OverlayCanvas;
+    /// <summary>The overlay above every screen, built with the loading scene and kept for the whole run.</summary>
+    public IScreenOverlay? Overlay;
     private TaskHandle? _taskInit;
 
     public bool IsPlaying => State is STATE.GAMEPLAY_PLAYING or STATE.GAMEPLAY_PLAYING_CONTINUE;
@@ -40,9 +39,15 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
         _taskInit ??= TaskScheduler.Run(InitializeGlobalManagersTask(), nameof(InitializeGlobalManagersTask));
     }
 
-    public void ShowInputBlocker() => OverlayCanvas?.ShowInputBlockerOverlay();
+    /// <summary>
+    /// The global managers that start-up waits for, in the order it polls them; the game's boot hands
+    /// the list over, so Core waits for the managers of every folder without naming them.
+    /// </summary>
+    public static IReadOnlyList<ManagerSlot> StartUpOrder { get; set; } = [];
 
-    public void HideInputBlocker() => OverlayCanvas?.HideInputBlockerOverlay();
+    public void ShowInputBlocker() => Overlay?.ShowInputBlockerOverlay();
+
+    public void HideInputBlocker() => Overlay?.HideInputBlockerOverlay();
 
     private IEnumerator<Wait> InitializeGlobalManagersTask()
     {
@@ -68,23 +73,9 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
     /// <summary>Reads the flags in start-up order, stopping at the first manager that is not ready; null when all are.</summary>
     private static string? FirstNotReady()
     {
-        if (!LoadingManager.Instance.Initialized) return nameof(LoadingManager);
-        if (!StorageManager.Instance.Initialized) return nameof(StorageManager);
-        if (!AnalyticsManager.Instance.Initialized) return nameof(AnalyticsManager);
-        if (!InAppPurchaseManager.Instance.Initialized) return nameof(InAppPurchaseManager);
-        if (!AdManager.Instance.Initialized) return nameof(AdManager);
-        if (!Match.LeaderboardsManager.Instance.Initialized) return nameof(Match.LeaderboardsManager);
-        if (!Match.AchievementsManager.Instance.Initialized) return nameof(Match.AchievementsManager);
-        if (!HardwareManager.Instance.Initialized) return nameof(HardwareManager);
-        if (!DataManager.Instance.Initialized) return nameof(DataManager);
-        if (!AudioManager.Instance.Initialized) return nameof(AudioManager);
-        if (!QualityManager.Instance.Initialized) return nameof(QualityManager);
-        if (!NotificationManager.Instance.Initialized) return nameof(NotificationManager);
-        if (!SocialManager.Instance.Initialized) return nameof(SocialManager);
-        if (!AdConsentManager.Instance.Initialized) return nameof(AdConsentManager);
-        if (!LocalizationManager.Instance.Initialized) return nameof(LocalizationManager);
-        if (!DebugManager.Instance.Initialized) return nameof(DebugManager);
-        if (!Match.TutorialManager.Instance.Initialized) return nameof(Match.TutorialManager);
+        var order = StartUpOrder;
+        for (var i = 0; i < order.Count; i++)
+            if (!order[i].Initialized) return order[i].Name;
         return null;
     }
 }

@@ -1,6 +1,5 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
-using Tamborly.UI;
 
 namespace Tamborly.Core;
 
@@ -11,13 +10,13 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
 
     public static event LoadingSceneCompleted? OnLoadingSceneCompleted;
 
-    public UICanvas? Canvas;
+    /// <summary>The loading screen's widgets; the loading scene's builder hands them over.</summary>
+    public ILoadingScreen? Screen;
     private TaskHandle? _taskWaitForManagers;
     private bool _taskWaitForManagersActive;
     private bool _managersLoaded;
     private string _sceneToLoad = string.Empty;
     private Scene _nextScene;
-    public UIProgressBar? LoadingProgressBar;
     private AsyncOperation? _loadOperation;
 
     /// <summary>The running load of the game scene, once started.</summary>
@@ -26,21 +25,20 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
     public override void Init()
     {
         if (Initialized) return;
-        if (LoadingProgressBar != null)
-        {
-            LoadingProgressBar.Set(0);
-            LoadingProgressBar.GameObject.SetActive(false);
-        }
+        Screen?.HideProgress();
         _sceneToLoad = GameConfig.MAIN_SCENE;
     }
 
     protected override void OnEnable()
     {
         GlobalManager.OnGlobalManagersInitialized += OnGlobalManagersInitialized;
-        UICanvas.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
     }
 
-    private void OnCanvasConfigUpdated(UICanvas uiCanvas)
+    /// <summary>
+    /// A canvas has been measured for the screen (the loading screen passes each one on): from the
+    /// first, start-up waits for the global managers. Later ones change nothing.
+    /// </summary>
+    public void CanvasMeasured()
     {
         if (_taskWaitForManagersActive || _taskWaitForManagers != null) return;
         _taskWaitForManagers = TaskScheduler.Run(WaitForManagers(), nameof(WaitForManagers));
@@ -59,10 +57,8 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
 
     private IEnumerator<Wait> LoadMainSceneTask()
     {
-        UICanvas.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
         GlobalManager.OnGlobalManagersInitialized -= OnGlobalManagersInitialized;
-        Canvas?.SetEventSystem(false);
-        LoadingProgressBar?.GameObject.SetActive(true);
+        Screen?.BeginHandOver();
 
         _loadOperation = SceneManager.LoadSceneAsync(_sceneToLoad, LoadSceneMode.Additive, 20);
         if (_loadOperation == null)
@@ -76,7 +72,7 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
         var completed = false;
         while (!completed)
         {
-            LoadingProgressBar?.SetPercentage(_loadOperation.Progress, false);
+            Screen?.SetProgress(_loadOperation.Progress);
             if (_loadOperation.Progress >= 0.9f)
             {
                 completed = true;
@@ -101,8 +97,8 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
             yield return Wait.OneFrame;
         }
 
-        LoadingProgressBar?.SetPercentage(1f, false);
-        if (GlobalManager.Instance.OverlayCanvas is not { Overlay: not null } overlay)
+        Screen?.SetProgress(1f);
+        if (GlobalManager.Instance.Overlay is not { CanFade: true } overlay)
         {
             // The hand-over happens when the overlay's fade ends; without an overlay it never does.
             Debug.LogError($"There is no overlay canvas to fade over the hand-over, so '{_sceneToLoad}' is never shown. Start-up stops on the loading screen.");

@@ -1,13 +1,9 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Tasks;
-using Tamborly.Match;
-using Tamborly.UI;
-using Tamborly.Data;
-using Tamborly.UI.Flow;
 
 namespace Tamborly.Core;
 
-/// <summary>Brings the 8 local managers of the game scene up.</summary>
+/// <summary>Brings the local managers of the game scene up, in the order the game's boot hands over.</summary>
 public sealed class Manager : GenericSingleton<Manager>
 {
     public delegate void LocalManagersInitialized();
@@ -18,6 +14,12 @@ public sealed class Manager : GenericSingleton<Manager>
     private TaskHandle? _taskInit;
 
     public bool AllLocalManagersInitialized => _allLocalManagersInitialized;
+
+    /// <summary>
+    /// The game scene's managers that start-up waits for, in the order it polls them; the game's boot
+    /// hands the list over, as it does the global managers'.
+    /// </summary>
+    public static IReadOnlyList<ManagerSlot> StartUpOrder { get; set; } = [];
 
     protected override void OnEnable() => LoadingManager.OnLoadingSceneCompleted += OnLoadingSceneCompleted;
 
@@ -50,14 +52,9 @@ public sealed class Manager : GenericSingleton<Manager>
     /// <summary>Reads the flags in start-up order, stopping at the first manager that is not ready; null when all are.</summary>
     private static string? FirstNotReady()
     {
-        if (!GameManager.Instance.Initialized) return nameof(GameManager);
-        if (!UIManager.Instance.Initialized) return nameof(UIManager);
-        if (!PoolManager.Instance.Initialized) return nameof(PoolManager);
-        if (!ScreenshotManager.Instance.Initialized) return nameof(ScreenshotManager);
-        if (!ScreenRecordingManager.Instance.Initialized) return nameof(ScreenRecordingManager);
-        if (!ReactionManager.Instance.Initialized) return nameof(ReactionManager);
-        if (!EnvironmentManager.Instance.Initialized) return nameof(EnvironmentManager);
-        if (!TournamentManager.Instance.Initialized) return nameof(TournamentManager);
+        var order = StartUpOrder;
+        for (var i = 0; i < order.Count; i++)
+            if (!order[i].Initialized) return order[i].Name;
         return null;
     }
 }

@@ -12,13 +12,15 @@ public sealed class ManagerSlot
     private ManagerSlot(Type type, Func<bool> initialized, Action save)
     {
         Type = type;
+        // Read once: the start-up polls say the name of what holds them on every frame.
+        Name = type.Name;
         _initialized = initialized;
         _save = save;
     }
 
     public Type Type { get; }
 
-    public string Name => Type.Name;
+    public string Name { get; }
 
     /// <summary>The manager's readiness flag (reading it creates the manager, as reading its Instance does).</summary>
     public bool Initialized => _initialized();

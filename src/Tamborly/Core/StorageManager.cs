@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Storage;
-using Tamborly.Match;
 
 namespace Tamborly.Core;
 
@@ -26,6 +25,13 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     /// The notification manager comes last: it schedules what earlier saves queued.
     /// </summary>
     public static IReadOnlyList<ManagerSlot> SaveAllOrder { get; set; } = [];
+
+    /// <summary>
+    /// Whether the player has finished the tutorial: until then the save-all resets the file instead of
+    /// saving. The game's boot hands the tutorial's own flag over; without it the save-all saves, so
+    /// nothing is wiped for want of an answer.
+    /// </summary>
+    public static Func<bool> TutorialCompleted { get; set; } = static () => true;
 
     /// <summary>Overrides the save folder (tests, the --data-dir flag); null uses the platform's choice.</summary>
     public static string? SaveFolderOverride { get; set; }
@@ -178,7 +184,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     {
         if (!Ready || _onExitSaved || !_onExitSaveEnabled) return;
         bool written;
-        if (!TutorialManager.Instance.TutorialCompleted)
+        if (!TutorialCompleted())
         {
             written = ResetAndSync();
         }

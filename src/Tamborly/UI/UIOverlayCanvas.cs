@@ -7,13 +7,18 @@ using Tamborly.Engine.UI;
 namespace Tamborly.UI;
 
 /// <summary>The full-screen overlay above everything: transitions, the input blocker and short messages.</summary>
-public sealed class UIOverlayCanvas : UICanvas
+public sealed class UIOverlayCanvas : UICanvas, IScreenOverlay
 {
     public UIOverlay? Overlay;
     public UILabel? Label;
     public Text? Icon;
     public Text? LoadingIcon;
     public Color MessageColor = GameConfig.COLOR_BLACK_FADE;
+
+    /// <summary>The overlay canvas of the run, which the global manager holds; null before the loading scene is built.</summary>
+    public static UIOverlayCanvas? Current => GlobalManager.Instance.Overlay as UIOverlayCanvas;
+
+    public bool CanFade => Overlay != null;
 
     public void FadeInOverlay(Color color, float alphaFrom, float alphaTo, float delay, bool disableWhenDone, Action? onFadeCompleteAction)
     {

@@ -38,7 +38,7 @@ public sealed class StartupTests : GameTestBase
             Host.Step();
             var op = LoadingManager.Instance.LoadOperation;
             if (op != null && !op.IsDone) progressBeforeActivation.Add(op.Progress);
-            var overlay = GlobalManager.Instance.OverlayCanvas!.Overlay!;
+            var overlay = UIOverlayCanvas.Current!.Overlay!;
             if (overlay.IsShowing && overlay.CanvasGroup!.Alpha >= 1f) overlaySeenOpaque = true;
         }
 
@@ -55,13 +55,13 @@ public sealed class StartupTests : GameTestBase
         Assert.NotEmpty(progressBeforeActivation);
         Assert.All(progressBeforeActivation, p => Assert.InRange(p, 0f, 0.9f));
         Assert.True(overlaySeenOpaque, "the overlay never covered the hand-over");
-        Assert.Equal(1f, LoadingManager.Instance.LoadingProgressBar == null ? 1f : LoadingManager.Instance.LoadingProgressBar.Percentage);
+        Assert.Equal(1f, Assert.IsType<UILoadingScreen>(LoadingManager.Instance.Screen).ProgressBar!.Percentage);
         // A first start passed through the consent screen, the last screen to show so far.
         Assert.Equal(STATE.AD_CONSENT_MENU, GlobalManager.Instance.State);
 
         // The game scene's interface canvas then configures and the overlay fades away.
         Host.RunSeconds(2f);
-        Assert.False(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+        Assert.False(UIOverlayCanvas.Current!.Overlay!.IsShowing);
         Assert.False(SceneManager.GetSceneByName("Loading").IsValid);
         Assert.Equal("Main", SceneManager.GetActiveScene().Name);
     }
@@ -100,6 +100,24 @@ public sealed class StartupTests : GameTestBase
     }
 
     [Fact]
+    public void TheBootHandsStartUpItsManagersInTheOrderItPollsThem()
+    {
+        Boot();
+        Assert.Equal(
+        [
+            "LoadingManager", "StorageManager", "AnalyticsManager", "InAppPurchaseManager", "AdManager",
+            "LeaderboardsManager", "AchievementsManager", "HardwareManager", "DataManager", "AudioManager",
+            "QualityManager", "NotificationManager", "SocialManager", "AdConsentManager", "LocalizationManager",
+            "DebugManager", "TutorialManager",
+        ], GlobalManager.StartUpOrder.Select(slot => slot.Name));
+        Assert.Equal(
+        [
+            "GameManager", "UIManager", "PoolManager", "ScreenshotManager", "ScreenRecordingManager",
+            "ReactionManager", "EnvironmentManager", "TournamentManager",
+        ], Manager.StartUpOrder.Select(slot => slot.Name));
+    }
+
+    [Fact]
     public void LocalManagerThatIsNotReadyHoldsTheGameSceneAndIsNamed()
     {
         var held = false;
@@ -120,7 +138,7 @@ public sealed class StartupTests : GameTestBase
     [InlineData("game scene gone before it is shown", "could not be made the active scene")]
     public void AHandOverThatCannotHappenSaysWhy(string trouble, string reason)
     {
-        if (trouble == "no overlay") GlobalManager.OnGlobalManagersInitialized += () => GlobalManager.Instance.OverlayCanvas = null;
+        if (trouble == "no overlay") GlobalManager.OnGlobalManagersInitialized += () => GlobalManager.Instance.Overlay = null;
         if (trouble == "game scene gone before it is shown")
             SceneManager.SceneLoaded += scene => { if (scene.Name == GameConfig.MAIN_SCENE) SceneManager.UnloadSceneAsync(scene.Name, 200); };
         Boot();

@@ -162,7 +162,7 @@ public sealed class CanvasTests : GameTestBase
         BootPastTutorial();
         var ui = UIManager.Instance;
         var game = GameManager.Instance;
-        var canvases = new[] { ui.UICanvas, ui.GameplayCanvas, ui.ConstantCanvas, GlobalManager.Instance.OverlayCanvas };
+        var canvases = new[] { ui.UICanvas, ui.GameplayCanvas, ui.ConstantCanvas, UIOverlayCanvas.Current };
         Assert.All(canvases, c => Assert.NotNull(c));
         Assert.Equal(game.CameraMainMenuPositions[1], game.Camera!.LocalPosition);
 

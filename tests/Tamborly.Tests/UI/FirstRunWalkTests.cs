@@ -125,7 +125,7 @@ public sealed class FirstRunWalkTests : GameTestBase
     public void AFreshSaveIsPlayedByTapsFromTheCoachToALevelUpOnTheMainMenuAndBack(string exit)
     {
         BootToMain();
-        Until("boot", () => GlobalManager.Instance.OverlayCanvas?.Overlay is not { IsShowing: true }, 4);
+        Until("boot", () => UIOverlayCanvas.Current?.Overlay is not { IsShowing: true }, 4);
         Shown("fresh save", Coach);
 
         // The coach's first cards, over the coached match.

@@ -303,13 +303,13 @@ public sealed class MenuFlowTests : GameTestBase
         var record = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!;
         Ui.SetTournamentMatchExperience((int)record.GetValueNeededUntilNextLevel(record.Value));
         Ui.MainMenu!.Show(true);
-        Assert.True(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+        Assert.True(UIOverlayCanvas.Current!.Overlay!.IsShowing);
 
         Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 0.5f);
 
         Assert.True(Showing(Ui.LevelUpMenu));
         ShownMenus.Assert("level-up at last", Ui.LevelUpMenu);
-        Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
+        Assert.False(UIOverlayCanvas.Current.Overlay.IsShowing);
     }
 
     [Theory]

@@ -202,13 +202,13 @@ public sealed class ScreenFlowTests : GameTestBase
         Assert.Equal(0, Ui.TournamentMatchExperience);
         Assert.False(Showing(Ui.DailyRewardMenu));
         Assert.Equal(refreshes, LeaderboardsManager.Instance.RefreshCount);
-        Assert.True(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing, "nothing holds the screen until the level-up");
+        Assert.True(UIOverlayCanvas.Current!.Overlay!.IsShowing, "nothing holds the screen until the level-up");
         // The experience flies into the bar; its fill opens the level-up, which takes the blocker down.
         Assert.True(Host.RunUntil(() => Showing(Ui.LevelUpMenu), 60 * 4), "the level-up never opened");
         ShownMenus.Assert("level-up", Ui.LevelUpMenu);
         Assert.Equal(STATE.LEVELUP_MENU, State);
         Assert.False(Showing(Ui.MainMenu));
-        Assert.False(GlobalManager.Instance.OverlayCanvas.Overlay.IsShowing);
+        Assert.False(UIOverlayCanvas.Current.Overlay.IsShowing);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public sealed class ScreenFlowTests : GameTestBase
         // Paid all the same, and the daily reward still follows; nothing blocks the screen.
         Assert.Equal(record.Levels[^1].MinValue + 50, record.Value);
         Assert.True(Showing(Ui.DailyRewardMenu));
-        Assert.False(GlobalManager.Instance.OverlayCanvas!.Overlay!.IsShowing);
+        Assert.False(UIOverlayCanvas.Current!.Overlay!.IsShowing);
         Host.RunSeconds(UIManager.LEVEL_UP_BLOCKER_TIMEOUT + 1);
         Assert.False(Showing(Ui.LevelUpMenu));
         ShownMenus.Assert("last level", Ui.MainMenu, Ui.DailyRewardMenu);

@@ -389,5 +389,5 @@ public sealed class StatsScreenTests : GameTestBase
         Assert.False(BlockerUp);
     }
 
-    private static bool BlockerUp => GlobalManager.Instance.OverlayCanvas?.Overlay is { } overlay && overlay.GameObject.ActiveInHierarchy && overlay.Image is { Enabled: true };
+    private static bool BlockerUp => UIOverlayCanvas.Current?.Overlay is { } overlay && overlay.GameObject.ActiveInHierarchy && overlay.Image is { Enabled: true };
 }

@@ -39,19 +39,19 @@ public sealed partial class UIManager
     /// <summary>The screen's hide: the state from before it comes back.</summary>
     public void OnInAppPurchaseNotEnoughCurrencyMenuHide() => GlobalManager.Instance.State = GlobalManager.Instance.PreviousState;
 
-    private static void OnInAppPurchaseProcessStarted() => GlobalManager.Instance.OverlayCanvas?.ShowLoadingMessage("Connecting to store...");
+    private static void OnInAppPurchaseProcessStarted() => UIOverlayCanvas.Current?.ShowLoadingMessage("Connecting to store...");
 
-    private static void OnInAppPurchaseRestoreTransactionsStarted() => GlobalManager.Instance.OverlayCanvas?.ShowLoadingMessage("Restoring purchases...");
+    private static void OnInAppPurchaseRestoreTransactionsStarted() => UIOverlayCanvas.Current?.ShowLoadingMessage("Restoring purchases...");
 
     private static void OnInAppPurchaseRestoreTransactionsSuccess()
     {
-        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, "Purchases restored", true, ICON_OK);
+        UIOverlayCanvas.Current?.ShowMessage(true, "Purchases restored", true, ICON_OK);
         HardwareManager.Instance.Vibrate(Vibration.Success);
     }
 
     private static void OnInAppPurchaseRestoreTransactionsFailed()
     {
-        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, "Purchase restore failed", true, ICON_ERROR);
+        UIOverlayCanvas.Current?.ShowMessage(true, "Purchase restore failed", true, ICON_ERROR);
         AudioManager.Instance.PlaySound(Sound.TYPE.UI_ERROR, -1f, -100f);
         HardwareManager.Instance.Vibrate(Vibration.Error);
     }
@@ -71,7 +71,7 @@ public sealed partial class UIManager
         var text = StringBuilder ?? new System.Text.StringBuilder();
         text.Clear();
         text.Append(LocalizationManager.Instance.Get("PURCHASE_FAIL")).Append(' ').Append(LocalizationManager.Instance.Get("TRY_AGAIN"));
-        GlobalManager.Instance.OverlayCanvas?.ShowMessage(true, text.ToString(), true, ICON_ERROR);
+        UIOverlayCanvas.Current?.ShowMessage(true, text.ToString(), true, ICON_ERROR);
         HardwareManager.Instance.Vibrate(Vibration.Error);
     }
 }

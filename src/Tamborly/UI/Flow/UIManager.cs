@@ -179,7 +179,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         // The measuring brings the safe area in; a canvas the flow switched off meanwhile stays off.
         if (uiCanvas.ToolkitCanvas is { Enabled: false }) uiCanvas.SafeAreaRect?.GameObject.SetActive(false);
         if (uiCanvas.Type != UICanvas.TYPE.UI) return;
-        GlobalManager.Instance.OverlayCanvas?.FadeOutOverlay(GameConfig.COLOR_TRANSITION_FULL, 1f, 0f, 0f, true, null);
+        UIOverlayCanvas.Current?.FadeOutOverlay(GameConfig.COLOR_TRANSITION_FULL, 1f, 0f, 0f, true, null);
     }
 
     private static void OnPlayerLeagueRankUpdated(Leaderboard leaderboard, int oldRank, int newRank) { }
