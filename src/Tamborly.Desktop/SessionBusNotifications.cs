@@ -103,7 +103,11 @@ public sealed class SessionBusNotifications : ILocalNotificationService, IDispos
             _timer?.Dispose();
             _timer = null;
         }
-        if (_connecting is { IsCompletedSuccessfully: true, Result: { } connection }) connection.Dispose();
+        // A connection still being made is closed once it is.
+        _connecting?.ContinueWith(static t =>
+        {
+            if (t.IsCompletedSuccessfully) t.Result?.Dispose();
+        }, System.Threading.Tasks.TaskScheduler.Default);
     }
 
     private void Tick()
@@ -128,7 +132,8 @@ public sealed class SessionBusNotifications : ILocalNotificationService, IDispos
 
     private System.Threading.Tasks.Task<DBusConnection?> Connection()
     {
-        lock (_gate) return _connecting ??= ConnectAsync();
+        // Off the calling thread: the game's start-up and its frames never wait for the bus.
+        lock (_gate) return _connecting ??= Task.Run(ConnectAsync);
     }
 
     private async System.Threading.Tasks.Task<DBusConnection?> ConnectAsync()
