@@ -2,7 +2,7 @@ namespace Tamborly.Desktop;
 
 /// <summary>
 /// The game's icon for the desktop's notifications, drawn in code as the rest of the art is: a blue
-/// badge with a pogo stick and an orange paint ball bouncing over it. Rows of RGBA bytes, top first.
+/// badge with an orange paint ball, its shine and a few drops of its splash. Rows of RGBA bytes, top first.
 /// </summary>
 public static class NotificationIcon
 {
@@ -30,13 +30,12 @@ public static class NotificationIcon
                 var py = y + 0.5f;
                 // Coverage of each shape, softened over a pixel at its edge.
                 var badge = Cover(c - 1 - Distance(px, py, c, c));
-                var stick = Cover(3 - MathF.Abs(px - c)) * Cover(MathF.Min(py - 30, 54 - py));
-                var foot = Cover(2.5f - MathF.Abs(py - 47)) * Cover(11 - MathF.Abs(px - c));
-                var ball = Cover(9 - Distance(px, py, c, 19));
-                var white = MathF.Max(stick, foot);
-                var r = Mix(Mix(blue.R, 1f, white), orange.R, ball);
-                var g = Mix(Mix(blue.G, 1f, white), orange.G, ball);
-                var b = Mix(Mix(blue.B, 1f, white), orange.B, ball);
+                var ball = MathF.Max(Cover(15 - Distance(px, py, 31, 29)),
+                    MathF.Max(Cover(4 - Distance(px, py, 50, 45)), MathF.Max(Cover(3 - Distance(px, py, 14, 46)), Cover(2.5f - Distance(px, py, 42, 53)))));
+                var shine = Cover(4 - Distance(px, py, 25, 23));
+                var r = Mix(Mix(blue.R, orange.R, ball), 1f, shine);
+                var g = Mix(Mix(blue.G, orange.G, ball), 1f, shine);
+                var b = Mix(Mix(blue.B, orange.B, ball), 1f, shine);
                 var i = y * RowStride + x * Channels;
                 pixels[i] = ToByte(r);
                 pixels[i + 1] = ToByte(g);

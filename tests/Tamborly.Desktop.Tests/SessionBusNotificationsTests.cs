@@ -57,7 +57,7 @@ public sealed class SessionBusNotificationsTests : IDisposable
         var shown = Assert.Single(server.Shown);
         Assert.Equal(("Tamborly", "Your daily gift is ready!", "Come back and open it: a new gift waits every day."), (shown.AppName, shown.Summary, shown.Body));
         Assert.Equal((NotificationIcon.Size, NotificationIcon.Size, 4), (shown.IconWidth, shown.IconHeight, shown.IconChannels));
-        Assert.Equal(NotificationIcon.Size * NotificationIcon.RowStride, shown.IconBytes);
+        Assert.Equal(NotificationIcon.Rgba("largenotificationicon2"), shown.Icon);
         Assert.Empty(reports);
 
         // Restored: what was shown is withdrawn.
@@ -150,7 +150,7 @@ public sealed class SessionBusNotificationsTests : IDisposable
         }
     }
 
-    private sealed record ShownNotification(uint Id, string AppName, string Summary, string Body, int IconWidth, int IconHeight, int IconChannels, int IconBytes);
+    private sealed record ShownNotification(uint Id, string AppName, string Summary, string Body, int IconWidth, int IconHeight, int IconChannels, byte[] Icon);
 
     /// <summary>The desktop's notification service as far as the game uses it: Notify, CloseNotification and who it is.</summary>
     private sealed class NotificationServer : IPathMethodHandler, IDisposable
@@ -210,7 +210,7 @@ public sealed class SessionBusNotificationsTests : IDisposable
                     var image = hints["image-data"];
                     var id = Interlocked.Increment(ref _lastId);
                     Shown.Enqueue(new ShownNotification(id, appName, summary, body,
-                        image.GetItem(0).GetInt32(), image.GetItem(1).GetInt32(), image.GetItem(5).GetInt32(), image.GetItem(6).GetArray<byte>().Length));
+                        image.GetItem(0).GetInt32(), image.GetItem(1).GetInt32(), image.GetItem(5).GetInt32(), image.GetItem(6).GetArray<byte>()));
                     using var writer = context.CreateReplyWriter("u");
                     writer.WriteUInt32(id);
                     context.Reply(writer.CreateMessage());
