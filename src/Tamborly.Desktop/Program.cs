@@ -89,6 +89,7 @@ public static class Program
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
             errors.WriteLine($"Tamborly: {AdvertSettingsVariable}: {advertProblem} The default adverts are used.");
         Tamborly.Engine.Platform.AdMediation.Factory = () => new Tamborly.Engine.Platform.DesktopAdMediationSdk(adverts);
+        Tamborly.Engine.Platform.LocalNotifications.Factory = static () => new SessionBusNotifications();
         if (parsed.ShowAdvert != null) Tamborly.Core.Manager.OnLocalManagersInitialized += () => AdvertPreview.Show(parsed.ShowAdvert);
 
         var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;

@@ -7,7 +7,7 @@ using Tamborly.UI.Flow;
 
 namespace Tamborly.Screens;
 
-/// <summary>The reminder prompt: allowing reminders pays 500 coins; either answer stamps the time of the request.</summary>
+/// <summary>The reminder prompt: allowing reminders pays 500 coins; either answer stamps the time of the request and counts as one of the two asks.</summary>
 public class UIEnableNotificationsMenu : UIMenu
 {
     public const string REWARD_ANALYTICS_ID = "Enable Notifications Reward";
@@ -40,7 +40,7 @@ public class UIEnableNotificationsMenu : UIMenu
     {
         UIManager.Instance.RequestingNotificationPermission = true;
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, true, 0);
-        NotificationManager.Instance.PermissionRequestTime = HelperManager.UnixTimeNow(true);
+        NotificationManager.Instance.PermissionRequestAnswered();
         NotificationManager.Instance.RequestNotificationPermission();
         DataManager.Instance.AddResource(_reward.ResourceType, _reward.Amount, REWARD_ANALYTICS_ID, createFlyingCurrency: true,
             flyFromTransform: YesButton?.Transform, saveToDisk: true, sendUpdatedEvent: true);
@@ -51,7 +51,7 @@ public class UIEnableNotificationsMenu : UIMenu
     {
         UIManager.Instance.RequestingNotificationPermission = false;
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, false, 0);
-        NotificationManager.Instance.PermissionRequestTime = HelperManager.UnixTimeNow(true);
+        NotificationManager.Instance.PermissionRequestAnswered();
         Hide(true);
     }
 }

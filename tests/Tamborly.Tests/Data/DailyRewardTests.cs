@@ -22,6 +22,10 @@ public sealed class DailyRewardTests : GameTestBase
 
     private static long Now => HelperManager.UnixTimeNow(true);
 
+    private static long[] QueuedDailyGifts() => NotificationManager.Instance.ActiveNotifications
+        .Where(static n => n.Type == Notification.TYPE.DAILY_GIFT)
+        .Select(static n => (n.UtcDateTime.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond).ToArray();
+
     [Fact]
     public void TheCalendar()
     {
@@ -129,13 +133,12 @@ public sealed class DailyRewardTests : GameTestBase
         var data = BootOneFrame();
         data.AddOpenedDailyReward();
         Host.AdvanceClock(TimeSpan.FromHours(10));
-        var queued = NotificationManager.Instance.QueuedDailyGifts;
-        Assert.Empty(queued);
+        Assert.Empty(NotificationManager.Instance.ActiveNotifications);
 
         data.Save();
 
         // Fourteen hours left: the reminder fires when the next reward is due.
-        Assert.Equal(new[] { data.PreviousDailyRewardOpenedTime + Day }, queued);
+        Assert.Equal(new[] { data.PreviousDailyRewardOpenedTime + Day }, QueuedDailyGifts());
         Assert.Equal(0, StorageManager.Instance.LoadInt("PreviousDailyReward"));
         Assert.Equal(data.PreviousDailyRewardOpenedTime, StorageManager.Instance.LoadLong("PreviousDailyRewardOpenedTime"));
     }
@@ -145,11 +148,11 @@ public sealed class DailyRewardTests : GameTestBase
     {
         var data = BootOneFrame();
         data.Save();
-        Assert.Equal(new[] { Now + 60 }, NotificationManager.Instance.QueuedDailyGifts);
+        Assert.Equal(new[] { Now + 60 }, QueuedDailyGifts());
 
         data.PreviousDailyReward = 6;
         data.Save();
-        Assert.Single(NotificationManager.Instance.QueuedDailyGifts);
+        Assert.Single(QueuedDailyGifts());
     }
 
     [Fact]
