@@ -22,7 +22,8 @@ public sealed class DesktopAchievementsView : Behaviour
     private const float HeaderHeight = 230f;
     private const float RowHeight = 220f;
     private const float FooterHeight = 230f;
-    private const float BarWidth = 520f;
+    private const float BarWidth = CardWidth - 80 - 170;
+    private const float CornerRadius = 44f;
 
     private static readonly Color Dim = new(0.02f, 0.04f, 0.09f, 0.72f);
     private static readonly Color Face = Color.FromBytes(246, 247, 251, 255);
@@ -92,16 +93,21 @@ public sealed class DesktopAchievementsView : Behaviour
         var height = HeaderHeight + RowHeight * Math.Max(rows.Count, 1) + FooterHeight;
         var card = Make<Image>("Card", dim.Transform);
         card.Shape = ImageShape.RoundedRectangle;
-        card.Roundness = 0.06f;
+        card.Roundness = CornerRadius / Math.Min(CardWidth, height);
         card.Color = Face;
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
 
         var band = Make<Image>("Header", card.Transform);
         band.Shape = ImageShape.RoundedRectangle;
-        band.Roundness = 0.25f;
+        band.Roundness = CornerRadius / HeaderHeight;
         band.Color = Band;
         band.RaycastTarget = false;
         band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -HeaderHeight / 2), new Vector2(CardWidth, HeaderHeight));
+        // Square lower corners: the band runs straight into the list.
+        var foot = Make<Image>("HeaderFoot", band.Transform);
+        foot.Color = Band;
+        foot.RaycastTarget = false;
+        foot.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, CornerRadius / 2), new Vector2(CardWidth, CornerRadius));
         var icon = Make<Image>("Icon", band.Transform);
         icon.Shape = ImageShape.Circle;
         icon.Color = Unlocked;
