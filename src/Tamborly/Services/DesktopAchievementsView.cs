@@ -37,6 +37,11 @@ public sealed class DesktopAchievementsView : Behaviour
 
     private static DesktopAchievementsView? _current;
 
+    static DesktopAchievementsView()
+    {
+        Runtime.Resetting += static () => _current = null;
+    }
+
     private LocalGameService? _service;
     private GameObject? _content;
     private Text? _player;

@@ -101,6 +101,24 @@ public sealed class AchievementsTests : GameTestBase
         Assert.Equal(100f, First.Progress);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(500f, 100f)]
+    public void ADamagedStoredProgressReadsWithinZeroToAHundred(float stored, float read)
+    {
+        BootPastTutorial();
+        // Written by the save-all as it stands, as a damaged save would hold it.
+        First.Progress = stored;
+        SaveAndRestart();
+        Assert.Equal(stored, StorageManager.Instance.LoadFloat(KEY));
+        Assert.Equal(read, First.Progress);
+        // A NaN kept as it was would have turned every later report away.
+        SignIn();
+        Achievements.SetAchievementProgress(Achievement.TYPE.ACHIEVEMENT_1, 10);
+        Assert.Equal(read < 10f, _service.Reports.Count == 1);
+    }
+
     [Fact]
     public void NothingIsReportedSignedOutForNoneOrForNoHigherProgress()
     {
