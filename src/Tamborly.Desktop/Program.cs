@@ -18,6 +18,9 @@ public static class Program
     /// <summary>How the simulated advert network behaves, e.g. "delay=2, interstitial-fails=3, closed-first".</summary>
     public const string AdvertSettingsVariable = "TAMBORLY_ADS";
 
+    /// <summary>How the local game service behaves, e.g. "delay=2, sign-in-fails=1, report-fails".</summary>
+    public const string GameServiceSettingsVariable = "TAMBORLY_GAME_SERVICE";
+
     public const string Usage = """
         Usage: Tamborly.Desktop [options]
           --data-dir <path>          keep saves and settings in this folder
@@ -30,6 +33,7 @@ public static class Program
                                      over the frames after the main scene has settled
           --no-frame-cap             run as fast as the machine allows (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
+          --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
           --dev                      development mode: log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
@@ -44,7 +48,8 @@ public static class Program
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
           TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
           delay=<s>, interstitial-fails=<n>, rewarded-fails=<n>, banner-fails=<n>, show-fails, closed-first,
-          reward-after-close=<s>, interstitial-seconds=<s>, rewarded-seconds=<s>, auto-close)
+          reward-after-close=<s>, interstitial-seconds=<s>, rewarded-seconds=<s>, auto-close),
+          TAMBORLY_GAME_SERVICE (the local game service: delay=<s>, sign-in-fails[=<n>], report-delay=<s>, report-fails)
         """;
 
     public static int Main(string[] args) => Run(args, TamborlyGame.Boot, Console.Out, Console.Error);
@@ -91,6 +96,11 @@ public static class Program
         Tamborly.Engine.Platform.AdMediation.Factory = () => new Tamborly.Engine.Platform.DesktopAdMediationSdk(adverts);
         Tamborly.Engine.Platform.LocalNotifications.Factory = static () => new SessionBusNotifications();
         if (parsed.ShowAdvert != null) Tamborly.Core.Manager.OnLocalManagersInitialized += () => AdvertPreview.Show(parsed.ShowAdvert);
+        if (!Tamborly.Engine.Platform.LocalGameServiceOptions.TryParse(Environment.GetEnvironmentVariable(GameServiceSettingsVariable),
+                Tamborly.Engine.Platform.LocalGameServiceOptions.Default, out var gameService, out var gameServiceProblem))
+            errors.WriteLine($"Tamborly: {GameServiceSettingsVariable}: {gameServiceProblem} The default game service is used.");
+        Tamborly.Engine.Platform.GameService.Factory = () => new Tamborly.Engine.Platform.LocalGameService(gameService);
+        if (parsed.ShowAchievements) Tamborly.Core.Manager.OnLocalManagersInitialized += AchievementsPreview.Show;
 
         var timing = Debug.DevelopmentMode ? new StartupTiming(errors) : null;
         if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;
@@ -192,6 +202,9 @@ public sealed record DesktopArguments
 
     /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
     public string? ShowAdvert { get; init; }
+
+    /// <summary>Sign in to the local game service once the game scene is up and show its achievements.</summary>
+    public bool ShowAchievements { get; init; }
 
     /// <summary>The scene the screenshot waits for.</summary>
     public string ScreenshotScene { get; init; } = "Main";
@@ -304,6 +317,9 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { ShowAdvert = kind };
+                    break;
+                case "--show-achievements":
+                    result = result with { ShowAchievements = true };
                     break;
                 case "--max-frames":
                     if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;

@@ -23,7 +23,7 @@ public static class LoadingScene
         new GameObject(nameof(InAppPurchaseManager)).AddComponent<InAppPurchaseManager>();
         new GameObject(nameof(AdManager)).AddComponent<AdManager>();
         new GameObject(nameof(LeaderboardsManager)).AddComponent<LeaderboardsManager>();
-        new GameObject(nameof(AchievementsManager)).AddComponent<AchievementsManager>();
+        new GameObject(nameof(AchievementsManager)).AddComponent<AchievementsManager>().Achievements = Tables.AchievementsTable.Create();
         new GameObject(nameof(HardwareManager)).AddComponent<HardwareManager>();
         new GameObject(nameof(DataManager)).AddComponent<DataManager>();
         new GameObject(nameof(AudioManager)).AddComponent<AudioManager>();
