@@ -201,7 +201,10 @@ public sealed class DesktopAchievementsView : Behaviour
         }
     }
 
-    private void OnCloseClicked()
+    private void OnCloseClicked() => Close();
+
+    /// <summary>Closes the view as its Close button does.</summary>
+    public void Close()
     {
         _service?.CloseAchievementsView();
         _content?.SetActive(false);

@@ -75,4 +75,21 @@ public sealed class DesktopAchievementsViewTests : GameTestBase
         Assert.Equal(selected, tabs.Buttons!.Select(b => b.Selected));
         Assert.True(DesktopAchievementsView.Current!.Showing);
     }
+
+    [Fact]
+    public void TheBackKeyClosesTheViewAndNothingBehindIt()
+    {
+        BootPastTutorial();
+        OpenSignedIn();
+        Host.TapKey(Tamborly.Engine.Input.KeyCode.Escape);
+        Host.Step(2);
+        Assert.False(DesktopAchievementsView.Current!.Showing);
+        Assert.False(Service.AchievementsViewShowing);
+        Assert.False(Tamborly.UI.Flow.UIManager.Instance.ExitGameMenu!.GameObject.ActiveInHierarchy);
+
+        // With the view closed, back over the main menu asks to leave as before.
+        Host.TapKey(Tamborly.Engine.Input.KeyCode.Escape);
+        Host.Step(2);
+        Assert.True(Tamborly.UI.Flow.UIManager.Instance.ExitGameMenu!.GameObject.ActiveInHierarchy);
+    }
 }

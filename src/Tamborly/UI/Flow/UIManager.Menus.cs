@@ -105,6 +105,12 @@ public sealed partial class UIManager
 
     private void OnDeviceBackButtonClicked()
     {
+        // The achievements pop-up sits over everything: back closes it and nothing behind it.
+        if (DesktopAchievementsView.Current is { Showing: true } achievements)
+        {
+            achievements.Close();
+            return;
+        }
         var global = GlobalManager.Instance;
         if (global.IsPlaying)
         {
