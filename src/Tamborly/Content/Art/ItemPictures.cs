@@ -1,4 +1,3 @@
-using Tamborly.Content.Screens;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
@@ -39,7 +38,7 @@ public static class ItemPictures
     private static Texture2D Draw(Item item)
     {
         var t = new Texture2D(Size, Size, Color.Clear) { Name = "item " + item.Type };
-        var color = item.ItemMaterial?.Color ?? GameTheme.Grey;
+        var color = item.ItemMaterial?.Color ?? Palette.Grey;
         if (color.A < 0.6f) color = color.WithAlpha(0.9f);
         var variant = Variant(item.Image);
         var n = (int)item.Type;
@@ -97,9 +96,9 @@ public static class ItemPictures
             default:
                 Poly(t, Outline, (20, 86), (20, 34), (42, 58), (64, 26), (86, 58), (108, 34), (108, 86));
                 Poly(t, c, (24, 82), (24, 42), (42, 64), (64, 34), (86, 64), (104, 42), (104, 82));
-                t.FillEllipse(64, 70, 8, 8, GameTheme.Red);
-                t.FillEllipse(40, 72, 5, 5, GameTheme.Blue);
-                t.FillEllipse(88, 72, 5, 5, GameTheme.Green);
+                t.FillEllipse(64, 70, 8, 8, Palette.Red);
+                t.FillEllipse(40, 72, 5, 5, Palette.Blue);
+                t.FillEllipse(88, 72, 5, 5, Palette.Green);
                 break;
         }
     }
@@ -137,7 +136,7 @@ public static class ItemPictures
         t.FillRect(32, 14, 64, 8, Shade(c, 0.7f));
         t.FillRect(36, 80, 56, 10, Outline);
         t.FillRect(38, 82, 52, 6, c);
-        for (var i = 0; i < 4; i++) t.FillRect(54, 92 + i * 7, 20, 3, GameTheme.Grey);
+        for (var i = 0; i < 4; i++) t.FillRect(54, 92 + i * 7, 20, 3, Palette.Grey);
         t.FillEllipse(64, 122, 10, 5, Outline);
     }
 
@@ -155,7 +154,7 @@ public static class ItemPictures
         t.FillRect(35, 43, 58, 74, c);
         t.FillRect(50, 16, 28, 28, Outline);
         t.FillRect(53, 19, 22, 24, Color.White);
-        t.FillRect(46, 8, 36, 12, GameTheme.Red);
+        t.FillRect(46, 8, 36, 12, Palette.Red);
         t.FillRect(35, 66, 58, 22, Color.White.WithAlpha(0.8f));
         t.FillEllipse(64, 77, 7, 7, c);
         t.FillRect(40, 48, 6, 14, Color.White.WithAlpha(0.4f));
@@ -178,7 +177,7 @@ public static class ItemPictures
                 t.FillEllipse(72, 56, 4, 5, Outline);
                 break;
             default:
-                Poly(t, GameTheme.Gold, (64, 30), (86, 70), (64, 98), (42, 70));
+                Poly(t, Palette.Gold, (64, 30), (86, 70), (64, 98), (42, 70));
                 Poly(t, Color.White, (64, 52), (74, 74), (64, 88), (54, 74));
                 break;
         }
@@ -192,7 +191,7 @@ public static class ItemPictures
         t.FillEllipse(64, 54, 32, 34, SkinTone);
         t.FillEllipse(52, 50, 5, 6, Outline);
         t.FillEllipse(76, 50, 5, 6, Outline);
-        t.FillEllipse(64, 70, 10, 5, Shade(GameTheme.Red, 0.8f));
+        t.FillEllipse(64, 70, 10, 5, Shade(Palette.Red, 0.8f));
         t.FillEllipse(64, 67, 10, 4, SkinTone);
         t.FillEllipse(64, 24, 30, 12, Shade(c, 0.8f));
     }

@@ -37,7 +37,7 @@ public static class DailyRewardMenuFullLayout
         dim.Rect!.Stretch();
         menu.BackgroundRect = dim.Rect;
 
-        var card = ScreenLooks.Card(t, new Vector2(0, -40), CardSize);
+        var card = ScreenKit.Card(t, new Vector2(0, -40), CardSize);
         menu.ContentRect = card.Rect;
 
         var ribbon = WidgetFactory.Panel("Ribbon", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(CardSize.X + 60, 170), GameTheme.Purple, 0.35f);
@@ -45,10 +45,10 @@ public static class DailyRewardMenuFullLayout
         var gift = WidgetFactory.Icon("GiftIcon", ribbon.Transform, UIManager.ICON_GIFT, 110, GameTheme.Gold);
         gift.Rect!.Place(new Vector2(0, 0.5f), new Vector2(110, 6), new Vector2(110, 110));
         var title = WidgetFactory.Label("Title", ribbon.Transform, "Daily reward", GameTheme.TitleSize * 0.8f, Color.White, bold: true);
-        ScreenWallet.Localized(title, "DAILY_REWARD_TITLE", "Daily reward");
+        ScreenKit.Localized(title, "DAILY_REWARD_TITLE", "Daily reward");
         var subtitle = WidgetFactory.Label("Subtitle", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(CardSize.X - 80, 60),
             "Come back every day for a bigger gift!", GameTheme.SmallSize, GameTheme.Ink);
-        ScreenWallet.Localized(subtitle, "DAILY_REWARD_SUBTITLE", "Come back every day for a bigger gift!");
+        ScreenKit.Localized(subtitle, "DAILY_REWARD_SUBTITLE", "Come back every day for a bigger gift!");
 
         // Four days on the first row, three on the second, centred.
         var gridRect = WidgetFactory.Node("RewardsGrid", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(CardSize.X - 60, 540));
@@ -78,14 +78,14 @@ public static class DailyRewardMenuFullLayout
 
         var collect = WidgetFactory.Button<UIButton>("CollectButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 170),
             GameTheme.Green, "Collect", UIManager.ICON_GIFT);
-        ScreenWallet.Localized(collect.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_COLLECT", "Collect", wrap: false);
+        ScreenKit.Localized(collect.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_COLLECT", "Collect");
         collect.ClickSound = Sound.TYPE.UI_BUY_ITEM;
         collect.OnClickVibrate = true;
         menu.CollectButton = collect;
 
         var exit = WidgetFactory.Button<UIButton>("ExitButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 170),
             GameTheme.Orange, "Close", UIManager.ICON_OK);
-        ScreenWallet.Localized(exit.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_CLOSE", "See you tomorrow!", wrap: false);
+        ScreenKit.Localized(exit.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_CLOSE", "See you tomorrow!");
         exit.ClickSound = Sound.TYPE.UI_BACKBUTTON_0_CLICK;
         menu.ExitButton = exit;
         foreach (var button in new[] { ok, advert, collect, exit }) button.OnClickVibrate = true;
@@ -98,7 +98,7 @@ public static class DailyRewardMenuFullLayout
         pop.InScaleStart = new Vector3(0.5f, 0.5f, 1f);
         pop.InDuration = 0.35f;
 
-        ScreenWallet.Build(t, new Vector2(0, -290));
+        ScreenKit.Wallet(t, ScreenKit.AtTop(-290));
         return menu;
     }
 

@@ -21,16 +21,16 @@ public static class EnableNotificationsMenuLayout
         menu.SoundHide = Sound.TYPE.UI_POPUP_DISAPPEAR;
         var t = menu.Transform;
 
-        menu.BackgroundRect = PopupKit.Dim(t).Rect;
-        var card = PopupKit.Card(t, new Vector2(0, -20), CardSize, GameTheme.Purple, "NOTIFICATIONS_TITLE", "Stay in the loop!", out _);
+        menu.BackgroundRect = ScreenKit.Dim(t).Rect;
+        var card = ScreenKit.PopupCard(t, new Vector2(0, -20), CardSize, GameTheme.Purple, "NOTIFICATIONS_TITLE", "Stay in the loop!", out _);
         menu.ContentRect = card;
         var c = card.Transform;
 
         var glow = WidgetFactory.Panel("Glow", c, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(300, 300), new Color(0.7f, 0.5f, 1f, 0.25f), 0f);
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        PopupKit.Badge("Bell", c, new Vector2(0.5f, 1f), new Vector2(0, -300), 200, GameTheme.Purple, UIManager.ICON_NOTIFICATION_ON);
-        PopupKit.Body(c, CardSize.X - 120, -415, 140, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
+        ScreenKit.Badge("Bell", c, new Vector2(0.5f, 1f), new Vector2(0, -300), 200, GameTheme.Purple, UIManager.ICON_NOTIFICATION_ON);
+        ScreenKit.Body(c, CardSize.X - 120, -415, 140, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
 
         // The reward: a coin pill with the amount.
         var pill = WidgetFactory.Panel("Reward", c, new Vector2(0.5f, 1f), new Vector2(0, -625), new Vector2(420, 130), Color.FromBytes(255, 244, 200), 0.5f);
@@ -41,12 +41,12 @@ public static class EnableNotificationsMenuLayout
         menu.RewardLabel = WidgetFactory.Label("RewardLabel", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(280, 110),
             "+500", 72, GameTheme.Orange, bold: true);
 
-        menu.YesButton = PopupKit.Button<UIButton>("YesButton", c, new Vector2(0.5f, 0f), new Vector2(0, 235), new Vector2(600, 150),
+        menu.YesButton = ScreenKit.Button<UIButton>("YesButton", c, new Vector2(0.5f, 0f), new Vector2(0, 235), new Vector2(600, 150),
             GameTheme.Green, "NOTIFICATIONS_YES", "Yes, remind me", UIManager.ICON_NOTIFICATION_ON);
-        menu.NoButton = PopupKit.Button<UIButton>("NoButton", c, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 110),
+        menu.NoButton = ScreenKit.Button<UIButton>("NoButton", c, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 110),
             GameTheme.Grey, "NOTIFICATIONS_NO", "No, thanks", string.Empty, Sound.TYPE.UI_BACKBUTTON_0_CLICK);
 
-        PopupKit.Pop(card.GameObject);
+        ScreenKit.Pop(card.GameObject);
         return menu;
     }
 }

@@ -21,20 +21,20 @@ public static class ExitGameMenuLayout
         menu.SoundHide = Sound.TYPE.UI_POPUP_DISAPPEAR;
         var t = menu.Transform;
 
-        menu.BackgroundRect = PopupKit.Dim(t).Rect;
-        var card = PopupKit.Card(t, Vector2.Zero, CardSize, GameTheme.Red, "EXIT_TITLE", "Leaving already?", out _);
+        menu.BackgroundRect = ScreenKit.Dim(t).Rect;
+        var card = ScreenKit.PopupCard(t, Vector2.Zero, CardSize, GameTheme.Red, "EXIT_TITLE", "Leaving already?", out _);
         menu.ContentRect = card;
         var c = card.Transform;
 
-        PopupKit.Badge("Icon", c, new Vector2(0.5f, 1f), new Vector2(0, -240), 150, GameTheme.Orange, UIManager.ICON_HOME);
-        PopupKit.Body(c, CardSize.X - 120, -330, 140, "EXIT_QUESTION", "Do you really want to quit the game?");
+        ScreenKit.Badge("Icon", c, new Vector2(0.5f, 1f), new Vector2(0, -240), 150, GameTheme.Orange, UIManager.ICON_HOME);
+        ScreenKit.Body(c, CardSize.X - 120, -330, 140, "EXIT_QUESTION", "Do you really want to quit the game?");
 
-        menu.PositiveButton = PopupKit.Button<UIButton>("PositiveButton", c, new Vector2(0.5f, 0f), new Vector2(-205, 130), new Vector2(340, 150),
+        menu.PositiveButton = ScreenKit.Button<UIButton>("PositiveButton", c, new Vector2(0.5f, 0f), new Vector2(-205, 130), new Vector2(340, 150),
             GameTheme.Red, "EXIT_YES", "Quit", UIManager.ICON_CLOSE, Sound.TYPE.UI_BACKBUTTON_0_CLICK);
-        menu.NegativeButton = PopupKit.Button<UIButton>("NegativeButton", c, new Vector2(0.5f, 0f), new Vector2(205, 130), new Vector2(340, 150),
+        menu.NegativeButton = ScreenKit.Button<UIButton>("NegativeButton", c, new Vector2(0.5f, 0f), new Vector2(205, 130), new Vector2(340, 150),
             GameTheme.Green, "EXIT_NO", "Stay", UIManager.ICON_OK);
 
-        PopupKit.Pop(card.GameObject);
+        ScreenKit.Pop(card.GameObject);
         return menu;
     }
 }

@@ -1,3 +1,4 @@
+using Tamborly.Content.Art;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
@@ -7,19 +8,19 @@ namespace Tamborly.Content.Screens;
 /// <summary>The look shared by every screen: palette, text sizes, the icon font and the inline sprite sets.</summary>
 public static class GameTheme
 {
-    // Palette: a bright sky blue game with warm accents.
-    public static readonly Color Ink = Color.FromBytes(24, 44, 84);
-    public static readonly Color Panel = Color.FromBytes(255, 255, 255, 235);
-    public static readonly Color PanelDark = Color.FromBytes(28, 60, 112, 230);
-    public static readonly Color Backdrop = Color.FromBytes(113, 200, 255);
-    public static readonly Color Green = Color.FromBytes(76, 200, 92);
-    public static readonly Color Orange = Color.FromBytes(255, 152, 38);
-    public static readonly Color Blue = Color.FromBytes(48, 136, 240);
-    public static readonly Color Purple = Color.FromBytes(150, 92, 230);
-    public static readonly Color Red = Color.FromBytes(236, 72, 72);
-    public static readonly Color Gold = Color.FromBytes(255, 206, 46);
-    public static readonly Color Grey = Color.FromBytes(168, 178, 196);
-    public static readonly Color Gain = Color.FromBytes(131, 255, 28);
+    // Palette: the game's colours, shared with the drawn pictures.
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Panel = Palette.Panel;
+    public static readonly Color PanelDark = Palette.PanelDark;
+    public static readonly Color Backdrop = Palette.Backdrop;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color Orange = Palette.Orange;
+    public static readonly Color Blue = Palette.Blue;
+    public static readonly Color Purple = Palette.Purple;
+    public static readonly Color Red = Palette.Red;
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color Grey = Palette.Grey;
+    public static readonly Color Gain = Palette.Gain;
 
     public const float TitleSize = 88f;
     public const float ButtonTextSize = 56f;

@@ -8,7 +8,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
-using static Tamborly.Content.Screens.ScreenLooks;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 
@@ -80,7 +80,7 @@ public static class ItemUnlockMenuLayout
     private static void BuildTournamentPage(UIItemUnlockMenu menu, Transform card)
     {
         var page = WidgetFactory.Node("Tournament", card, Centre, new Vector2(0, 60), new Vector2(CardSize.X, 800));
-        Glow(page.Transform, Top, new Vector2(0, -300), 520, new Color(1f, 0.85f, 0.3f, 0.35f));
+        BreathingGlow(page.Transform, Top, new Vector2(0, -300), 520, new Color(1f, 0.85f, 0.3f, 0.35f));
         var frame = WidgetFactory.Panel("Frame", page.Transform, Top, new Vector2(0, -300), new Vector2(440, 440), Color.White, 0.2f);
         frame.RaycastTarget = false;
         var image = WidgetFactory.Panel("TournamentImage", frame.Transform, Centre, Vector2.Zero, new Vector2(410, 410), Color.White, 0.18f);

@@ -7,7 +7,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
-using static Tamborly.Content.Screens.ScreenLooks;
+using static Tamborly.Content.Screens.ScreenKit;
 using Attribute = Tamborly.Data.Attribute;
 
 namespace Tamborly.Content.Screens;
@@ -51,7 +51,7 @@ public static class LevelUpMenuFullLayout
         Ribbon(c, CardSize.X, GameTheme.Purple, "LEVEL_UP", "Level up!");
 
         // The new level in a gold star over a soft light.
-        Glow(c, Top, new Vector2(0, -275), 250, new Color(1f, 0.85f, 0.3f, 0.35f));
+        BreathingGlow(c, Top, new Vector2(0, -275), 250, new Color(1f, 0.85f, 0.3f, 0.35f));
         // The star and its number land with a bounce once the card is in.
         var badge = WidgetFactory.Node("Badge", c, Top, new Vector2(0, -275), new Vector2(250, 250));
         var star = WidgetFactory.Icon("Star", badge.Transform, UIManager.ICON_STAR, 250, GameTheme.Gold);
@@ -77,8 +77,8 @@ public static class LevelUpMenuFullLayout
         BuildAttributes(menu, c);
         BuildReward(menu, c);
         BuildButtons(menu, c);
-        PopIn(card.GameObject);
-        Wallet(t);
+        BounceIn(card.GameObject);
+        Wallet(t, OverHeader);
         return menu;
     }
 

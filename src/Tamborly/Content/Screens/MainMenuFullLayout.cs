@@ -128,7 +128,7 @@ public static class MainMenuFullLayout
         trophy.RaycastTarget = false;
         var text = WidgetFactory.Label("Text", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(620, 150),
             "Press Play and pick a cup!", 46, Color.White, bold: true);
-        ScreenWallet.Localized(text, "MAIN_MENU_NO_TOURNAMENT", "Press Play and pick a cup!");
+        ScreenKit.Localized(text, "MAIN_MENU_NO_TOURNAMENT", "Press Play and pick a cup!");
         Pop(panel.GameObject, 0.05f);
     }
 
@@ -149,14 +149,14 @@ public static class MainMenuFullLayout
         trophy.Sprite = Sprite.FromIcon(IconNames.Trophy);
         trophy.RaycastTarget = false;
         var title = WidgetFactory.Label("Title", entry.Transform, Top, new Vector2(110, -70), new Vector2(720, 80), "Master cup", 64, GameTheme.Gold, bold: true);
-        ScreenWallet.Localized(title, "MAIN_MENU_MASTER_CUP", "Master cup");
+        ScreenKit.Localized(title, "MAIN_MENU_MASTER_CUP", "Master cup");
         title.GameObject.AddComponent<TextShadow>();
         var text = WidgetFactory.Label("Text", entry.Transform, Top, new Vector2(110, -145), new Vector2(720, 60),
             "You have collected enough medals!", GameTheme.SmallSize, Color.White);
-        ScreenWallet.Localized(text, "MAIN_MENU_MASTER_CUP_READY", "You have collected enough medals!");
+        ScreenKit.Localized(text, "MAIN_MENU_MASTER_CUP_READY", "You have collected enough medals!");
         var play = WidgetFactory.Button<UIButton>("PlayWorldCupButton", entry.Transform, new Vector2(0.5f, 0f), new Vector2(110, 90), new Vector2(560, 140),
             GameTheme.Green, "Play", UIManager.ICON_PLAY);
-        ScreenWallet.Localized(play.GetComponentInChildren<UILabel>(true)!, "MAIN_MENU_PLAY_MASTER_CUP", "Play the master cup", wrap: false);
+        ScreenKit.Localized(play.GetComponentInChildren<UILabel>(true)!, "MAIN_MENU_PLAY_MASTER_CUP", "Play the master cup");
         play.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         play.OnClickVibrate = true;
         menu.PlayWorldCupButton = play;
@@ -181,7 +181,7 @@ public static class MainMenuFullLayout
         bar.SoundComplete = Sound.TYPE.UI_STAR_2;
         menu.WorldCupProgressBar = bar;
         var caption = WidgetFactory.Label("Caption", group.Transform, Top, new Vector2(0, 24), new Vector2(600, 44), "Master cup medals", 30, Color.White, bold: true);
-        ScreenWallet.Localized(caption, "MAIN_MENU_MASTER_CUP_MEDALS", "Master cup medals", wrap: false);
+        ScreenKit.Localized(caption, "MAIN_MENU_MASTER_CUP_MEDALS", "Master cup medals");
         var info = WidgetFactory.Button<UIButton>("WorldCupInfoButton", group.Transform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(84, 84),
             GameTheme.Blue, "?");
         menu.WorldCupInfoButton = info;
@@ -234,7 +234,7 @@ public static class MainMenuFullLayout
             string.Empty, 30, Color.White, bold: true);
         menu.LeagueTimerLabel = timer;
         var caption = WidgetFactory.Label("Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(240, 50), "League", 34, Color.White, bold: true);
-        ScreenWallet.Localized(caption, "MAIN_MENU_LEAGUE", "League", wrap: false);
+        ScreenKit.Localized(caption, "MAIN_MENU_LEAGUE", "League");
         caption.GameObject.AddComponent<TextShadow>();
 
         var pulse = button.GameObject.AddComponent<AnimatedObject>();
@@ -260,7 +260,7 @@ public static class MainMenuFullLayout
         var label = WidgetFactory.Label("RewardedAdButtonLabel", face, new Vector2(0.5f, 0f), new Vector2(30, 58), new Vector2(140, 60), "+500", 44, Color.White, bold: true);
         menu.RewardedAdButtonLabel = label;
         var caption = WidgetFactory.Label("Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(260, 50), "Free coins", 34, Color.White, bold: true);
-        ScreenWallet.Localized(caption, "MAIN_MENU_FREE_COINS", "Free coins", wrap: false);
+        ScreenKit.Localized(caption, "MAIN_MENU_FREE_COINS", "Free coins");
         caption.GameObject.AddComponent<TextShadow>();
         var wobble = button.GameObject.AddComponent<AnimatedObject>();
         wobble.Animations = HudAnimations.Pulse(1.06f, 0.7f);
@@ -275,7 +275,7 @@ public static class MainMenuFullLayout
             new Vector2(OfferSize.X, 3 * OfferSize.Y + 40));
         menu.Items = items.GameObject;
         var heading = WidgetFactory.Label("Heading", items.Transform, Top, new Vector2(0, 26), new Vector2(300, 50), "Offers", 36, Color.White, bold: true);
-        ScreenWallet.Localized(heading, "MAIN_MENU_OFFERS", "Offers", wrap: false);
+        ScreenKit.Localized(heading, "MAIN_MENU_OFFERS", "Offers");
         heading.GameObject.AddComponent<TextShadow>();
         for (var i = 0; i < UIMainMenuFull.SLOT_COUNT; i++)
         {
@@ -364,7 +364,7 @@ public static class MainMenuFullLayout
             GameTheme.Orange, "Play", UIManager.ICON_PLAY);
         var caption = button.GetComponentInChildren<UILabel>(true)!;
         caption.Label!.FontSize = caption.Label.FontSizeMax = 88f;
-        ScreenWallet.Localized(caption, "MAIN_MENU_PLAY", "Play", wrap: false);
+        ScreenKit.Localized(caption, "MAIN_MENU_PLAY", "Play");
         button.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         button.OnClickVibrate = true;
         button.Vibration = Core.Vibration.ImpactMedium;

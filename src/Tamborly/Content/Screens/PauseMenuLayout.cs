@@ -22,22 +22,22 @@ public static class PauseMenuLayout
         menu.SoundHide = Sound.TYPE.UI_POPUP_DISAPPEAR;
         var t = menu.Transform;
 
-        menu.BackgroundRect = PopupKit.Dim(t, Color.FromBytes(6, 14, 36, 170)).Rect;
-        var card = PopupKit.Card(t, new Vector2(0, 40), CardSize, GameTheme.Blue, "PAUSED", "Paused", out _);
+        menu.BackgroundRect = ScreenKit.Dim(t, Color.FromBytes(6, 14, 36, 170)).Rect;
+        var card = ScreenKit.PopupCard(t, new Vector2(0, 40), CardSize, GameTheme.Blue, "PAUSED", "Paused", out _);
         menu.ContentRect = card;
         var c = card.Transform;
 
-        PopupKit.Badge("PauseIcon", c, new Vector2(0.5f, 1f), new Vector2(0, -250), 170, GameTheme.Gold, UIManager.ICON_PAUSE);
-        PopupKit.Body(c, CardSize.X - 120, -350, 110, "PAUSE_TAKE_A_BREATH", "Take a breath. Your opponent will wait.", GameTheme.BodySize, PopupKit.Muted);
+        ScreenKit.Badge("PauseIcon", c, new Vector2(0.5f, 1f), new Vector2(0, -250), 170, GameTheme.Gold, UIManager.ICON_PAUSE);
+        ScreenKit.Body(c, CardSize.X - 120, -350, 110, "PAUSE_TAKE_A_BREATH", "Take a breath. Your opponent will wait.", GameTheme.BodySize, ScreenKit.Muted);
 
-        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(-130, -60), 190, Settings.TYPE.SOUND, GameTheme.Orange, "SETTINGS_SOUND", "Sound");
-        PopupKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(130, -60), 190, Settings.TYPE.MUSIC, GameTheme.Purple, "SETTINGS_MUSIC", "Music");
+        ScreenKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(-130, -60), 190, Settings.TYPE.SOUND, GameTheme.Orange, "SETTINGS_SOUND", "Sound");
+        ScreenKit.Toggle(c, new Vector2(0.5f, 0.5f), new Vector2(130, -60), 190, Settings.TYPE.MUSIC, GameTheme.Purple, "SETTINGS_MUSIC", "Music");
 
-        var ok = PopupKit.Button<UIButton>("OkButton", c, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 170), GameTheme.Green,
+        var ok = ScreenKit.Button<UIButton>("OkButton", c, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 170), GameTheme.Green,
             "RESUME", "Resume", UIManager.ICON_PLAY);
         menu.OkButton = ok;
 
-        PopupKit.Pop(card.GameObject, 0.3f);
+        ScreenKit.Pop(card.GameObject, 0.3f);
         return menu;
     }
 }

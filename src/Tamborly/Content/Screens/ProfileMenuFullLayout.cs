@@ -37,7 +37,7 @@ public static class ProfileMenuFullLayout
 
         // The menu header (coins, experience, settings) and the tab bar live on the canvas below: the backdrop stays between them,
         // down to the tab bar as it stands on the banner advert; without the banner a floor reaches on down to the bar.
-        var backdrop = WidgetFactory.Panel("Background", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
+        var backdrop = WidgetFactory.Panel("Background", t, ScreenKit.Centre, Vector2.Zero, Vector2.Zero, Color.FromBytes(60, 140, 230, 235), 0f);
         backdrop.Rect!.Stretch();
         backdrop.Rect.OffsetMax = new Vector2(0, -HeaderRoom);
         backdrop.Rect.OffsetMin = new Vector2(0, TabBarRoom + TabButtonGroupMainLayout.BannerRoom);
@@ -50,14 +50,14 @@ public static class ProfileMenuFullLayout
         gone.SizeOverride = new Vector2(4000, 0);
         menu.BackgroundRect = backdrop.Rect;
 
-        var content = WidgetFactory.Node("Content", t, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        var content = WidgetFactory.Node("Content", t, ScreenKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
         menu.ContentRect = content;
         var c = content.Transform;
         BuildPlayer(menu, c);
         BuildLeagues(menu, c);
         BuildCups(menu, c);
 
-        var pop = PopupKit.Pop(content.GameObject, 0.3f);
+        var pop = ScreenKit.Pop(content.GameObject, 0.3f);
         pop.InScaleStart = new Vector3(0.92f, 0.92f, 1f);
         return menu;
     }
@@ -67,7 +67,7 @@ public static class ProfileMenuFullLayout
         var card = WidgetFactory.Panel("PlayerCard", parent, Top, new Vector2(0, -360), new Vector2(Width, 300), Color.White, 0.14f);
         card.RaycastTarget = false;
         var c = card.Transform;
-        PopupKit.Badge("Avatar", c, new Vector2(0, 1), new Vector2(120, -100), 160, GameTheme.Orange, UIManager.ICON_PROFILE);
+        ScreenKit.Badge("Avatar", c, new Vector2(0, 1), new Vector2(120, -100), 160, GameTheme.Orange, UIManager.ICON_PROFILE);
         menu.PlayerNameLabel = WidgetFactory.Label("PlayerName", c, new Vector2(0, 1), new Vector2(490, -75), new Vector2(440, 80), "You",
             GameTheme.TitleSize * 0.7f, GameTheme.Ink, bold: true, alignment: TextAlignment.Left);
         var level = WidgetFactory.Panel("Level", c, new Vector2(0, 1), new Vector2(400, -150), new Vector2(260, 64), GameTheme.Purple, 0.5f);
@@ -87,8 +87,8 @@ public static class ProfileMenuFullLayout
             value.DisplayContent = UIDataLabel.Content.VALUE;
             value.OnDataUpdateRefresh = true;
             var name = WidgetFactory.Label("Name", chip.Transform, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(Width / 4 - 40, 44),
-                Counters[i].ToString(), GameTheme.SmallSize * 0.72f, PopupKit.Muted, bold: true);
-            PopupKit.Localized(name, Counters[i].ToString(), Counters[i].ToString(), wrap: false);
+                Counters[i].ToString(), GameTheme.SmallSize * 0.72f, ScreenKit.Muted, bold: true);
+            ScreenKit.Localized(name, Counters[i].ToString(), Counters[i].ToString(), oneLine: true);
             name.Label!.AutoSize = true;
             name.Label.FontSizeMax = name.Label.FontSize;
             name.Label.FontSizeMin = 16f;
@@ -103,7 +103,7 @@ public static class ProfileMenuFullLayout
         var p = panel.Transform;
         var title = WidgetFactory.Label("Title", p, new Vector2(0, 1), new Vector2(40 + 200, -38), new Vector2(400, 56), "League",
             GameTheme.BodySize, GameTheme.Ink, bold: true, alignment: TextAlignment.Left);
-        PopupKit.Localized(title, "PROFILE_LEAGUE", "League", wrap: false);
+        ScreenKit.Localized(title, "PROFILE_LEAGUE", "League", oneLine: true);
 
         // The marker sits under the icons and moves to the current league.
         var marker = WidgetFactory.Panel("CurrentLeague", p, new Vector2(0.5f, 0.5f), new Vector2(UIProfileMenuFull.LEAGUE_MARKER_FIRST_X, -30),
@@ -121,7 +121,7 @@ public static class ProfileMenuFullLayout
             var disc = WidgetFactory.Panel("League" + (i + 1), p, new Vector2(0.5f, 0.5f), new Vector2(x, -30), new Vector2(120, 120), LeagueColors[i], 0f);
             disc.Shape = ImageShape.Circle;
             disc.RaycastTarget = false;
-            var icon = WidgetFactory.Panel("Icon", disc.Transform, PopupKit.Centre, Vector2.Zero, new Vector2(76, 76), Color.White, 0f);
+            var icon = WidgetFactory.Panel("Icon", disc.Transform, ScreenKit.Centre, Vector2.Zero, new Vector2(76, 76), Color.White, 0f);
             icon.Sprite = Sprite.FromIcon(IconNames.Trophy);
             icon.RaycastTarget = false;
             var widget = disc.GameObject.AddComponent<UILevelIcon>();
@@ -140,7 +140,7 @@ public static class ProfileMenuFullLayout
     {
         var title = WidgetFactory.Label("CupsTitle", parent, Top, new Vector2(0, -785), new Vector2(Width, 60), "Cup medals",
             GameTheme.BodySize, Color.White, bold: true);
-        PopupKit.Localized(title, "PROFILE_CUPS", "Cup medals", wrap: false);
+        ScreenKit.Localized(title, "PROFILE_CUPS", "Cup medals", oneLine: true);
         menu.TournamentStatsTitle = title.GameObject;
         // Five panels with a small gap fit above the tab bar, banner or not.
         var height = TournamentWidgets.StatsPanelSize.Y * 5 + 6 * 4;

@@ -126,7 +126,7 @@ public static class StatsMenuFullLayout
         var panel = WidgetFactory.Panel("Attributes", t, Bottom, new Vector2(0, TabBarRoom + size.Y / 2f), size, GameTheme.PanelDark, 0.12f);
         panel.RaycastTarget = false;
         var title = WidgetFactory.Label("Title", panel.Transform, Top, new Vector2(0, -38), new Vector2(600, 60), "Stats", 44, GameTheme.Gold, bold: true);
-        Localized(title, "STATS_TITLE", "Stats");
+        ScreenKit.Localized(title, "STATS_TITLE", "Stats");
         for (var i = 0; i < Bars.Length; i++)
         {
             var (type, key, english, color) = Bars[i];
@@ -140,7 +140,7 @@ public static class StatsMenuFullLayout
             glyph.Label!.SpriteSet = GameTheme.InlineSprites;
             var name = WidgetFactory.Label("Name", cell.Transform, new Vector2(0, 1), new Vector2(250, -18), new Vector2(300, 40), english, 32, Color.White, bold: true,
                 alignment: TextAlignment.Left);
-            Localized(name, key, english);
+            ScreenKit.Localized(name, key, english);
             var bar = WidgetFactory.ProgressBar("Bar", cell.Transform, new Vector2(0, 0), new Vector2(280, 24), new Vector2(390, 40), color);
             bar.ShowValue = true;
             menu.AttributeProgressBars.Add(bar);
@@ -296,7 +296,7 @@ public static class StatsMenuFullLayout
             WidgetFactory.Panel("Frame", selected.Transform, Centre, at, box, GameTheme.Green, 0f).RaycastTarget = false;
         var tag = WidgetFactory.Panel("EquippedTag", selected.Transform, new Vector2(0, 0), new Vector2(132, 30), new Vector2(200, 50), GameTheme.Green, 0.5f);
         tag.RaycastTarget = false;
-        Localized(WidgetFactory.Label("Equipped", tag.Transform, "Equipped", 30, Color.White, bold: true), "STATS_EQUIPPED", "Equipped");
+        ScreenKit.Localized(WidgetFactory.Label("Equipped", tag.Transform, "Equipped", 30, Color.White, bold: true), "STATS_EQUIPPED", "Equipped");
 
         var name = WidgetFactory.Label("NameLabel", c, new Vector2(0, 1), new Vector2(440, -58), new Vector2(380, 64), string.Empty, 48, GameTheme.Ink, bold: true,
             alignment: TextAlignment.Left);
@@ -329,7 +329,7 @@ public static class StatsMenuFullLayout
         row.BuyButton = BuyButton("BuyButton", c, new Vector2(-170, 56), GameTheme.Orange, "STATS_BUY", "Buy");
         var equip = WidgetFactory.Button<UIButton>("EquipButton", c, new Vector2(1, 0.5f), new Vector2(-170, -64), new Vector2(290, 104), GameTheme.Blue, "Equip");
         var equipText = equip.GetComponentInChildren<UILabel>(true)!;
-        Localized(equipText, UIInventoryObjectScrollViewItem.EQUIP_KEY, "Equip");
+        ScreenKit.Localized(equipText, UIInventoryObjectScrollViewItem.EQUIP_KEY, "Equip");
         row.EquipButtonLabel = equipText;
         equip.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         equip.OnClickVibrate = true;
@@ -377,18 +377,11 @@ public static class StatsMenuFullLayout
         button.TextLabel = price;
         var face = button.Transform.Find("Face")!;
         var caption = WidgetFactory.Label("Caption", face, Top, new Vector2(0, -26), new Vector2(size.X - 30, 40), english, 28, Color.White, bold: true);
-        Localized(caption, key, english);
+        ScreenKit.Localized(caption, key, english);
         var icon = WidgetFactory.Icon("BuyIcon", price.Transform, string.Empty, 60, Color.White);
         icon.Rect!.Place(Centre, Vector2.Zero, new Vector2(70, 70));
         button.IconLabel = icon;
         return button;
     }
 
-    /// <summary>A localised text, with its English words until a language is loaded.</summary>
-    private static void Localized(UILabel label, string key, string english)
-    {
-        label.SetText(english);
-        label.LocalizationKey = key;
-        label.Localize = true;
-    }
 }

@@ -59,38 +59,38 @@ public static class TutorialMenuLayout
 
     private static (GameObject Screen, UIButton? Ok) BuildPanel(Transform parent, int phase, Panel panel)
     {
-        var root = WidgetFactory.Node("TutorialScreen" + phase, parent, PopupKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        var root = WidgetFactory.Node("TutorialScreen" + phase, parent, ScreenKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
         root.GameObject.SetActive(false);
         var t = root.Transform;
         // Only a card with OK holds the game behind it still.
-        if (panel.HasOk) PopupKit.Dim(t, Color.FromBytes(8, 20, 48, 110));
+        if (panel.HasOk) ScreenKit.Dim(t, Color.FromBytes(8, 20, 48, 110));
 
         var height = panel.HasOk ? 470f : 300f;
         var card = WidgetFactory.Node("Card", t, new Vector2(0.5f, panel.CardY), Vector2.Zero, new Vector2(CardWidth, height));
         var c = card.Transform;
-        var shadow = WidgetFactory.Panel("Shadow", c, PopupKit.Centre, new Vector2(0, -14), new Vector2(CardWidth, height), Color.FromBytes(0, 0, 0, 70), 0.12f);
+        var shadow = WidgetFactory.Panel("Shadow", c, ScreenKit.Centre, new Vector2(0, -14), new Vector2(CardWidth, height), Color.FromBytes(0, 0, 0, 70), 0.12f);
         shadow.RaycastTarget = false;
-        var face = WidgetFactory.Panel("Face", c, PopupKit.Centre, Vector2.Zero, new Vector2(CardWidth, height), Color.White, 0.12f);
+        var face = WidgetFactory.Panel("Face", c, ScreenKit.Centre, Vector2.Zero, new Vector2(CardWidth, height), Color.White, 0.12f);
         face.RaycastTarget = panel.HasOk;
         var stripe = WidgetFactory.Panel("Stripe", c, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, height - 40), GameTheme.Orange, 0.5f);
         stripe.RaycastTarget = false;
 
         // The coach speaks from the card's upper left corner.
-        var coach = PopupKit.Badge("Coach", c, new Vector2(0, 1), new Vector2(70, -10), 150, GameTheme.Orange, UIManager.ICON_PROFILE);
+        var coach = ScreenKit.Badge("Coach", c, new Vector2(0, 1), new Vector2(70, -10), 150, GameTheme.Orange, UIManager.ICON_PROFILE);
         var whistle = WidgetFactory.Label("Name", coach.Transform, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(170, 50), "Coach",
             GameTheme.SmallSize * 0.85f, GameTheme.Orange, bold: true);
-        PopupKit.Localized(whistle, "COACH", "Coach", wrap: false);
+        ScreenKit.Localized(whistle, "COACH", "Coach", oneLine: true);
 
         var textTop = -40f;
         var textHeight = panel.HasOk ? 230f : 210f;
         var text = WidgetFactory.Label("Text", c, new Vector2(0.5f, 1f), new Vector2(70, textTop - textHeight / 2), new Vector2(CardWidth - 230, textHeight),
             panel.English, GameTheme.BodySize * 1.05f, GameTheme.Ink, bold: true);
-        PopupKit.Localized(text, panel.Key, panel.English);
+        ScreenKit.Localized(text, panel.Key, panel.English);
 
         UIButton? ok = null;
         if (panel.HasOk)
         {
-            ok = PopupKit.Button<UIButton>("OkButton", c, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(380, 140), GameTheme.Green, "TUTORIAL_OK", "OK",
+            ok = ScreenKit.Button<UIButton>("OkButton", c, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(380, 140), GameTheme.Green, "TUTORIAL_OK", "OK",
                 UIManager.ICON_OK);
             // The finger rests under OK and taps it.
             Finger(ok.Transform, new Vector2(0.5f, 0.5f), new Vector2(120, -40));
@@ -100,7 +100,7 @@ public static class TutorialMenuLayout
             Finger(t, Vector2.Zero, point + new Vector2(0, panel.FingerDown ? 20 : -20), panel.FingerDown);
         }
 
-        var pop = PopupKit.Pop(card.GameObject, 0.3f);
+        var pop = ScreenKit.Pop(card.GameObject, 0.3f);
         pop.InScaleStart = new Vector3(0.7f, 0.7f, 1f);
         // A card that waits for the game takes no tap at all, not even on its words: the screen under it is the one in play.
         if (!panel.HasOk)
@@ -117,10 +117,10 @@ public static class TutorialMenuLayout
         var node = WidgetFactory.Node("Finger", parent, anchor, centre, new Vector2(FingerSize, FingerSize));
         // A dark twin under the white finger keeps it readable on any background.
         var shade = WidgetFactory.Icon("Shade", node.Transform, UIManager.ICON_FINGER, FingerSize * 1.12f, Color.FromBytes(24, 44, 84, 210));
-        shade.Rect!.Place(PopupKit.Centre, new Vector2(5, -7), new Vector2(FingerSize * 1.12f, FingerSize * 1.12f));
+        shade.Rect!.Place(ScreenKit.Centre, new Vector2(5, -7), new Vector2(FingerSize * 1.12f, FingerSize * 1.12f));
         shade.RaycastTarget = false;
         var glyph = WidgetFactory.Icon("Glyph", node.Transform, UIManager.ICON_FINGER, FingerSize, Color.White);
-        glyph.Rect!.Place(PopupKit.Centre, Vector2.Zero, new Vector2(FingerSize, FingerSize));
+        glyph.Rect!.Place(ScreenKit.Centre, Vector2.Zero, new Vector2(FingerSize, FingerSize));
         glyph.RaycastTarget = false;
         if (down) node.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         var finger = node.GameObject.AddComponent<UITutorialFinger>();

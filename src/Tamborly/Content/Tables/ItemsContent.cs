@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tamborly.Content.Scenes;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
@@ -217,55 +215,4 @@ public static class ItemsContent
     };
 
     private static string FamilyDescriptionKey(InventoryCategory.TYPE type) => NamePrefix + type + DescriptionSuffix;
-
-    // Scene objects
-
-    /// <summary>Shape and size of each family's look on the customisation scene.</summary>
-    private static (PrimitiveMesh Mesh, Vector3 Scale) FamilyLook(InventoryCategory.TYPE type) => type switch
-    {
-        InventoryCategory.TYPE.HEADWEAR => (PrimitiveMesh.Sphere, new Vector3(0.6f, 0.3f, 0.6f)),
-        InventoryCategory.TYPE.GLOVES => (PrimitiveMesh.Sphere, new Vector3(0.35f, 0.35f, 0.35f)),
-        InventoryCategory.TYPE.BALLS => (PrimitiveMesh.Sphere, new Vector3(0.4f, 0.4f, 0.4f)),
-        InventoryCategory.TYPE.POGOSTICKS => (PrimitiveMesh.Cylinder, new Vector3(0.15f, 1.2f, 0.15f)),
-        InventoryCategory.TYPE.GRIPS => (PrimitiveMesh.Capsule, new Vector3(0.12f, 0.3f, 0.12f)),
-        _ => (PrimitiveMesh.Cylinder, new Vector3(0.25f, 0.4f, 0.25f)),
-    };
-
-    /// <summary>
-    /// Makes the template of every pooled item that has none and a placement group for every category
-    /// that shows its items' objects. All of it stays hidden under <paramref name="parent"/> until a
-    /// customisation scene takes the groups over.
-    /// </summary>
-    public static void CreateSceneObjects(Transform parent, InventoryCategoryList? categories)
-    {
-        if (categories == null) return;
-        GameObject? focusRoot = null;
-        foreach (var category in categories)
-        {
-            if (category?.Objects == null || category.OnFocusBehavior != InventoryCategory.FOCUS_BEHAVIOR.SINGLE_FOCUS_OBJECT_CHANGE_GAMEOBJECT)
-                continue;
-            if (category.FocusedObjectGroup == null)
-            {
-                if (focusRoot == null)
-                {
-                    focusRoot = new GameObject("CustomisationFocus");
-                    focusRoot.Transform.SetParent(parent, false);
-                    focusRoot.SetActive(false);
-                }
-                var group = new GameObject("Focus_" + category.Type);
-                group.Transform.SetParent(focusRoot.Transform, false);
-                category.FocusedObjectGroup = group.Transform;
-            }
-
-            var (mesh, scale) = FamilyLook(category.Type);
-            foreach (var item in category.Objects)
-            {
-                if (item == null || item.Template != null || item.Size <= 0) continue;
-                var color = item.ItemMaterial?.Color ?? Color.White;
-                var template = SceneKit.Primitive("Item_" + item.Type, mesh, Vector3.Zero, scale, color, parent);
-                template.SetActive(false);
-                item.Template = template;
-            }
-        }
-    }
 }
