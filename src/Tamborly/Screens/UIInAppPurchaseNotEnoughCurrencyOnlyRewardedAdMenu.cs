@@ -7,7 +7,8 @@ namespace Tamborly.Screens;
 
 /// <summary>
 /// Too few coins: a rewarded advert pays a fixed amount of coins, or the player closes the screen.
-/// The coins fly into the wallet labels and the screen hides when the first flight lands.
+/// The advert is taken through the reward screens' handshake; the coins fly into the wallet labels and
+/// the screen hides when they have landed.
 /// </summary>
 public class UIInAppPurchaseNotEnoughCurrencyOnlyRewardedAdMenu : UIInAppPurchaseNotEnoughCurrencyMenu
 {
