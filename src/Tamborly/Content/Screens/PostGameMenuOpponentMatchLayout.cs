@@ -6,6 +6,7 @@ using Tamborly.Screens;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
 using static Tamborly.Content.Screens.ResultScreenKit;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 

@@ -18,6 +18,7 @@ public static class ScreenKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>An inactive node over the whole canvas carrying the screen.</summary>
     public static T Screen<T>(string name, Transform canvasRoot) where T : UIMenu, new()
@@ -252,11 +253,12 @@ public static class ScreenKit
     /// A text bound to its localisation key, showing its English words until a language is loaded.
     /// <paramref name="oneLine"/> turns its wrapping off; otherwise the label keeps its own.
     /// </summary>
-    public static void Localized(UILabel label, string key, string english, bool oneLine = false)
+    public static UILabel Localized(UILabel label, string key, string english, bool oneLine = false)
     {
         label.SetText(english);
         label.LocalizationKey = key;
         label.Localize = true;
         if (oneLine && label.Label != null) label.Label.Wrap = false;
+        return label;
     }
 }

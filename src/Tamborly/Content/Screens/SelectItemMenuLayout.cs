@@ -5,6 +5,7 @@ using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
 using static Tamborly.Content.Screens.PregameKit;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 

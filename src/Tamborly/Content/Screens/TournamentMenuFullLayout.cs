@@ -8,6 +8,7 @@ using Tamborly.Screens;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
 using static Tamborly.Content.Screens.PregameKit;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 
