@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tamborly.Content;
+using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;

@@ -41,7 +41,7 @@ internal static class MenuBench
         // Through the tab bar, as a player goes there; without the flow's screen, one built here.
         var ui = UIManager.Instance;
         if (ui.StatsMenu is UIStatsMenuFull) ui.OnMainTabChanged(2);
-        var stats = ui.StatsMenu as UIStatsMenuFull ?? StatsLayout.Build(ui.GetCanvas(UICanvas.TYPE.UI)!.Transform);
+        var stats = ui.StatsMenu as UIStatsMenuFull ?? StatsMenuFullLayout.Build(ui.GetCanvas(UICanvas.TYPE.UI)!.Transform);
         if (!stats.GameObject.ActiveSelf) stats.Show(true);
         stats.OnSelectedItemClicked(1, null);
         host.Step(Warm);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Tamborly.Content;
+using Tamborly.Content.Scenes;
+using Tamborly.Content.Tables;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

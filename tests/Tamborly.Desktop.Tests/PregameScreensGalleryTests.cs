@@ -1,4 +1,3 @@
-using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Dev;
 using Tamborly.Engine.Core;

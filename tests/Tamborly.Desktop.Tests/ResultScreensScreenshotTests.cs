@@ -70,8 +70,8 @@ public sealed class ResultScreensScreenshotTests : IDisposable
                 if (step < 0)
                 {
                     var root = UIManager.Instance.InAppPurchaseNotEnoughCurrencyMenu!.Transform.Parent!;
-                    postGame = UIManager.Instance.PostGameMenu as UIPostGameMenuOpponentMatch ?? PostGameLayout.Build(root);
-                    result = UIManager.Instance.TournamentResultMenu as UITournamentResultFullMenu ?? TournamentResultLayout.Build(root);
+                    postGame = UIManager.Instance.PostGameMenu as UIPostGameMenuOpponentMatch ?? PostGameMenuOpponentMatchLayout.Build(root);
+                    result = UIManager.Instance.TournamentResultMenu as UITournamentResultFullMenu ?? TournamentResultFullMenuLayout.Build(root);
                     // What the flow does when a match ends: the menus and the tab bar make way.
                     UIManager.Instance.MainMenu?.GameObject.SetActive(false);
                     UIManager.Instance.MainTab?.SetActive(false);

@@ -37,12 +37,12 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var offences = new List<string>();
         var shots = new List<Shot>
         {
-            new("profile", root => ProfileLayout.Build(root).Show(true)),
-            new("pause", root => PauseLayout.Build(root).Show(true)),
-            new("settings", root => SettingsLayout.Build(root).Show(true)),
-            new("exit", root => ExitGameLayout.Build(root).Show(true)),
-            new("notifications", root => EnableNotificationsLayout.Build(root).Show(true)),
-            new("tutorial-0", root => { (tutorial = TutorialLayout.Build(root)).Show(true); tutorial.ShowScreen(0); }),
+            new("profile", root => ProfileMenuFullLayout.Build(root).Show(true)),
+            new("pause", root => PauseMenuLayout.Build(root).Show(true)),
+            new("settings", root => SettingsMenuSimpleLayout.Build(root).Show(true)),
+            new("exit", root => ExitGameMenuLayout.Build(root).Show(true)),
+            new("notifications", root => EnableNotificationsMenuLayout.Build(root).Show(true)),
+            new("tutorial-0", root => { (tutorial = TutorialMenuLayout.Build(root)).Show(true); tutorial.ShowScreen(0); }),
             new("tutorial-3", _ => tutorial!.ShowScreen(3)),
             new("tutorial-4", _ => tutorial!.ShowScreen(4)),
         };

@@ -18,7 +18,10 @@ public sealed class ArchitectureTests
     public static TheoryData<string, string[]> Rules => new()
     {
         { "Tamborly.Core", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Match"] },
-        { "Tamborly.Content.Tables", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Characters"] },
+        { "Tamborly.Content.Tables", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Characters", "Tamborly.Content.Scenes", "Tamborly.Content.Screens"] },
+        { "Tamborly.Content.Art", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Content.Screens"] },
+        // The managers read the tables; the builders that make scene objects from them sit above.
+        { "Tamborly.Data", ["Tamborly.Content.Art", "Tamborly.Content.Scenes", "Tamborly.Content.Screens"] },
     };
 
     /// <summary>
@@ -54,6 +57,8 @@ public sealed class ArchitectureTests
     [MemberData(nameof(Rules))]
     public void ALowerNamespaceNeverUsesAHigherOne(string lower, string[] higher)
     {
+        // A rule over a namespace that holds nothing would pass whatever the code does.
+        Assert.Contains(Game.GetTypes(), t => InNamespace(t.Namespace, lower));
         var found = Uses(Game)
             .Where(u => InNamespace(u.User.Namespace, lower))
             .SelectMany(u => higher.Where(h => InNamespace(u.Used.Namespace, h)).Select(h => (User: Outermost(u.User).FullName!, Used: h, Through: u.Used.FullName)))

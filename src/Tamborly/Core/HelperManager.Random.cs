@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 
 namespace Tamborly.Core;

@@ -1,4 +1,4 @@
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Services;
 

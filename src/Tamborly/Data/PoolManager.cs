@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Core;
 using Tamborly.Core.Pools;
 using Tamborly.Engine.Core;
@@ -47,6 +47,12 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
 
     public UIObjectList? UiObjects;
     private int[] _uiObjectIndex = Array.Empty<int>();
+
+    /// <summary>
+    /// Makes, under the given parent, the template of every in-game kind, interface kind, currency icon and
+    /// item that has none. The scene builders set it before any of the game's code runs.
+    /// </summary>
+    public static Action<PoolManager, Transform, Resource[]?>? TemplateBuilder;
 
     /// <summary>Slot t: the flying-icon pool of currency t, or null.</summary>
     public IPool<GameObject>?[] ResourceObjects = Array.Empty<IPool<GameObject>?>();
@@ -98,8 +104,7 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
         var resources = DataManager.Instance.Resources;
 
         // Templates are scene objects made here, under this object, for whatever content has none.
-        PoolContent.CreateTemplates(parent, IngameObjects, UiObjects, resources);
-        ItemsContent.CreateSceneObjects(parent, InventoryCategories);
+        TemplateBuilder?.Invoke(this, parent, resources);
 
         BuildIngameObjectPools();
         BuildInventory(parent);

@@ -4,7 +4,7 @@ using Tamborly.UI;
 namespace Tamborly.Screens;
 
 /// <summary>The daily reward screen.</summary>
-public class UIDailyRewardMenu : UIMenu
+public class UIDailyRewardMenu : UIRewardedAdMenu
 {
     public override void Show(bool instant)
     {

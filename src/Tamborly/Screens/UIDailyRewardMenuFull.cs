@@ -23,17 +23,9 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
     public UIObject.TYPE RewardPrefabType = UIObject.TYPE.DAILY_REWARD_M;
     private IReadOnlyList<DailyReward>? _dailyRewards;
     private DailyReward? _currentDailyReward;
-    public UIButton? RewardedAdButton;
-    public UILabel? RewardedAdButtonLabel;
-    public UILabel? RewardedAdButtonMultiplierLabel;
-    public UIButton? OkButton;
     public UILabel? OkButtonLabel;
-    public UIButton? CollectButton;
     public UIButton? ExitButton;
-    private RewardedAdHandshake? _handshake;
 
-    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
-    public bool AdSuccess => _handshake?.AdSuccess ?? false;
     public DailyReward? CurrentReward => _currentDailyReward;
 
     public static string Placement => string.Format(CultureInfo.InvariantCulture, PLACEMENT_FORMAT, REWARD_MULTIPLIER);
@@ -41,34 +33,16 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
     public override void Init()
     {
         if (Initialized) return;
-        if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
-        if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
-        if (CollectButton != null) CollectButton.OnClickAction = CollectButtonClicked;
         if (ExitButton != null) ExitButton.OnClickAction = ExitButtonClicked;
-        _handshake = new RewardedAdHandshake(this, Placement, closesOnPayment: true, RewardedAdButton, OkButton)
-        {
-            OnAdRewarded = () => _handshake!.Pay(() => AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
-        };
+        InitRewardButtons(Placement, REWARD_MULTIPLIER, RewardedAdButton, OkButton);
         Initialized = true;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _handshake?.Enable();
-    }
-
-    protected override void OnDisable()
-    {
-        _handshake?.Disable();
-        base.OnDisable();
     }
 
     public override void Show(bool instant)
     {
         if (!Initialized) Init();
         SetRewards();
-        _handshake?.Reset();
+        Handshake?.Reset();
         base.Show(true);
     }
 
@@ -155,7 +129,7 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
     }
 
     /// <summary>Pays today's gift: an item becomes usable, coins fly <paramref name="multiplier"/> times the amount.</summary>
-    public void AddRewards(int multiplier, Transform? flyFromTransform)
+    public override void AddRewards(int multiplier, Transform? flyFromTransform)
     {
         var reward = _currentDailyReward;
         if (reward == null) return;
@@ -169,21 +143,16 @@ public class UIDailyRewardMenuFull : UIDailyRewardMenu
             createFlyingCurrency: true, flyFromTransform: flyFromTransform, saveToDisk: true, sendUpdatedEvent: true);
     }
 
-    /// <summary>Pays the plain gift; the screen closes when its coins have landed (at once when none fly).</summary>
-    public void OkButtonClicked() => _handshake?.TryTakePlain(() => AddRewards(1, OkButton?.Transform));
-
-    public void CollectButtonClicked()
+    public override void CollectButtonClicked()
     {
         if (WaitingForAdCompletion) return;
         CollectButton?.Disable();
-        _handshake?.Reset();
+        Handshake?.Reset();
         AddRewards(1, CollectButton?.Transform);
         Hide(true);
     }
 
     public void ExitButtonClicked() => Hide(true);
-
-    public void RewardedAdButtonClicked() => _handshake?.RequestAd();
 
     private static bool IsItemGift(DailyReward reward) => reward.InventoryObjectType != InventoryObject.TYPE.NONE;
 

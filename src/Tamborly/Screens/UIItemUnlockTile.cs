@@ -25,13 +25,13 @@ public class UIItemUnlockTile : Behaviour
         if (Glyph != null) Glyph.Color = colour.R * 0.3f + colour.G * 0.59f + colour.B * 0.11f > 0.7f ? Color.FromBytes(24, 44, 84) : Color.White;
         if (Glyph != null) Glyph.Value = GlyphFor(item.Type);
         // The item's drawn picture where it has one, the glyph of its kind where it has none.
-        var picture = Content.ItemPictures.For(item);
+        var picture = Content.Art.ItemPictures.For(item);
         if (Picture != null)
         {
             // A picture painted in the item's colour sits on a pale disc, not on that colour.
             if (picture != null)
             {
-                Content.ItemPictures.Apply(Picture, item);
+                Content.Art.ItemPictures.Apply(Picture, item);
                 if (Disc != null) Disc.Color = Color.FromBytes(255, 255, 255);
             }
             Picture.GameObject.SetActive(picture != null);

@@ -4,7 +4,7 @@ using Tamborly.UI;
 namespace Tamborly.Screens;
 
 /// <summary>The level-up screen.</summary>
-public class UILevelUpMenu : UIMenu
+public class UILevelUpMenu : UIRewardedAdMenu
 {
     public override void Show(bool instant)
     {

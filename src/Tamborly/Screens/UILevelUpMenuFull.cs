@@ -32,42 +32,15 @@ public class UILevelUpMenuFull : UILevelUpMenu
     public GameObject? Reward;
     public UIReward? UIReward;
     public GameObject? ButtonGroup;
-    public UIButton? OkButton;
-    public UIButton? RewardedAdButton;
-    public UILabel? RewardedAdButtonLabel;
-    public UILabel? RewardedAdButtonMultiplierLabel;
-    public UIButton? CollectButton;
     private RewardSet? _rewardSet;
-    private RewardedAdHandshake? _handshake;
 
     public RewardSet? RewardSet => _rewardSet;
-    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
-    public bool AdSuccess => _handshake?.AdSuccess ?? false;
 
     public override void Init()
     {
         if (Initialized) return;
-        if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
-        if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
-        if (CollectButton != null) CollectButton.OnClickAction = CollectButtonClicked;
-        _handshake = new RewardedAdHandshake(this, string.Format(CultureInfo.InvariantCulture, PLACEMENT, REWARD_MULTIPLIER), closesOnPayment: true,
-            RewardedAdButton, OkButton, CollectButton)
-        {
-            OnAdRewarded = () => _handshake!.Pay(() => AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
-        };
+        InitRewardButtons(string.Format(CultureInfo.InvariantCulture, PLACEMENT, REWARD_MULTIPLIER), REWARD_MULTIPLIER, RewardedAdButton, OkButton, CollectButton);
         Initialized = true;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _handshake?.Enable();
-    }
-
-    protected override void OnDisable()
-    {
-        _handshake?.Disable();
-        base.OnDisable();
     }
 
     public override void Show(bool instant)
@@ -81,7 +54,7 @@ public class UILevelUpMenuFull : UILevelUpMenu
             Hide(true);
             return;
         }
-        _handshake?.Reset();
+        Handshake?.Reset();
         GlobalManager.Instance.HideInputBlocker();
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Player_Level_Up, level.VisualValue.ToString(CultureInfo.InvariantCulture));
 
@@ -170,7 +143,7 @@ public class UILevelUpMenuFull : UILevelUpMenu
         _ => 0,
     };
 
-    public void AddRewards(int multiplier, Transform? flyFromTransform)
+    public override void AddRewards(int multiplier, Transform? flyFromTransform)
     {
         if (_rewardSet?.Rewards == null) return;
         foreach (var reward in _rewardSet.Rewards)
@@ -181,17 +154,13 @@ public class UILevelUpMenuFull : UILevelUpMenu
         }
     }
 
-    public void OkButtonClicked() => _handshake?.TryTakePlain(() => AddRewards(1, OkButton?.Transform));
-
-    public void CollectButtonClicked()
+    public override void CollectButtonClicked()
     {
-        if (_handshake == null) return;
+        if (Handshake == null) return;
         // The tutorial offers no advert: nothing can be pending, so the coins are paid at once.
-        _handshake.ClearWaiting();
-        _handshake.TryTakePlain(() => AddRewards(1, CollectButton?.Transform));
+        Handshake.ClearWaiting();
+        Handshake.TryTakePlain(() => AddRewards(1, CollectButton?.Transform));
     }
-
-    public void RewardedAdButtonClicked() => _handshake?.RequestAd();
 
     public override void Hide(bool instant)
     {

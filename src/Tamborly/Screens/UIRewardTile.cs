@@ -26,9 +26,9 @@ public class UIRewardTile : UIReward
 
     public static (string Icon, Engine.Core.Color Color) Look(Resource.TYPE type) => type switch
     {
-        Resource.TYPE.MEDAL => (IconNames.Medal, Content.GameTheme.Orange),
-        Resource.TYPE.GEM => (IconNames.Gem, Content.GameTheme.Purple),
-        Resource.TYPE.ENERGY => (IconNames.Heart, Content.GameTheme.Red),
-        _ => (IconNames.Coin, Content.GameTheme.Gold),
+        Resource.TYPE.MEDAL => (IconNames.Medal, Content.Screens.GameTheme.Orange),
+        Resource.TYPE.GEM => (IconNames.Gem, Content.Screens.GameTheme.Purple),
+        Resource.TYPE.ENERGY => (IconNames.Heart, Content.Screens.GameTheme.Red),
+        _ => (IconNames.Coin, Content.Screens.GameTheme.Gold),
     };
 }

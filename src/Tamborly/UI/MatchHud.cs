@@ -41,7 +41,7 @@ public sealed class MatchHud : Behaviour
     public void ShowPowerupPicture(InventoryObject powerup)
     {
         if (PlayerPowerupIcon == null) return;
-        Content.ItemPictures.Apply(PlayerPowerupIcon, powerup);
+        Content.Art.ItemPictures.Apply(PlayerPowerupIcon, powerup);
         PlayerPowerupIcon.Color = Color.White;
     }
 
@@ -71,5 +71,5 @@ public sealed class MatchHud : Behaviour
     }
 
     /// <summary>The four hit messages, for a display made without them.</summary>
-    public void BuildMissingTexts() => Content.MatchHudLayout.BuildHitMessages(this, Transform);
+    public void BuildMissingTexts() => Content.Screens.MatchHudLayout.BuildHitMessages(this, Transform);
 }

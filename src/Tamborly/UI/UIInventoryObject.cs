@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tamborly.Content;
+using Tamborly.Content.Art;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;

@@ -1,4 +1,3 @@
-using Tamborly.Content;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Audio;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tamborly.Characters;
-using Tamborly.Content;
+using Tamborly.Content.Art;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

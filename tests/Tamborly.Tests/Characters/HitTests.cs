@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Characters;
-using Tamborly.Content;
+using Tamborly.Content.Art;
+using Tamborly.Content.Scenes;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

@@ -1,4 +1,4 @@
-using Tamborly.Content;
+using Tamborly.Content.Art;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 

@@ -69,7 +69,7 @@ public sealed class HelperManagerMathsTests : GameTestBase
 
     private static RectTransform CanvasRect()
     {
-        var (_, rect, _) = Tamborly.Content.SceneKit.Canvas("TestCanvas", 0);
+        var (_, rect, _) = Tamborly.Content.Scenes.SceneKit.Canvas("TestCanvas", 0);
         return rect;
     }
 

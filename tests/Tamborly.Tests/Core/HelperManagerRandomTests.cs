@@ -1,4 +1,4 @@
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 

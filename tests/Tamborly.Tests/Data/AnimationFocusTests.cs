@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tamborly.Content;
+using Tamborly.Content.Art;
 using Tamborly.Data;
 using Tamborly.Engine.Animation;
 using Tamborly.Engine.Core;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;

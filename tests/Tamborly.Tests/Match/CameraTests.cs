@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tamborly.Content;
+using Tamborly.Content.Tables;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

@@ -178,7 +178,7 @@ public sealed class KnockOutTests : GameTestBase
         camera.Transform.Position = new Vector3(0, 6, -15);
         _game.Camera = camera.Transform;
         var mover = camera.AddComponent<Tamborly.Characters.AnimatedObject>();
-        mover.Animations = Tamborly.Content.CameraContent.CameraAnimations();
+        mover.Animations = Tamborly.Content.Tables.CameraContent.CameraAnimations();
         mover.ResetToInitPositionBeforeAnimation = false;
         mover.OnEnableResetToInitState = false;
         _game.CameraAnimatedObject = mover;

@@ -98,8 +98,8 @@ public sealed class MatchFromStartTests : GameTestBase
     /// <summary>The rig's rest pose, bone by bone, as the builder makes it.</summary>
     private static Dictionary<string, (Vector3 Position, Quaternion Rotation)> RestPose()
     {
-        var fresh = Tamborly.Content.CharacterBuilder.BuildOpponent(null, new Vector3(40, 0, 0));
-        var pose = Tamborly.Content.CharacterBuilder.BonePaths.ToDictionary(p => p, p => (Bone(fresh.Transform, p).LocalPosition, Bone(fresh.Transform, p).LocalRotation));
+        var fresh = Tamborly.Content.Scenes.CharacterBuilder.BuildOpponent(null, new Vector3(40, 0, 0));
+        var pose = Tamborly.Content.Scenes.CharacterBuilder.BonePaths.ToDictionary(p => p, p => (Bone(fresh.Transform, p).LocalPosition, Bone(fresh.Transform, p).LocalRotation));
         GameObject.Destroy(fresh.GameObject);
         return pose;
     }

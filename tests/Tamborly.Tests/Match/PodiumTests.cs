@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tamborly.Characters;
-using Tamborly.Content;
+using Tamborly.Content.Scenes;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;

@@ -1,4 +1,4 @@
-using Tamborly.Content;
+using Tamborly.Content.Art;
 using Tamborly.Content.Screens;
 using Tamborly.Data;
 using Tamborly.Engine.UI;
@@ -31,7 +31,7 @@ public sealed class ItemPictureTests : PregameScreenTestBase
         Start();
         DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, 3);
         GameManager.Instance.InitGame(false);
-        var menu = UIManager.Instance.SelectItemMenu ?? SelectItemLayout.Build(CanvasRoot(UICanvas.TYPE.GAMEPLAY));
+        var menu = UIManager.Instance.SelectItemMenu ?? SelectItemMenuLayout.Build(CanvasRoot(UICanvas.TYPE.GAMEPLAY));
         UIManager.Instance.GetCanvas(UICanvas.TYPE.GAMEPLAY)?.Enable();
         menu.Show(false);
         Host.RunSeconds(0.8f);
@@ -92,7 +92,7 @@ public sealed class ItemPictureTests : PregameScreenTestBase
         cup.State = Tournament.STATE.ACTIVE;
         TournamentManager.Instance.ActiveTournament = cup;
         var menu = UIManager.Instance.PreGameMenu as UIPreGameMenuOpponentMatch
-            ?? (UIPreGameMenuOpponentMatch)PreGameLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
+            ?? (UIPreGameMenuOpponentMatch)PreGameMenuOpponentMatchLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
         menu.Show(false);
         GameManager.Instance.InitGame(false);
         // The opponent is revealed after the search.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamborly.Content;
 using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
@@ -170,14 +169,14 @@ public sealed class ItemUnlockScreenTests : GameTestBase
     [Fact]
     public void ThereAreTilesAndMarksForTheMostItemsAnyLevelUnlocks()
     {
-        Assert.Equal(2, ItemUnlockLayout.MostItemsOneLevelUnlocks(new long[] { 180, 630, 0, 630, 0, 1350 }));
+        Assert.Equal(2, ItemUnlockMenuLayout.MostItemsOneLevelUnlocks(new long[] { 180, 630, 0, 630, 0, 1350 }));
 
         // What the flow will pass, level by level, from the items as the game has set them up.
         Open();
         var levels = DataManager.Instance.GetData(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE)!.Levels!;
         var most = levels.Max(level => PoolManager.Instance.GetInventoryObjects(false, true, false, null, true,
             new DataRequirement(Tamborly.Data.Data.TYPE.PLAYER_EXPERIENCE, level.MinValue), true).Count);
-        Assert.Equal(most, ItemUnlockLayout.MostItemsOneLevelUnlocks(ItemUnlockLayout.UnlockThresholds()));
+        Assert.Equal(most, ItemUnlockMenuLayout.MostItemsOneLevelUnlocks(ItemUnlockMenuLayout.UnlockThresholds()));
         Assert.True(_screen.InventoryObjects.Length >= most, $"{_screen.InventoryObjects.Length} tiles for {most} items");
         Assert.Equal(_screen.InventoryObjects.Length, _screen.InventoryObjectClaimedIcons.Length);
     }

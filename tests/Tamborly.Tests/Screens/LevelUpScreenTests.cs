@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

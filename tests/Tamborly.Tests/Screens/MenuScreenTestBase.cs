@@ -22,10 +22,10 @@ public abstract class MenuScreenTestBase : GameTestBase
 
     protected MenuScreenTestBase() => AdMediation.Factory = () => Sdk;
 
-    protected UIMainMenuFull MainMenu => _mainMenu ??= UIManager.Instance.MainMenu ?? MainMenuLayout.Build(ScreenCanvas());
+    protected UIMainMenuFull MainMenu => _mainMenu ??= UIManager.Instance.MainMenu ?? MainMenuFullLayout.Build(ScreenCanvas());
 
     protected UIDailyRewardMenuFull DailyReward =>
-        _dailyReward ??= (UIManager.Instance.DailyRewardMenu ?? DailyRewardLayout.Build(ScreenCanvas())) as UIDailyRewardMenuFull
+        _dailyReward ??= (UIManager.Instance.DailyRewardMenu ?? DailyRewardMenuFullLayout.Build(ScreenCanvas())) as UIDailyRewardMenuFull
                          ?? throw new InvalidOperationException("the daily reward screen is not the full one");
 
     protected static int Wallet => DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);

@@ -24,7 +24,7 @@ public sealed class PowerupSelectionTests : PregameScreenTestBase
         if (advertLoaded) Sdk.RaiseRewardedAvailable(true);
         // The selection comes between the pre-game screen and the round, with both fighters built.
         GameManager.Instance.InitGame(false);
-        _menu = UIManager.Instance.SelectItemMenu ?? SelectItemLayout.Build(CanvasRoot(UICanvas.TYPE.GAMEPLAY));
+        _menu = UIManager.Instance.SelectItemMenu ?? SelectItemMenuLayout.Build(CanvasRoot(UICanvas.TYPE.GAMEPLAY));
         // The flow switches to the gameplay canvas when the pre-game screen goes.
         UIManager.Instance.GetCanvas(UICanvas.TYPE.GAMEPLAY)?.Enable();
         UISelectItemMenu.OnSelectedPowerupUpdated += _chosen.Add;

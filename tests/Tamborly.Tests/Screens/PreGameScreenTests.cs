@@ -21,7 +21,7 @@ public sealed class PreGameScreenTests : PregameScreenTestBase
         cup.State = Tournament.STATE.ACTIVE;
         TournamentManager.Instance.ActiveTournament = cup;
         _menu = UIManager.Instance.PreGameMenu as UIPreGameMenuOpponentMatch
-            ?? (UIPreGameMenuOpponentMatch)PreGameLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
+            ?? (UIPreGameMenuOpponentMatch)PreGameMenuOpponentMatchLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
         var flowHide = _menu.OnHideAction;
         _menu.OnHideAction = () =>
         {

@@ -16,7 +16,7 @@ public sealed class ProfileScreenTests : GameTestBase
     {
         BootPastTutorial();
         Host.RunSeconds(1.5f);
-        return ScreenFixture.Get(UIManager.Instance.ProfileMenu, ProfileLayout.Build);
+        return ScreenFixture.Get(UIManager.Instance.ProfileMenu, ProfileMenuFullLayout.Build);
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public sealed class ProfileScreenTests : GameTestBase
         profile.Show(true);
 
         Assert.Equal(STATE.PROFILE_MENU, GlobalManager.Instance.State);
-        var lit = profile.LeagueIcons!.Select(i => i.Background!.Color == ProfileLayout.LeagueColors[profile.LeagueIcons!.IndexOf(i)]).ToArray();
+        var lit = profile.LeagueIcons!.Select(i => i.Background!.Color == ProfileMenuFullLayout.LeagueColors[profile.LeagueIcons!.IndexOf(i)]).ToArray();
         Assert.Equal(new[] { true, true, false, false, false }, lit);
         Assert.Equal((markerX, markerY), (profile.CurrentLeague.AnchoredPosition.X, profile.CurrentLeague.AnchoredPosition.Y));
     }

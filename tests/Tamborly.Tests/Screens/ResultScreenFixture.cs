@@ -1,6 +1,5 @@
 using System.Numerics;
 using DataType = Tamborly.Data.Data.TYPE;
-using Tamborly.Content;
 using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
@@ -46,8 +45,8 @@ internal sealed class ResultScreenFixture
         DataManager.Instance.SetResource(Resource.TYPE.COIN, Coins);
         Sdk.RaiseRewardedAvailable(true);
         var root = UIManager.Instance.InAppPurchaseNotEnoughCurrencyMenu!.Transform.Parent!;
-        PostGame = UIManager.Instance.PostGameMenu as UIPostGameMenuOpponentMatch ?? PostGameLayout.Build(root);
-        Result = UIManager.Instance.TournamentResultMenu as UITournamentResultFullMenu ?? TournamentResultLayout.Build(root);
+        PostGame = UIManager.Instance.PostGameMenu as UIPostGameMenuOpponentMatch ?? PostGameMenuOpponentMatchLayout.Build(root);
+        Result = UIManager.Instance.TournamentResultMenu as UITournamentResultFullMenu ?? TournamentResultFullMenuLayout.Build(root);
         EnsureCoinLabel(root);
     }
 

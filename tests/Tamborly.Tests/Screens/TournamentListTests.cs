@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Tamborly.Core;
 using Tamborly.Content.Screens;
+using Tamborly.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Match;
 using Tamborly.Screens;
@@ -25,7 +25,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
     private void Open(bool tutorialCompleted = true, int coins = 1000, long experience = 0)
     {
         Start(tutorialCompleted, coins, experience);
-        _menu = UIManager.Instance.TournamentMenu as UITournamentMenuFull ?? TournamentListLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
+        _menu = UIManager.Instance.TournamentMenu as UITournamentMenuFull ?? TournamentMenuFullLayout.Build(CanvasRoot(UICanvas.TYPE.UI));
         TournamentManager.OnTournamentStarted += _started.Add;
         _menu.Show(true);
         Host.Step(2);
@@ -135,7 +135,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Open(coins: 1000, experience: 180);
         Assert.Same(Card(1), _menu.FocusedTournamentScrollViewItem);
 
-        var pitch = TournamentListLayout.CellSize.X;
+        var pitch = TournamentMenuFullLayout.CellSize.X;
         List.ContentRect!.AnchoredPosition = new Vector2(-0.3f * pitch, 0);
         Host.Step();
         Assert.Same(Card(0), _menu.FocusedTournamentScrollViewItem);
@@ -159,7 +159,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Open(experience: 900);
         Assert.Same(Card(2), _menu.FocusedTournamentScrollViewItem);
         var centre = Card(2).Body!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
-        var pitch = TournamentListLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
+        var pitch = TournamentMenuFullLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
 
         // A slow drag that starts on the focused card's entry button moves the list and buys nothing.
         var entry = Card(2).EntryBuyButton!.GetComponent<RectTransform>()!.GetScreenRect();
@@ -167,7 +167,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Host.Drag(from, from - new Vector2(pitch * 0.6f, 0), 90);
         Host.RunSeconds(3f);
         Assert.Same(Card(4), _menu.FocusedTournamentScrollViewItem);
-        Assert.Equal(-3 * TournamentListLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
+        Assert.Equal(-3 * TournamentMenuFullLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
         Assert.Empty(_started);
 
         // The card to the left peeks in at the edge; a tap on it glides it to the front.
@@ -175,7 +175,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Host.Tap(new Vector2(left.X + left.Width - 20, left.Y + left.Height * 0.3f));
         Host.RunSeconds(1.5f);
         Assert.Same(Card(2), _menu.FocusedTournamentScrollViewItem);
-        Assert.Equal(-2 * TournamentListLayout.CellSize.X, List.ContentRect.AnchoredPosition.X, 1f);
+        Assert.Equal(-2 * TournamentMenuFullLayout.CellSize.X, List.ContentRect.AnchoredPosition.X, 1f);
     }
 
     public static TheoryData<string, float, int, int> Swipes => new()
@@ -196,7 +196,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
         Open(experience: 180);
         var shown = List.ScrollViewItems.ToList();
         Assert.Same(Card(1), _menu.FocusedTournamentScrollViewItem);
-        var pitch = TournamentListLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
+        var pitch = TournamentMenuFullLayout.CellSize.X * Tamborly.Engine.Core.Screen.Width / 1080f;
         var card = Card(1).Body!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
         var y = card.Y + card.Height * 0.3f;
         var fromX = cards > 0 ? Tamborly.Engine.Core.Screen.Width - 5f : 5f;
@@ -206,7 +206,7 @@ public sealed class TournamentListTests : PregameScreenTestBase
 
         var expected = shown[1 + moves];
         Assert.True(ReferenceEquals(expected, _menu.FocusedTournamentScrollViewItem), $"{gesture}: the list settled on card {_menu.FocusedTournamentScrollViewItem?.Index}, not {expected.Index}");
-        Assert.Equal(-(1 + moves) * TournamentListLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
+        Assert.Equal(-(1 + moves) * TournamentMenuFullLayout.CellSize.X, List.ContentRect!.AnchoredPosition.X, 1f);
         Assert.Empty(_started);
     }
 

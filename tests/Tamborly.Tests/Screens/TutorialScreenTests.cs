@@ -20,7 +20,7 @@ public sealed class TutorialScreenTests : GameTestBase
     {
         BootToMain();
         Host.RunSeconds(1.5f);
-        var menu = ScreenFixture.Get(UIManager.Instance.TutorialMenu, TutorialLayout.Build);
+        var menu = ScreenFixture.Get(UIManager.Instance.TutorialMenu, TutorialMenuLayout.Build);
         menu.Show(true);
         return menu;
     }
@@ -62,7 +62,7 @@ public sealed class TutorialScreenTests : GameTestBase
             var card = menu.TutorialScreens[phase]!.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
             var points = new[]
             {
-                Screen(TutorialLayout.FingerTarget(phase) ?? new Vector2(540, 700)),
+                Screen(TutorialMenuLayout.FingerTarget(phase) ?? new Vector2(540, 700)),
                 new Vector2(card.X + card.Width / 2, card.Y + card.Height / 2),
                 new Vector2(card.X + 60, card.Y + 60),
             };
@@ -147,7 +147,7 @@ public sealed class TutorialScreenTests : GameTestBase
         var player = GameManager.Instance.PlayerScript!;
         Assert.True(Host.RunUntil(() => player.ThrowableObjects.Count > 0, 600), "the player never caught a new ball");
         var before = player.ThrowableObjects[0];
-        Host.Tap(Screen(TutorialLayout.FingerTarget(3)!.Value));
+        Host.Tap(Screen(TutorialMenuLayout.FingerTarget(3)!.Value));
         Host.Step(2);
         Assert.DoesNotContain(before, player.ThrowableObjects);
         Assert.Equal(3, menu.VisibleScreen);
@@ -160,7 +160,7 @@ public sealed class TutorialScreenTests : GameTestBase
         Host.RunSeconds(1.5f);
         Assert.Equal((4, 4), (TutorialManager.Instance.TutorialPhase, menu.VisibleScreen));
         var ok = postGame.OkButton!.GetComponent<RectTransform>()!.GetScreenRect();
-        var finger = Screen(TutorialLayout.FingerTarget(4)!.Value);
+        var finger = Screen(TutorialMenuLayout.FingerTarget(4)!.Value);
         Assert.True(finger.X >= ok.X && finger.X <= ok.X + ok.Width && finger.Y >= ok.Y - 40 && finger.Y <= ok.Y + ok.Height,
             $"the finger at {finger} misses OK at {ok}");
         Host.TapOn(postGame.OkButton);

@@ -17,7 +17,7 @@ public sealed class InventoryRowTests : GameTestBase
         BootToMain();
         DataManager.Instance.SetResource(Resource.TYPE.COIN, 100_000);
         var canvas = UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform;
-        var go = StatsLayout.BuildRowTemplate(canvas);
+        var go = StatsMenuFullLayout.BuildRowTemplate(canvas);
         var row = go.GetComponent<UIInventoryObjectScrollViewItem>()!;
         row.HideEquipButtonIfUpgradable = hideEquipIfUpgradable;
         go.SetActive(true);
@@ -144,7 +144,7 @@ public sealed class InventoryRowTests : GameTestBase
     {
         BootToMain();
         var canvas = UIManager.Instance.GetCanvas(UICanvas.TYPE.UI)!.Transform;
-        var card = InventoryCardLayout.Build("Card", canvas, new System.Numerics.Vector2(200, 240));
+        var card = InventoryObjectLayout.Build("Card", canvas, new System.Numerics.Vector2(200, 240));
         var empty = card.EmptySprite;
         PoolManager.Instance.AddInventoryObjectCount(InventoryObject.TYPE.POWERUP_1, 2);
         var powerup = Item(InventoryObject.TYPE.POWERUP_1);

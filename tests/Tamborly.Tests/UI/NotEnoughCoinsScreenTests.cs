@@ -168,6 +168,23 @@ public sealed class NotEnoughCoinsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void AnAdvertThisScreenDidNotAskForPaysNothing()
+    {
+        OpenByAFailedPurchase();
+
+        // Another screen's advert reports its reward and closes while this one is up.
+        _sdk.RaiseRewardedOpened();
+        _sdk.RaiseRewarded();
+        _sdk.RaiseRewardedClosed();
+        Host.RunSeconds(3);
+
+        Assert.Equal(Coins, Wallet);
+        Assert.Empty(CoinsAdded());
+        Assert.True(Screen.GameObject.ActiveSelf);
+        Assert.True(Screen.RewardedVideoButton!.IsEnabled && Screen.CloseButton!.IsEnabled);
+    }
+
+    [Fact]
     public void WhileAnAdvertIsPendingCloseBackAndASecondTapDoNothing()
     {
         OpenByAFailedPurchase();

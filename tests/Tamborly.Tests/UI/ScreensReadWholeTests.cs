@@ -118,7 +118,7 @@ public sealed class ScreensReadWholeTests : GameTestBase
     {
         BootPastTutorial();
         var tutorial = Ui.TutorialMenu!;
-        var steps = Enumerable.Range(0, Tamborly.Content.Screens.TutorialLayout.Panels.Length)
+        var steps = Enumerable.Range(0, Tamborly.Content.Screens.TutorialMenuLayout.Panels.Length)
             .Select(i => ("coach panel " + i, (Action)(() =>
             {
                 if (!tutorial.GameObject.ActiveSelf) tutorial.Show(true);

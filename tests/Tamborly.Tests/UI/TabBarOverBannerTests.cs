@@ -1,4 +1,4 @@
-using Tamborly.Content;
+using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
@@ -32,8 +32,8 @@ public sealed class TabBarOverBannerTests : GameTestBase
         Host.RunSeconds(1f);
 
         var bar = Area(Ui.MainTab!);
-        Assert.Equal(MainTabLayout.BarHeight, bar.Height, 1);
-        Assert.Equal(MainTabLayout.BannerRoom, bar.Y, 1);
+        Assert.Equal(TabButtonGroupMainLayout.BarHeight, bar.Height, 1);
+        Assert.Equal(TabButtonGroupMainLayout.BannerRoom, bar.Y, 1);
         foreach (var tab in Ui.MainTabButtons!.Buttons!)
             Assert.True(Area(tab.GameObject).Y >= bar.Y, tab.GameObject.Name + " reaches down under the banner");
 
@@ -67,9 +67,9 @@ public sealed class TabBarOverBannerTests : GameTestBase
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
         root.AddComponent<RectTransform>().Stretch();
         Host.Step(1);
-        var stats = Tamborly.Content.Screens.StatsLayout.Build(root.Transform);
-        var profile = Tamborly.Content.Screens.ProfileLayout.Build(root.Transform);
-        var cups = Tamborly.Content.Screens.TournamentListLayout.Build(root.Transform);
+        var stats = Tamborly.Content.Screens.StatsMenuFullLayout.Build(root.Transform);
+        var profile = Tamborly.Content.Screens.ProfileMenuFullLayout.Build(root.Transform);
+        var cups = Tamborly.Content.Screens.TournamentMenuFullLayout.Build(root.Transform);
         foreach (var menu in new UIMenu[] { stats, profile, cups }) menu.GameObject.SetActive(true);
         stats.InventoryPopupmenu!.SetActive(true);
         Host.Step(2);
@@ -83,9 +83,9 @@ public sealed class TabBarOverBannerTests : GameTestBase
             var part = Find(menu, path);
             Assert.False(part.GetComponent<BannerAdTransformOffset>() is { Initialized: false }, path + " was never set up");
             var area = Area(part);
-            Assert.True(area.Y >= MainTabLayout.BarHeight - 1f, $"{path} reaches down to {area.Y:0}, onto the tab bar");
+            Assert.True(area.Y >= TabButtonGroupMainLayout.BarHeight - 1f, $"{path} reaches down to {area.Y:0}, onto the tab bar");
         }
         // The floor closes the gap down to the bar.
-        Assert.Equal(MainTabLayout.BarHeight, Area(Find(profile, "Background/Floor")).Y, 1);
+        Assert.Equal(TabButtonGroupMainLayout.BarHeight, Area(Find(profile, "Background/Floor")).Y, 1);
     }
 }

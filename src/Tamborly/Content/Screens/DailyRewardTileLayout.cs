@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Characters;
+using Tamborly.Content.Art;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;

@@ -3,25 +3,13 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 
 /// <summary>Small builders shared by the cup list, the pre-game screen and the powerup selection.</summary>
 internal static class PregameKit
 {
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-
-    /// <summary>A localised text, with its English words until a language is loaded.</summary>
-    public static UILabel Localized(UILabel label, string key, string english)
-    {
-        label.SetText(english);
-        label.LocalizationKey = key;
-        label.Localize = true;
-        return label;
-    }
-
     /// <summary>Gives a label a darker copy drawn just behind it.</summary>
     public static UILabel Shadowed(UILabel label, float offset = 4f)
     {

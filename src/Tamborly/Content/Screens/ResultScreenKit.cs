@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamborly.Characters;
+using Tamborly.Content.Art;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -7,15 +8,13 @@ using Tamborly.Engine.Tweening;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 
 /// <summary>Pieces the result screens share: shadowed titles, localised captions, the rewards card and its buttons.</summary>
 public static class ResultScreenKit
 {
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Color Shadow = Color.FromBytes(10, 24, 56, 150);
 
     /// <summary>A bold white text with a dark copy just behind it, readable over the 3D scene.</summary>
@@ -31,14 +30,6 @@ public static class ResultScreenKit
         label.Label.FontSizeMin = size * 0.5f;
         label.Label.Wrap = false;
         return label;
-    }
-
-    /// <summary>A localised text, with its English words until a language is loaded.</summary>
-    public static void Localized(UILabel label, string key, string english)
-    {
-        label.SetText(english);
-        label.LocalizationKey = key;
-        label.Localize = true;
     }
 
     /// <summary>A button with a localised caption.</summary>

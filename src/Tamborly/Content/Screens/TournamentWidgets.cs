@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Tamborly.Content.Art;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.Screens;
 using Tamborly.UI;
 using static Tamborly.Content.Screens.PregameKit;
+using static Tamborly.Content.Screens.ScreenKit;
 
 namespace Tamborly.Content.Screens;
 
