@@ -50,5 +50,17 @@ internal static class LeagueFixture
         return bare;
     }
 
+    /// <summary>The league table the flow opens, wired the same way; a bare screen where the layout builds none yet.</summary>
+    public static Tamborly.Screens.UILeaderboardMenuLeague TableStandIn()
+    {
+        var ui = UIManager.Instance;
+        var bare = new GameObject("league table stand-in").AddComponent<Tamborly.Screens.UILeaderboardMenuLeague>();
+        bare.GameObject.SetActive(false);
+        bare.OnShowAction = ui.OnLeaderboardLeagueMenuShow;
+        bare.OnHideAction = ui.OnLeaderboardLeagueMenuHide;
+        ui.LeaderboardLeagueMenu = bare;
+        return bare;
+    }
+
     public static bool Showing(UIMenu? menu) => menu != null && menu.GameObject.ActiveInHierarchy;
 }

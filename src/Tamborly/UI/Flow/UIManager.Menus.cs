@@ -168,9 +168,18 @@ public sealed partial class UIManager
 
     // League
 
+    private bool _leagueResultClosing;
+
     private void OnLeagueUpdated(Leaderboard? leaderboard, int oldPlayerRank, int newPlayerRank)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || leaderboard.HasEnded) return;
+        if (Showing(LeaderboardLeagueResultsMenu) && !_leagueResultClosing)
+        {
+            // The result started the next season: its table opens when the result closes, not under it.
+            _initShowLeague = true;
+            MainMenu?.RefreshTimer();
+            return;
+        }
         if (oldPlayerRank == newPlayerRank && !_initShowLeague) return;
         _initShowLeague = false;
         if (GlobalManager.Instance.State != STATE.MAIN_MENU) return;
@@ -231,9 +240,10 @@ public sealed partial class UIManager
 
     public void OnLeaderboardLeagueResultsMenuHide()
     {
+        // The result is still on show while it closes: the refresh may open the new season's table.
+        _leagueResultClosing = true;
         LeaderboardsManager.Instance.RefreshLeaderboard();
-        // The result started the next season: the main menu shows its league and time left.
-        MainMenu?.RefreshTimer();
+        _leagueResultClosing = false;
     }
 
     // Daily reward and the notification prompt
