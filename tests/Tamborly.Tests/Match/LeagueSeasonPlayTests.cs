@@ -40,6 +40,24 @@ public sealed class LeagueSeasonPlayTests : GameTestBase
         Host.Step(1);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyOverTheLeagueTableOrResultNeverOpensTheExitPrompt(bool result)
+    {
+        BootPastTutorial();
+        UIMenu league = result ? ResultStandIn() : TableStandIn();
+        league.Show(true);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
+
+        Host.PressBack();
+        Host.Step(2);
+
+        Assert.NotNull(Ui.ExitGameMenu);
+        Assert.False(Showing(Ui.ExitGameMenu), "the exit prompt opened over the league");
+        Assert.True(Showing(league));
+    }
+
     [Fact]
     public void AWholeSeasonRunsFromTheThirdGameThroughGrowthAwayAndItsEndToTheNextSeason()
     {
