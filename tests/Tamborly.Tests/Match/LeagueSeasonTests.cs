@@ -139,6 +139,25 @@ public sealed class LeagueSeasonTests : GameTestBase
         Assert.Equal(0f, profile.CurrentLeague!.AnchoredPosition.X);
     }
 
+    [Fact]
+    public void ASeasonRestoredHoursLaterHasGrownForTheTimeAwayAndThePlayerHasNot()
+    {
+        BootIntoTheLeague();
+        League.AddPlayerMedals(6);
+        League.RefreshLeaderboard();
+        var before = SimulatedPoints(Board);
+        var names = Rows(Board).Select(r => r.Name).ToArray();
+
+        QuitAndRestart(TimeSpan.FromHours(3));
+
+        Assert.False(Board.HasEnded);
+        Assert.Equal(names, Rows(Board).Select(r => r.Name));
+        Assert.True(SimulatedPoints(Board) > before, "no growth for the hours away");
+        Assert.Equal(6, Player(Board).Points);
+        Assert.Contains(Board, _updated);
+        Assert.True(League.TimerTaskActive);
+    }
+
     /// <summary>Ways a stored league can be damaged, each written into the file between two runs.</summary>
     public static TheoryData<string, Action<SaveFile>> Damage => new()
     {
