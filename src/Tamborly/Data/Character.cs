@@ -36,6 +36,9 @@ public class Character
     /// <summary>The equipped skin's picture.</summary>
     public string Image = string.Empty;
 
+    /// <summary>The fighter's league row; nothing sets or reads it yet.</summary>
+    public Match.Score? Score;
+
     public InventoryObject? SkinInventoryObject;
     public InventoryObject? HeadwearInventoryObject;
     public InventoryObject? GloveInventoryObject;

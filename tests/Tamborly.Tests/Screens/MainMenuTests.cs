@@ -372,6 +372,8 @@ public sealed class MainMenuTests : MenuScreenTestBase
         Assert.Equal((shown, pulsing), (menu.LeagueButton!.GameObject.ActiveSelf, menu.LeagueButtonAnimatedObject!.IsAnimating));
         Assert.Equal(end, menu.LeagueTimerLabel!.UnlockTime);
         Assert.False(string.IsNullOrEmpty(menu.LeagueTimerLabel.GetText()));
+        // A hidden button's timer shows its time but makes no text every second.
+        Assert.Equal(shown, menu.LeagueTimerLabel.IsCounting);
         Assert.Equal(menu.LeagueIcon!.Colors![1], menu.LeagueIcon.Background!.Color);
     }
 

@@ -169,14 +169,23 @@ public sealed partial class UIManager
             return;
         }
         _initShowLeague = true;
-        LeaderboardsManager.Instance.RefreshLeaderboard();
+        RefreshLeague();
     }
 
     // League
 
+    private bool _leagueResultClosing;
+
     private void OnLeagueUpdated(Leaderboard? leaderboard, int oldPlayerRank, int newPlayerRank)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || leaderboard.HasEnded) return;
+        if (Showing(LeaderboardLeagueResultsMenu) && !_leagueResultClosing)
+        {
+            // The result started the next season: its table opens when the result closes, not under it.
+            _initShowLeague = true;
+            MainMenu?.RefreshTimer();
+            return;
+        }
         if (oldPlayerRank == newPlayerRank && !_initShowLeague) return;
         _initShowLeague = false;
         if (GlobalManager.Instance.State != STATE.MAIN_MENU) return;
@@ -196,12 +205,27 @@ public sealed partial class UIManager
         LeaderboardLeagueMenu.Show(true);
     }
 
-    private void OnLeagueEnded(Leaderboard? leaderboard)
+    private void OnLeagueEnded(Leaderboard? leaderboard) => ShowLeagueResult(leaderboard);
+
+    /// <summary>
+    /// Refreshes the league from the main menu. A season's end is told once, maybe while a match or the
+    /// start-up was in front: a season that had already ended shows its result now.
+    /// </summary>
+    private void RefreshLeague()
+    {
+        var league = LeaderboardsManager.Instance;
+        var endedBefore = league.IsSeasonClosed;
+        league.RefreshLeaderboard();
+        if (endedBefore) ShowLeagueResult(league.ActiveLeaderboard);
+    }
+
+    /// <summary>The ended season's result, over the main menu only, and never opened twice.</summary>
+    private void ShowLeagueResult(Leaderboard? leaderboard)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || !leaderboard.HasEnded) return;
         var state = GlobalManager.Instance.State;
         if (LeaderboardLeagueMenu is { GameObject.ActiveSelf: true }) LeaderboardLeagueMenu.Hide(true);
-        if (state != STATE.MAIN_MENU) return;
+        if (state != STATE.MAIN_MENU || Showing(LeaderboardLeagueResultsMenu)) return;
         MainMenu?.RefreshTimer();
         LeaderboardLeagueResultsMenu?.Show(true);
     }
@@ -220,7 +244,13 @@ public sealed partial class UIManager
 
     public void OnLeaderboardLeagueResultsMenuShow() { }
 
-    public void OnLeaderboardLeagueResultsMenuHide() => LeaderboardsManager.Instance.RefreshLeaderboard();
+    public void OnLeaderboardLeagueResultsMenuHide()
+    {
+        // The result is still on show while it closes: the refresh may open the new season's table.
+        _leagueResultClosing = true;
+        LeaderboardsManager.Instance.RefreshLeaderboard();
+        _leagueResultClosing = false;
+    }
 
     // Daily reward and the notification prompt
 
@@ -229,7 +259,7 @@ public sealed partial class UIManager
     public void OnDailyRewardMenuHide()
     {
         GlobalManager.Instance.State = STATE.MAIN_MENU;
-        if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) is { Value: >= 3 }) LeaderboardsManager.Instance.RefreshLeaderboard();
+        if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) is { Value: >= 3 }) RefreshLeague();
         if (NotificationManager.Instance.OkToRequestPermission()) EnableNotificationsMenu?.Show(true);
     }
 
