@@ -194,6 +194,8 @@ public static class MainScene
         ui.LevelUpMenu = LevelUpLayout.Build(t);
         ui.ItemUnlockedMenu = ItemUnlockLayout.Build(t);
         ui.DailyRewardMenu = DailyRewardLayout.Build(t);
+        ui.LeaderboardLeagueMenu = LeaderboardMenuLeagueLayout.Build(t);
+        ui.LeaderboardLeagueResultsMenu = LeaderboardMenuLeagueResultsLayout.Build(t);
         ui.SettingsMenu = SettingsLayout.Build(t);
         ui.EnableNotificationsMenu = EnableNotificationsLayout.Build(t);
         ui.ExitGameMenu = ExitGameLayout.Build(t);

@@ -175,6 +175,8 @@ public sealed partial class UIManager
         _initShowLeague = false;
         if (GlobalManager.Instance.State != STATE.MAIN_MENU) return;
         MainMenu?.RefreshTimer();
+        // The season's result writes no state: the board must not open under it (the result starts the next season itself).
+        if (Showing(LeaderboardLeagueResultsMenu)) return;
         if (RequestingNotificationPermission)
         {
             RequestingNotificationPermission = false;
