@@ -1,4 +1,5 @@
 using Tamborly.Core;
+using Tamborly.Data;
 using Tamborly.Engine.Tweening;
 using Tamborly.Match;
 using Tamborly.Screens;
@@ -197,5 +198,35 @@ public sealed class LeagueBoardScreenTests : GameTestBase
         Assert.Equal(52, Items().Count);
         Assert.Equal(new[] { "1", "2" }, Reading().Take(2));
         Assert.True(Items().First(i => i.Score != null).Score!.IsPlayer);
+    }
+
+    [Fact]
+    public void FromTheThirdGameTheBoardOpensOnTheFirstUpdateAndFromTheLeagueButtonAndItsCloseButtonBringsTheMenuBack()
+    {
+        BootPastTutorial();
+        DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, DataManager.MIN_GAMES_BEFORE_SHOW_LEAGUE);
+        // Today's gift already opened: the main menu goes on to the league.
+        DataManager.Instance.AddOpenedDailyReward();
+        Season(Leaderboard.LEAGUE.SILVER, playerRank: 20);
+        Ui.MainMenu!.Show(true);
+        // The league button's beat on the third game plays out.
+        Host.RunSeconds(3f);
+        // The first league update after start-up opens the board by itself.
+        ShownMenus.Assert("the first league update", Ui.MainMenu, Board);
+        TapWidget(Board.CloseButton!);
+        ShownMenus.Assert("closed by the player", Ui.MainMenu);
+        var button = ((UIMainMenuFull)Ui.MainMenu).LeagueButton!;
+        Assert.True(button.GameObject.ActiveInHierarchy, "no league button from the third game");
+
+        TapWidget(button);
+        Host.RunSeconds(1f);
+
+        ShownMenus.Assert("the board from the league button", Ui.MainMenu, Board);
+        Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
+        var you = Items().Single(i => i.Score is { IsPlayer: true });
+        Assert.Equal(0f, you.ItemContainer!.LocalPosition.X);
+
+        TapWidget(Board.CloseButton!);
+        ShownMenus.Assert("board closed", Ui.MainMenu);
     }
 }
