@@ -21,7 +21,7 @@ public static class LeaderboardMenuLeagueResultsLayout
     private static readonly Vector2 ButtonSize = new(440, 160);
 
     /// <summary>Promoted, stays, demoted.</summary>
-    public static readonly Color[] OutcomeColors = { Color.FromBytes(60, 176, 84), Color.FromBytes(48, 120, 220), Color.FromBytes(214, 70, 70) };
+    public static readonly Color[] OutcomeColors = { Color.FromBytes(60, 176, 84), Color.FromBytes(108, 86, 204), Color.FromBytes(214, 70, 70) };
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UILeaderboardMenuLeagueResults Build(Transform canvasRoot)
@@ -47,20 +47,21 @@ public static class LeaderboardMenuLeagueResultsLayout
         menu.Color = (Color[])OutcomeColors.Clone();
         var c = background.Transform;
 
-        // The arrows point up when promoted; the screen turns them by outcome.
-        var arrows = WidgetFactory.Node("BackgroundArrows", c, Centre, new Vector2(0, -40), new Vector2(900, 900));
-        foreach (var (x, y, size) in new[] { (-300f, 120f, 300f), (300f, -60f, 360f), (0f, 300f, 220f) })
+
+        var panel = WidgetFactory.Panel("Panel", c, Top, new Vector2(0, -735), new Vector2(CardSize.X - 60, 1090),
+            new Color(1, 1, 1, 0.9f), 0.07f);
+        panel.RaycastTarget = false;
+
+        // Faint arrows behind the ladder point up when promoted; the screen turns them by outcome.
+        var arrows = WidgetFactory.Node("BackgroundArrows", panel.Transform, Centre, new Vector2(0, 40), new Vector2(900, 900));
+        foreach (var (x, y, size) in new[] { (-300f, 120f, 300f), (300f, -60f, 360f), (0f, 330f, 220f) })
         {
-            var arrow = WidgetFactory.Panel("Arrow", arrows.Transform, Centre, new Vector2(x, y), new Vector2(size, size), new Color(1, 1, 1, 0.12f), 0f);
+            var arrow = WidgetFactory.Panel("Arrow", arrows.Transform, Centre, new Vector2(x, y), new Vector2(size, size), new Color(0.1f, 0.17f, 0.33f, 0.055f), 0f);
             arrow.Sprite = Sprite.FromIcon(IconNames.Arrow);
             arrow.RaycastTarget = false;
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
         }
         menu.BackgroundArrows = arrows.Transform;
-
-        var panel = WidgetFactory.Panel("Panel", c, Top, new Vector2(0, -735), new Vector2(CardSize.X - 60, 1090),
-            new Color(1, 1, 1, 0.9f), 0.07f);
-        panel.RaycastTarget = false;
 
         var ribbon = Plate("Ribbon", c, Top, new Vector2(0, -90), new Vector2(CardSize.X - 40, 150), GameTheme.PanelDark, 0.4f, new Color(0, 0, 0, 0.3f));
         menu.ResultLabel = ShadowLabel("ResultLabel", ribbon.Transform, Centre, new Vector2(0, 2), new Vector2(CardSize.X - 120, 130), "You are promoted!", 76,
