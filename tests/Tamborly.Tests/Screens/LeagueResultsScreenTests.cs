@@ -191,4 +191,31 @@ public sealed class LeagueResultsScreenTests : GameTestBase
         Assert.Equal(STATE.MAIN_MENU, GlobalManager.Instance.State);
         ShownMenus.Assert("back over the result", Ui.MainMenu, Screen);
     }
+
+    [Fact]
+    public void ASeasonThatEndsAwayFromTheMainMenuShowsItsResultOnceTheMainMenuIsBack()
+    {
+        Start();
+        DataManager.Instance.SetDataValue(DataType.GAMES_PLAYED, 5);
+        DataManager.Instance.AddOpenedDailyReward();
+        Ui.OnMainTabChanged(2);
+        Host.Step(2);
+
+        // The season's time runs out while the stats screen is in front: nothing opens over it.
+        var ended = Season(Leaderboard.LEAGUE.GOLD, 5, endsIn: -1);
+        LeaderboardsManager.Instance.RefreshLeaderboard();
+        Host.Step(2);
+        Assert.False(Screen.GameObject.ActiveSelf);
+        Assert.Same(ended, LeaderboardsManager.Instance.ActiveLeaderboard);
+
+        Ui.OnMainTabChanged(1);
+        Host.RunSeconds(1f);
+
+        ShownMenus.Assert("the main menu back", Ui.MainMenu, Screen);
+        Assert.Equal(LocalizationManager.Instance.Get("YOU_ARE_PROMOTED"), Screen.ResultLabel!.GetText());
+        Assert.Equal(Leaderboard.LEAGUE.DIAMOND, LeaderboardsManager.Instance.ActiveLeaderboard!.League);
+        Assert.Equal(1, Counter(DataType.PLAYER_LEAGUES));
+    }
+
+    private static long Counter(DataType type) => DataManager.Instance.GetData(type)?.Value ?? 0;
 }

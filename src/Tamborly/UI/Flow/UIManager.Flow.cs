@@ -95,7 +95,7 @@ public sealed partial class UIManager
                 DailyRewardMenu?.Show(true);
                 return;
             }
-            if (played.Value >= 3) LeaderboardsManager.Instance.RefreshLeaderboard();
+            if (played.Value >= 3) RefreshLeague();
         }
         KeepAdvertsLoaded();
     }

@@ -163,7 +163,7 @@ public sealed partial class UIManager
             return;
         }
         _initShowLeague = true;
-        LeaderboardsManager.Instance.RefreshLeaderboard();
+        RefreshLeague();
     }
 
     // League
@@ -192,9 +192,23 @@ public sealed partial class UIManager
         LeaderboardLeagueMenu.Show(true);
     }
 
+    /// <summary>
+    /// Refreshes the league. A season's end is told once, when it is first found: one that ended while another
+    /// screen was in front is told no more, so its result opens here, once the main menu is back.
+    /// </summary>
+    private void RefreshLeague()
+    {
+        var leagues = LeaderboardsManager.Instance;
+        var toldBefore = leagues.IsSeasonClosed;
+        leagues.RefreshLeaderboard();
+        if (toldBefore && leagues.IsSeasonClosed && leagues.ActiveLeaderboard is { } ended) OnLeagueEnded(ended);
+    }
+
     private void OnLeagueEnded(Leaderboard? leaderboard)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || !leaderboard.HasEnded) return;
+        // Its result is in front already.
+        if (Showing(LeaderboardLeagueResultsMenu)) return;
         var state = GlobalManager.Instance.State;
         if (LeaderboardLeagueMenu is { GameObject.ActiveSelf: true }) LeaderboardLeagueMenu.Hide(true);
         if (state != STATE.MAIN_MENU) return;
@@ -216,7 +230,7 @@ public sealed partial class UIManager
 
     public void OnLeaderboardLeagueResultsMenuShow() { }
 
-    public void OnLeaderboardLeagueResultsMenuHide() => LeaderboardsManager.Instance.RefreshLeaderboard();
+    public void OnLeaderboardLeagueResultsMenuHide() => RefreshLeague();
 
     // Daily reward and the notification prompt
 
@@ -225,7 +239,7 @@ public sealed partial class UIManager
     public void OnDailyRewardMenuHide()
     {
         GlobalManager.Instance.State = STATE.MAIN_MENU;
-        if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) is { Value: >= 3 }) LeaderboardsManager.Instance.RefreshLeaderboard();
+        if (DataManager.Instance.GetData(Data.Data.TYPE.GAMES_PLAYED) is { Value: >= 3 }) RefreshLeague();
         if (NotificationManager.Instance.OkToRequestPermission()) EnableNotificationsMenu?.Show(true);
     }
 
