@@ -116,9 +116,10 @@ public sealed class LeagueResultsScreenTests : GameTestBase
         }
         Assert.Equal(Coins + coins, Wallet);
         Assert.False(Screen.GameObject.ActiveSelf);
-        ShownMenus.Assert("after the result", Ui.MainMenu);
-        // Closing refreshed the new season; it goes on running, and its end has not been signalled.
+        // Closing refreshed the new season, and its board opens on it.
+        ShownMenus.Assert("after the result", Ui.MainMenu, Ui.LeaderboardLeagueMenu);
         Assert.Same(season, LeaderboardsManager.Instance.ActiveLeaderboard);
+        Assert.Equal(season.VisualName, Ui.LeaderboardLeagueMenu!.LevelIcon!.NameLabel!.Value);
     }
 
     [Fact]

@@ -168,15 +168,22 @@ public sealed partial class UIManager
 
     // League
 
+    private bool _leagueResultClosing;
+
     private void OnLeagueUpdated(Leaderboard? leaderboard, int oldPlayerRank, int newPlayerRank)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || leaderboard.HasEnded) return;
+        if (Showing(LeaderboardLeagueResultsMenu) && !_leagueResultClosing)
+        {
+            // The result started the next season: its table opens when the result closes, not under it.
+            _initShowLeague = true;
+            MainMenu?.RefreshTimer();
+            return;
+        }
         if (oldPlayerRank == newPlayerRank && !_initShowLeague) return;
         _initShowLeague = false;
         if (GlobalManager.Instance.State != STATE.MAIN_MENU) return;
         MainMenu?.RefreshTimer();
-        // The season's result writes no state: the board must not open under it (the result starts the next season itself).
-        if (Showing(LeaderboardLeagueResultsMenu)) return;
         if (RequestingNotificationPermission)
         {
             RequestingNotificationPermission = false;
@@ -192,26 +199,27 @@ public sealed partial class UIManager
         LeaderboardLeagueMenu.Show(true);
     }
 
+    private void OnLeagueEnded(Leaderboard? leaderboard) => ShowLeagueResult(leaderboard);
+
     /// <summary>
-    /// Refreshes the league. A season's end is told once, when it is first found: one that ended while another
-    /// screen was in front is told no more, so its result opens here, once the main menu is back.
+    /// Refreshes the league from the main menu. A season's end is told once, maybe while a match or the
+    /// start-up was in front: a season that had already ended shows its result now.
     /// </summary>
     private void RefreshLeague()
     {
-        var leagues = LeaderboardsManager.Instance;
-        var toldBefore = leagues.IsSeasonClosed;
-        leagues.RefreshLeaderboard();
-        if (toldBefore && leagues.IsSeasonClosed && leagues.ActiveLeaderboard is { } ended) OnLeagueEnded(ended);
+        var league = LeaderboardsManager.Instance;
+        var endedBefore = league.IsSeasonClosed;
+        league.RefreshLeaderboard();
+        if (endedBefore) ShowLeagueResult(league.ActiveLeaderboard);
     }
 
-    private void OnLeagueEnded(Leaderboard? leaderboard)
+    /// <summary>The ended season's result, over the main menu only, and never opened twice.</summary>
+    private void ShowLeagueResult(Leaderboard? leaderboard)
     {
         if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || !leaderboard.HasEnded) return;
-        // Its result is in front already.
-        if (Showing(LeaderboardLeagueResultsMenu)) return;
         var state = GlobalManager.Instance.State;
         if (LeaderboardLeagueMenu is { GameObject.ActiveSelf: true }) LeaderboardLeagueMenu.Hide(true);
-        if (state != STATE.MAIN_MENU) return;
+        if (state != STATE.MAIN_MENU || Showing(LeaderboardLeagueResultsMenu)) return;
         MainMenu?.RefreshTimer();
         LeaderboardLeagueResultsMenu?.Show(true);
     }
@@ -230,7 +238,13 @@ public sealed partial class UIManager
 
     public void OnLeaderboardLeagueResultsMenuShow() { }
 
-    public void OnLeaderboardLeagueResultsMenuHide() => RefreshLeague();
+    public void OnLeaderboardLeagueResultsMenuHide()
+    {
+        // The result is still on show while it closes: the refresh may open the new season's table.
+        _leagueResultClosing = true;
+        LeaderboardsManager.Instance.RefreshLeaderboard();
+        _leagueResultClosing = false;
+    }
 
     // Daily reward and the notification prompt
 
