@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
@@ -238,19 +239,19 @@ public sealed partial class LeaderboardsManager
         if (!HasLeaderboard) return;
         var board = ActiveLeaderboard!;
         // A refresh or a restore finds an ended season ended again; only the first finding counts.
-        if (board.EndTime == _closedSeasonEndTime) return;
+        if (IsSeasonClosed) return;
         _closedSeasonEndTime = board.EndTime;
         DataManager.Instance.AddDataValue(Data.Data.TYPE.PLAYER_LEAGUES, 1);
         AnalyticsManager.Instance.LogEventParams(ANALYTICS_EVENT.League_Ended, new Dictionary<string, object>
         {
             ["League"] = board.League.ToString(),
-            ["PlayerRank"] = board.PlayerRank.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["PlayerRank"] = board.PlayerRank.ToString(CultureInfo.InvariantCulture),
         });
         OnLeagueEnded?.Invoke(board);
     }
 
     /// <summary>True once the season's end has been counted.</summary>
-    public bool IsSeasonClosed => HasLeaderboard && ActiveLeaderboard!.EndTime == _closedSeasonEndTime;
+    public bool IsSeasonClosed => HasLeaderboard && _closedSeasonEndTime != 0 && ActiveLeaderboard!.EndTime == _closedSeasonEndTime;
 
     // The season's result
 

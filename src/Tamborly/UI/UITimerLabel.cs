@@ -65,8 +65,10 @@ public class UITimerLabel : UILabel
         if (ClockArm != null && TweenEngine.IsTweening(ClockArm)) TweenEngine.Cancel(ClockArm);
         _timeLeft = HelperManager.TimeLeft(_unlockTime);
         if (ShowClockAnimation && ClockArm != null) ClockArm.Transform.LocalRotation = Quaternion.Identity;
-        if (_timeLeft > 0) _timerCoroutine = TaskScheduler.Run(CountTask(), "UITimerLabelTask");
-        else Completed();
+        if (_timeLeft <= 0) Completed();
+        else if (GameObject.ActiveInHierarchy) _timerCoroutine = TaskScheduler.Run(CountTask(), "UITimerLabelTask");
+        // Hidden, it shows the time once and counts from its OnEnable: no text made every second unseen.
+        else SetText(HelperManager.TimeLeftAsString(_timeLeft));
     }
 
     public void Completed()

@@ -154,7 +154,8 @@ public sealed class EffectTests : CharacterTestBase
         PlayAll();
         foreach (var kind in kinds) Assert.Equal(sizes[kind], Definition(kind).Pool!.Count);
         Assert.Equal(objects, Runtime.ObjectCount);
-        Assert.Equal(0, TaskScheduler.Count);
+        // Only the league's season countdown runs on: it is not the effects' to end.
+        Assert.Equal(Tamborly.Match.LeaderboardsManager.Instance.TimerTaskActive ? 1 : 0, TaskScheduler.Count);
     }
 
     [Fact]

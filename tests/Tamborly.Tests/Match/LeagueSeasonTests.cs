@@ -6,7 +6,6 @@ using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 using Tamborly.Engine.Storage;
 using Tamborly.Match;
-using Tamborly.Screens;
 using Tamborly.Tests.Screens;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
