@@ -14,7 +14,7 @@ namespace Tamborly.Bench;
 
 /// <summary>
 /// The busiest menus on the real game scene, headless: the stats screen with a category list open, and the
-/// main menu when the scene has one. Frames per second and bytes allocated per steady frame.
+/// main menu when the scene has one, and the league board scrolling over it. Frames per second and bytes allocated per steady frame.
 /// </summary>
 internal static class MenuBench
 {
@@ -67,6 +67,25 @@ internal static class MenuBench
             Report(GlobalManager.Instance.State == STATE.MAIN_MENU ? "menus main menu" : "menus main menu (state " + GlobalManager.Instance.State + ")", host);
         }
         else Console.WriteLine("menus main menu: not in this build's scene");
+
+        // The league board over the main menu, its 50 rows and the season's dividers scrolling up and down.
+        if (ui.LeaderboardLeagueMenu != null && LeaderboardsManager.Instance.ActiveLeaderboard != null)
+        {
+            ui.ShowLeaderboardLeagueMenu();
+            host.Step(Warm);
+            var rows = ui.LeaderboardLeagueMenu.UIScrollView?.ContentRect;
+            if (rows != null)
+            {
+                var (seconds, bytes, quiet) = Measure(Frames, () =>
+                {
+                    rows.AnchoredPosition = new System.Numerics.Vector2(0, (host.Frames % 600) * 9f);
+                    host.Step();
+                });
+                Print("menus league board scrolling (" + ui.LeaderboardLeagueMenu.UIScrollView!.ScrollViewItems.Count + " rows and dividers)", seconds, bytes, quiet);
+            }
+            ui.LeaderboardLeagueMenu.Hide(true);
+        }
+        else Console.WriteLine("menus league board: no league in this build's scene");
         Runtime.Reset();
         return 0;
     }

@@ -5,7 +5,7 @@ using Tamborly.Engine.Core;
 
 // Headless figures: start-up to the game scene, then whole cups played by the game itself at a
 // fixed seed, physics included, then the interface alone ("ui" runs only that).
-// "menus" measures the stats screen with a list open and the main menu on the game scene.
+// "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);

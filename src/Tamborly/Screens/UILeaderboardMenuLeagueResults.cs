@@ -1,9 +1,200 @@
+using System.Globalization;
+using System.Numerics;
 using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Tweening;
+using Tamborly.Engine.UI;
+using Tamborly.Match;
 using Tamborly.UI;
 
 namespace Tamborly.Screens;
 
-/// <summary>The league season's result.</summary>
-public class UILeaderboardMenuLeagueResults : UIMenu
+/// <summary>
+/// The end of a league season: the player's final place, promoted, demoted or staying, the ladder of the five
+/// leagues with the player's portrait moving to the league earned, and the season's coins (OK, or twice as many
+/// for a rewarded advert). The next season starts as the screen shows; the payment waits for the player.
+/// </summary>
+public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
 {
+    public const float START_Y = -330.0f;
+    public const float SPACING = 165.0f;
+    public const float PROFILE_X = -260f;
+    public const float RANK_X = 175f;
+    public const float MOVE_TIME = 0.75f;
+    public const float MOVE_DELAY = 0.5f;
+    public const int REWARD_MULTIPLIER = 2;
+    public const string PLACEMENT = "League Result Menu Get x{0} Reward";
+    public const string REWARD_ANALYTICS_ID = "League Result Reward";
+
+    public UILabel? RankLabel;
+
+    /// <summary>The rank marker on the ladder.</summary>
+    public Transform? RankRect;
+
+    public UILabel? ResultLabel;
+    public Image? Background;
+
+    /// <summary>Colours by outcome: promoted, stays, demoted.</summary>
+    public Color[] Color = { Engine.Core.Color.White, Engine.Core.Color.White, Engine.Core.Color.White };
+
+    /// <summary>The arrow decoration, turned by outcome.</summary>
+    public Transform? BackgroundArrows;
+
+    public UIReward? Reward;
+    public GameObject? RewardTitle;
+
+    /// <summary>The ladder, from the lowest league up.</summary>
+    public UILevelIcon[] LeagueIcons = Array.Empty<UILevelIcon>();
+
+    public UICharacterProfile? PlayerProfile;
+    public UIButton? OkButton;
+    public UIButton? RewardedAdButton;
+    public UILabel? RewardedAdButtonLabel;
+    public UILabel? RewardedAdButtonMultiplierLabel;
+
+    /// <summary>Closes the screen when the season pays nothing.</summary>
+    public UIButton? ContinueButton;
+
+    private Reward? _reward;
+    private RewardedAdHandshake? _handshake;
+
+    public Reward? SeasonReward => _reward;
+    public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
+    public bool AdSuccess => _handshake?.AdSuccess ?? false;
+
+    private static string Placement => string.Format(CultureInfo.InvariantCulture, PLACEMENT, REWARD_MULTIPLIER);
+
+    public override void Init()
+    {
+        if (Initialized) return;
+        _handshake = new RewardedAdHandshake(this, Placement, closesOnPayment: true, RewardedAdButton, OkButton)
+        {
+            OnAdRewarded = () => _handshake!.Pay(() => AddRewards(REWARD_MULTIPLIER, RewardedAdButton?.Transform)),
+        };
+        if (RewardedAdButton != null) RewardedAdButton.OnClickAction = RewardedAdButtonClicked;
+        if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
+        if (ContinueButton != null) ContinueButton.OnClickAction = ContinueButtonClicked;
+        Initialized = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _handshake!.Enable();
+    }
+
+    protected override void OnDisable()
+    {
+        _handshake?.Disable();
+        base.OnDisable();
+    }
+
+    public override void Show(bool instant)
+    {
+        if (!Initialized) Init();
+        var leagues = LeaderboardsManager.Instance;
+        var rank = leagues.GetPlayerLeagueRank();
+        _handshake!.Reset();
+        if (rank < 0)
+        {
+            base.Show(true);
+            return;
+        }
+        PlayerProfile?.Set(DataManager.Instance.GetPlayerCharacter());
+        for (var i = 0; i < LeagueIcons.Length; i++)
+        {
+            var rung = new Leaderboard { League = (Leaderboard.LEAGUE)(i + 1) };
+            LeagueIcons[i]?.Set((int)rung.League, rung.VisualName, true);
+        }
+        RankLabel?.SetText(string.Format(CultureInfo.InvariantCulture, "#{0}", rank + 1));
+        var next = leagues.GetNextLeague(rank);
+
+        int outcome;
+        float arrows;
+        if (leagues.IsPlayerPromoted(rank))
+        {
+            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_PROMOTED"));
+            _reward = leagues.GetLeagueReward(rank);
+            if (DataManager.Instance.GetData(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE) is { } highest && highest.Value < (long)next)
+                DataManager.Instance.SetDataValue(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE, (long)next, false, null);
+            AnimateRankChange(1);
+            outcome = 0;
+            arrows = 0f;
+        }
+        else if (leagues.IsPlayerDemoted(rank))
+        {
+            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_DEMOTED"));
+            _reward = null;
+            AnimateRankChange(-1);
+            outcome = 2;
+            arrows = 180f;
+        }
+        else
+        {
+            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_STAY_IN_LEAGUE"));
+            _reward = leagues.GetLeagueReward(rank);
+            if (_reward is { Amount: <= 0 }) _reward = null;
+            AnimateRankChange(0);
+            outcome = 1;
+            arrows = -90f;
+        }
+        if (Background != null && outcome < Color.Length) Background.Color = Color[outcome];
+        if (BackgroundArrows != null) BackgroundArrows.LocalEulerAngles = new Vector3(0, 0, arrows);
+
+        var paying = _reward != null;
+        Reward?.GameObject.SetActive(paying);
+        RewardTitle?.SetActive(paying);
+        RewardedAdButton?.GameObject.SetActive(paying);
+        OkButton?.GameObject.SetActive(paying);
+        ContinueButton?.GameObject.SetActive(!paying);
+        if (paying)
+        {
+            Reward?.Refresh(_reward);
+            RewardedAdButtonLabel?.SetText(DataManager.Instance.GetResourceStringIncreased(Resource.TYPE.COIN, REWARD_MULTIPLIER * _reward!.Amount));
+            RewardedAdButtonMultiplierLabel?.SetText(string.Format(CultureInfo.InvariantCulture, "x{0}", REWARD_MULTIPLIER));
+            RewardedAdButton?.Enable();
+            OkButton?.Enable();
+        }
+        else ContinueButton?.Enable();
+
+        // Shown first, so the flow knows the result is in front when the new season reports itself.
+        base.Show(true);
+        // The next season runs from now; the ended one's reward is held here until the player takes it.
+        leagues.CreateLocalLeaderboard(next);
+    }
+
+    /// <summary>Puts the portrait and the place on the ended season's rung, and moves the portrait one rung up or down.</summary>
+    public void AnimateRankChange(int direction)
+    {
+        var board = LeaderboardsManager.Instance.ActiveLeaderboard;
+        if (board == null || board.League == Leaderboard.LEAGUE.NONE) return;
+        var y = START_Y + ((int)board.League - 1) * SPACING;
+        if (RankRect != null) RankRect.LocalPosition = new Vector3(RANK_X, y, RankRect.LocalPosition.Z);
+        if (PlayerProfile == null) return;
+        var profile = PlayerProfile.Transform;
+        TweenEngine.Cancel(profile.GameObject);
+        profile.LocalPosition = new Vector3(PROFILE_X, y, profile.LocalPosition.Z);
+        if (direction == 0) return;
+        var to = new Vector3(PROFILE_X, y + (direction > 0 ? SPACING : -SPACING), profile.LocalPosition.Z);
+        TweenEngine.MoveLocal(profile.GameObject, to, MOVE_TIME).SetEase(EaseType.easeInOutSine).SetDelay(MOVE_DELAY);
+    }
+
+    /// <summary>Pays the season's coins <paramref name="multiplier"/> times, flying from the button pressed.</summary>
+    public void AddRewards(int multiplier, Transform? flyFromTransform)
+    {
+        if (_reward == null) return;
+        DataManager.Instance.AddResource(_reward.ResourceType, _reward.Amount * multiplier, REWARD_ANALYTICS_ID, true, flyFromTransform, true, true);
+    }
+
+    public void OkButtonClicked() => _handshake?.TryTakePlain(() => AddRewards(1, OkButton?.Transform));
+
+    public void RewardedAdButtonClicked() => _handshake?.RequestAd();
+
+    public void ContinueButtonClicked()
+    {
+        _handshake?.ClearWaiting();
+        ContinueButton?.Disable();
+        Hide(true);
+    }
 }

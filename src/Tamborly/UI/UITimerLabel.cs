@@ -88,10 +88,15 @@ public class UITimerLabel : UILabel
         _timerCoroutineActive = false;
     }
 
+    /// <summary>What the time-left text shows of a count of seconds: whole hours from a day on, whole minutes from an hour on, else seconds.</summary>
+    private static long TextStep(long seconds) =>
+        seconds >= 86400 ? seconds / 3600 : seconds >= 3600 ? seconds / 60 : seconds;
+
     private IEnumerator<Wait> CountTask()
     {
         _timerCoroutineActive = true;
         OnTimerStartAction?.Invoke();
+        var shown = TextStep(_timeLeft);
         SetText(HelperManager.TimeLeftAsString(_timeLeft));
         while (true)
         {
@@ -104,7 +109,10 @@ public class UITimerLabel : UILabel
             _timeLeft--;
             if (_timeLeft > 0)
             {
-                SetText(HelperManager.TimeLeftAsString(_timeLeft));
+                // Hours and minutes change the text once a minute at most: the seconds between make no new text.
+                var step = TextStep(_timeLeft);
+                if (step != shown) SetText(HelperManager.TimeLeftAsString(_timeLeft));
+                shown = step;
                 continue;
             }
             _timerCoroutineActive = false;

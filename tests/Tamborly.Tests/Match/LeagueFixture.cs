@@ -42,7 +42,7 @@ internal static class LeagueFixture
     public static UIMenu ResultStandIn()
     {
         var ui = UIManager.Instance;
-        var bare = new GameObject("league result stand-in").AddComponent<Tamborly.Screens.UILeaderboardMenuLeagueResults>();
+        var bare = new GameObject("league result stand-in").AddComponent<ResultThatOnlyShows>();
         bare.GameObject.SetActive(false);
         bare.OnShowAction = ui.OnLeaderboardLeagueResultsMenuShow;
         bare.OnHideAction = ui.OnLeaderboardLeagueResultsMenuHide;
@@ -54,6 +54,7 @@ internal static class LeagueFixture
     public static Tamborly.Screens.UILeaderboardMenuLeague TableStandIn()
     {
         var ui = UIManager.Instance;
+        if (ui.LeaderboardLeagueMenu != null) return ui.LeaderboardLeagueMenu;
         var bare = new GameObject("league table stand-in").AddComponent<Tamborly.Screens.UILeaderboardMenuLeague>();
         bare.GameObject.SetActive(false);
         bare.OnShowAction = ui.OnLeaderboardLeagueMenuShow;
@@ -63,4 +64,14 @@ internal static class LeagueFixture
     }
 
     public static bool Showing(UIMenu? menu) => menu != null && menu.GameObject.ActiveInHierarchy;
+
+    /// <summary>The league result without its own work: it neither pays nor starts the next season, so the ended one stays in view.</summary>
+    private sealed class ResultThatOnlyShows : Tamborly.Screens.UILeaderboardMenuLeagueResults
+    {
+        public override void Show(bool instant)
+        {
+            GameObject.SetActive(true);
+            OnShowAction?.Invoke();
+        }
+    }
 }

@@ -91,7 +91,10 @@ public sealed class LeagueSeasonPlayTests : GameTestBase
         FinishMatchOutsideACup();
         Assert.Equal(500, Player(season).Points);
         Assert.Equal(0, season.PlayerRank);
-        Assert.True(table.PlayerRankChanged && Showing(table), "the rank moved and the table did not open");
+        Assert.True(Showing(table), "the rank moved and the table did not open");
+        // The board takes the request as it shows: the player's row slides in.
+        var you = table.UIScrollView?.ScrollViewItems.OfType<Tamborly.Screens.UILeaderboardScrollViewItem>().SingleOrDefault(i => i.Score is { IsPlayer: true });
+        Assert.True(you?.ItemContainer == null || Tamborly.Engine.Tweening.TweenEngine.IsTweening(you.ItemContainer.GameObject), "the player's row did not slide in");
         table.Hide(true);
 
         // Five hours away: the simulated players grow, the player does not, the countdown runs again.

@@ -33,16 +33,23 @@ public sealed class MenuFlowTests : GameTestBase
         ShownMenus.Assert("no", Ui.MainMenu);
     }
 
-    public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt" };
+    public static TheoryData<string> StatelessScreens => new() { "item unlock", "notification prompt", "league board" };
 
     [Theory]
     [MemberData(nameof(StatelessScreens))]
     public void TheBackKeyOverAScreenThatWritesNoStateOpensNoExitPrompt(string screen)
     {
         BootPastTutorial();
-        UIMenu menu = screen == "item unlock" ? Ui.ItemUnlockedMenu! : Ui.EnableNotificationsMenu!;
+        UIMenu menu = screen switch
+        {
+            "item unlock" => Ui.ItemUnlockedMenu!,
+            "league board" => Ui.LeaderboardLeagueMenu!,
+            _ => Ui.EnableNotificationsMenu!,
+        };
         // The unlock screen shows what a level brought: here a cup.
         if (menu == Ui.ItemUnlockedMenu) Ui.ItemUnlockedMenu!.SetupPlayerLevelUpgrades(TournamentManager.Instance.GetTournament(Tournament.TYPE.TOURNAMENT_1), null);
+        // The board opens from the main menu's league button.
+        else if (menu == Ui.LeaderboardLeagueMenu) Ui.ShowLeaderboardLeagueMenu();
         else menu.Show(true);
         Assert.True(Showing(menu));
         Assert.Equal(STATE.MAIN_MENU, State);
@@ -365,7 +372,8 @@ public sealed class MenuFlowTests : GameTestBase
         Host.Step(2);
         Assert.Equal(STATE.MAIN_MENU, State);
         Assert.False(Ui.InitShowLeague, "the refresh on coming back should have used the first-update allowance");
-        ShownMenus.Assert("back from the background", Ui.MainMenu);
+        // That update opens the league board over the main menu.
+        ShownMenus.Assert("back from the background", Ui.MainMenu, Ui.LeaderboardLeagueMenu);
         Assert.Equal(2, league.RefreshCount);
     }
 }

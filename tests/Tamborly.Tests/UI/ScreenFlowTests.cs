@@ -162,7 +162,8 @@ public sealed class ScreenFlowTests : GameTestBase
 
         FinishMatchOutsideACup();
 
-        ShownMenus.Assert("after the match", Ui.MainMenu, dailyReward ? Ui.DailyRewardMenu : null);
+        // The league's first update since start-up opens its board over the main menu.
+        ShownMenus.Assert("after the match", Ui.MainMenu, dailyReward ? Ui.DailyRewardMenu : null, league ? Ui.LeaderboardLeagueMenu : null);
         Assert.Equal(games, GamesPlayed);
         Assert.Equal(dailyReward, Showing(Ui.DailyRewardMenu));
         Assert.Equal(dailyReward ? STATE.DAILYREWARD_MENU : STATE.MAIN_MENU, State);

@@ -70,4 +70,32 @@ public sealed class SteadyFrameTests : GameTestBase
         Assert.True(list.Ready);
         Assert.Equal(0, used);
     }
+
+    [Fact]
+    public void TheLeagueBoardWithItsFiftyRowsScrollingAllocatesNothingOnceSteady()
+    {
+        BootPastTutorial();
+        Screens.LeagueFixture.Season(Tamborly.Match.Leaderboard.LEAGUE.GOLD, playerRank: 25, endsIn: 20 * 3600);
+        var ui = UIManager.Instance;
+        ui.ShowLeaderboardLeagueMenu();
+        var board = ui.LeaderboardLeagueMenu!;
+        Host.RunSeconds(2f);
+        var content = board.UIScrollView!.ContentRect!;
+        Assert.Equal(52, board.UIScrollView.ScrollViewItems.Count);
+
+        // The rows move under the mask every frame, and the season's timer ticks on: two seconds of it.
+        void Scroll() => content.AnchoredPosition = new Vector2(0, 200 + Host.Frames % 240 * 20f);
+        for (var i = 0; i < 60; i++)
+        {
+            Scroll();
+            Host.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            Scroll();
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

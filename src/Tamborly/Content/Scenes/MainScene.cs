@@ -196,6 +196,8 @@ public static class MainScene
         ui.LevelUpMenu = LevelUpMenuFullLayout.Build(t);
         ui.ItemUnlockedMenu = ItemUnlockMenuLayout.Build(t);
         ui.DailyRewardMenu = DailyRewardMenuFullLayout.Build(t);
+        ui.LeaderboardLeagueMenu = LeaderboardMenuLeagueLayout.Build(t);
+        ui.LeaderboardLeagueResultsMenu = LeaderboardMenuLeagueResultsLayout.Build(t);
         ui.SettingsMenu = SettingsMenuSimpleLayout.Build(t);
         ui.EnableNotificationsMenu = EnableNotificationsMenuLayout.Build(t);
         ui.ExitGameMenu = ExitGameMenuLayout.Build(t);

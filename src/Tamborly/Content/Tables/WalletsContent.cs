@@ -14,7 +14,8 @@ public static class WalletsContent
         new Resource(Resource.TYPE.COIN, COIN_DEFAULT_AMOUNT)
         {
             Sprite = "coin",
-            TextIconFormat = "<sprite name=\"coin\">",
+            // Inline icons by their place in the theme's inline sprite set: the text engine reads indexes, not names.
+            TextIconFormat = "<sprite index=0>",
             DisplayFormat = "{0}",
             IncreasedDisplayFormat = "+{0}",
             PoolObjectCount = 20,
@@ -23,7 +24,7 @@ public static class WalletsContent
         new Resource(Resource.TYPE.MEDAL, 0)
         {
             Sprite = "medal",
-            TextIconFormat = "<sprite name=\"medal\">",
+            TextIconFormat = "<sprite index=4>",
             DisplayFormat = "{0}",
             IncreasedDisplayFormat = "+{0}",
             PoolObjectCount = 10,

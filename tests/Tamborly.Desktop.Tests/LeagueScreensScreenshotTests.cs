@@ -1,0 +1,129 @@
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Dev;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Raylib;
+using Tamborly.Match;
+using Tamborly.Tests.UI;
+using Tamborly.UI.Flow;
+
+namespace Tamborly.Desktop.Tests;
+
+/// <summary>
+/// The league board and the season's result (promoted, staying, demoted) drawn by the real renderer over the
+/// game's main menu, the banner advert at the bottom; the pictures stay in the test output's screens folder.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class LeagueScreensScreenshotTests : IDisposable
+{
+    public LeagueScreensScreenshotTests() => Runtime.Reset();
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        StorageManager.SaveFolderOverride = null;
+    }
+
+    private sealed record Shot(string Name, Action Show);
+
+    /// <summary>A season of 50 with the player at <paramref name="rank"/>, running or (<paramref name="endsIn"/> below 0) over.</summary>
+    private static void Season(Leaderboard.LEAGUE league, int rank, long endsIn)
+    {
+        var board = new Leaderboard(Leaderboard.TYPE.LOCAL) { League = league, EndTime = HelperManager.UnixTimeNow(true) + endsIn };
+        var names = HelperManager.GetHumanNames();
+        var skins = PoolManager.Instance.GetInventoryObjects(false, true, true, new List<InventoryCategory.TYPE> { InventoryCategory.TYPE.CHARACTERS }, false, null, false);
+        for (var i = 0; i < 49; i++)
+            board.Scores.Add(new Score(names[(i * 7) % names.Count], 260 - 5 * i, false, skins.Count > 0 ? skins[i % skins.Count].Type : InventoryObject.TYPE.NONE));
+        board.Scores.Add(new Score(LeaderboardsManager.PLAYER_NAME, 260 - 5 * rank + 2, true, InventoryObject.TYPE.NONE));
+        LeaderboardsManager.Instance.ActiveLeaderboard = board;
+        LeaderboardsManager.Instance.SortAndUpdateLeaderboard();
+    }
+
+    /// <summary>The season ends on the main menu: the flow shows its result.</summary>
+    private static void EndSeason(Leaderboard.LEAGUE league, int rank)
+    {
+        var ui = UIManager.Instance;
+        ui.LeaderboardLeagueMenu!.GameObject.SetActive(false);
+        ui.LeaderboardLeagueResultsMenu!.GameObject.SetActive(false);
+        Season(league, rank, -1);
+        LeaderboardsManager.Instance.RefreshLeaderboard();
+    }
+
+    [SkippableFact]
+    public void TheLeagueBoardAtBothEndsAndTheThreeOutcomesOfASeasonDrawOverTheMainMenu()
+    {
+        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        var output = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(output);
+        var ui = () => UIManager.Instance;
+        var offences = new List<string>();
+        var shots = new List<Shot>
+        {
+            new("league-board", () =>
+            {
+                Season(Leaderboard.LEAGUE.GOLD, 12, 20 * 3600 + 125);
+                ui().ShowLeaderboardLeagueMenu();
+            }),
+            // Near the bottom: the demotion divider over the last ten places.
+            new("league-board-bottom", () =>
+            {
+                ui().LeaderboardLeagueMenu!.Hide(true);
+                Season(Leaderboard.LEAGUE.PLATINUM, 43, 47 * 3600);
+                ui().ShowLeaderboardLeagueMenu();
+            }),
+            new("league-result-promoted", () => EndSeason(Leaderboard.LEAGUE.SILVER, 0)),
+            new("league-result-staying", () => EndSeason(Leaderboard.LEAGUE.GOLD, 20)),
+            new("league-result-demoted", () => EndSeason(Leaderboard.LEAGUE.GOLD, 45)),
+        };
+        var paths = shots.Select(s => Path.Combine(output, s.Name + ".png")).ToArray();
+        foreach (var p in paths) File.Delete(p);
+
+        Application.PersistentDataPath = data.Path;
+        StorageManager.SaveFolderOverride = data.Path;
+        var next = 0;
+        var shownAt = -1f;
+        var closeAt = long.MaxValue;
+        RaylibHost? host = null;
+        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
+        {
+            Audio = false,
+            MaxFrames = 4000,
+            OnWindowOpened = () =>
+            {
+                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
+                TamborlyGame.Boot();
+            },
+            OnFrameDrawn = () =>
+            {
+                if (GlobalManager.Instance == null || Time.UnscaledElapsed < 4f) return;
+                if (next == shots.Count)
+                {
+                    if (closeAt == long.MaxValue) closeAt = host!.Frames + 3;
+                    if (host!.Frames >= closeAt) host.RequestClose();
+                    return;
+                }
+                if (shownAt < 0f)
+                {
+                    shots[next].Show();
+                    shownAt = Time.UnscaledElapsed;
+                    return;
+                }
+                // The result's portrait climbs or drops for a second and a quarter after it shows.
+                if (Time.UnscaledElapsed - shownAt < 2.2f) return;
+                host!.SaveScreenshot(paths[next]);
+                offences.AddRange(LayoutAudit.Offences().Select(o => shots[next].Name + ": " + o));
+                next++;
+                shownAt = -1f;
+            },
+        }));
+
+        Assert.Equal(shots.Count, next);
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
+        for (var i = 0; i < paths.Length; i++)
+        {
+            var colours = PngReader.Read(paths[i]).SampledColours();
+            Assert.True(colours >= 60, $"{shots[i].Name} is nearly blank: {colours} colours.");
+        }
+    }
+}
