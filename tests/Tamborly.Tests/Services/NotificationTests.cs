@@ -26,6 +26,8 @@ public sealed class NotificationTests : GameTestBase
         LocalNotifications.Factory = () => _service;
         BootPastTutorial();
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, remindersOn);
+        // No season unless a test sets one, so only the reminders it asks for are queued.
+        LeaderboardsManager.Instance.ActiveLeaderboard = null;
         return NotificationManager.Instance;
     }
 
@@ -128,6 +130,21 @@ public sealed class NotificationTests : GameTestBase
         var sent = Assert.Single(league);
         Assert.Equal((LeagueBody, at.AddSeconds(delay)), (sent.Body, sent.FireTimeUtc));
         Assert.Equal(1, StorageManager.Instance.LoadInt("notification_1"));
+    }
+
+    [Fact]
+    public void TheSeasonTheLeagueStartedGetsItsReminderAnHourBeforeItsEnd()
+    {
+        Up();
+        LeaderboardsManager.Instance.CreateLocalLeaderboard(Leaderboard.LEAGUE.SILVER);
+        var board = LeaderboardsManager.Instance.ActiveLeaderboard!;
+
+        Background();
+
+        var sent = Assert.Single(_service.Sent, static s => s.Title == LeagueTitle);
+        // The season's end is in whole seconds; the clock is not.
+        var due = DateTimeOffset.FromUnixTimeSeconds(board.EndTime - 3600).UtcDateTime;
+        Assert.InRange(sent.FireTimeUtc, due, due.AddSeconds(1));
     }
 
     [Fact]
