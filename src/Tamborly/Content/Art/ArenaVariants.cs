@@ -4,7 +4,7 @@ using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Match;
-using static Tamborly.Content.Tables.TournamentsContent;
+using DRESSING = Tamborly.Content.Tables.TournamentsContent.DRESSING;
 
 namespace Tamborly.Content.Art;
 

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
-using static Tamborly.Content.Tables.TournamentsContent;
+using EMBLEM = Tamborly.Content.Tables.TournamentsContent.EMBLEM;
 
 namespace Tamborly.Content.Art;
 
