@@ -18,17 +18,30 @@ public sealed class ArchitectureTests
     public static TheoryData<string, string[]> Rules => new()
     {
         { "Tamborly.Core", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Match"] },
-        { "Tamborly.Content.Tables", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Characters", "Tamborly.Content.Scenes", "Tamborly.Content.Screens"] },
+        { "Tamborly.Content.Tables", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Characters", "Tamborly.Match", "Tamborly.Services", "Tamborly.Content.Art", "Tamborly.Content.Scenes", "Tamborly.Content.Screens"] },
         { "Tamborly.Content.Art", ["Tamborly.UI", "Tamborly.Screens", "Tamborly.Content.Screens"] },
         // The managers read the tables; the builders that make scene objects from them sit above.
         { "Tamborly.Data", ["Tamborly.Content.Art", "Tamborly.Content.Scenes", "Tamborly.Content.Screens"] },
     };
 
     /// <summary>
-    /// Uses that remain, each with why; a listed use that is gone fails too, so the list only shrinks.
-    /// Core has none: the boot hands it the managers it walks, and UI implements Core's overlay and loading screen.
+    /// Uses that remain, each with why: the user, and the type it uses (its nested types included), so a
+    /// use of any other type of a higher namespace still fails. A listed use that is gone fails too, so the
+    /// list only shrinks. Core has none: the boot hands it the managers it walks, and UI implements Core's
+    /// overlay and loading screen. The tables' are the records of higher folders that they fill: building
+    /// with those records and handing them over is the builders' and the managers' work.
     /// </summary>
-    private static readonly (string User, string Used, string Why)[] KnownExceptions = [];
+    private static readonly (string User, string Used, string Why)[] KnownExceptions =
+    [
+        ("Tamborly.Content.Tables.AchievementsTable", "Tamborly.Match.Achievement", "fills the achievements' records, which the achievements manager owns"),
+        ("Tamborly.Content.Tables.ItemsContent", "Tamborly.Services.Purchase", "names the Purchase each item is bought with, which the buy flow owns"),
+        ("Tamborly.Content.Tables.OpponentsTable", "Tamborly.Match.Tournament", "keys its rows by the cups' Tournament.TYPE, which the tournaments own"),
+        ("Tamborly.Content.Tables.ShopCatalogue", "Tamborly.Services.Purchase", "fills the shop's Purchase records, which the buy flow owns"),
+        ("Tamborly.Content.Tables.ShopCatalogue", "Tamborly.Services.PurchaseUpgrade", "fills the upgrade trees' records, which the buy flow owns"),
+        ("Tamborly.Content.Tables.TournamentsContent", "Tamborly.Match.Tournament", "fills the cups' Tournament fields and types, which the tournaments own"),
+        ("Tamborly.Content.Tables.TournamentsContent", "Tamborly.Match.TournamentMultiMatch", "fills the cups' records, which the tournaments own"),
+        ("Tamborly.Content.Tables.TournamentsContent", "Tamborly.Services.Purchase", "names each cup's entry Purchase, which the buy flow owns"),
+    ];
 
     [Fact]
     public void TheEngineReferencesNeitherTheGameNorTheWindowAndTheGameNotTheWindowNorPhysicsLibrary()
@@ -61,7 +74,7 @@ public sealed class ArchitectureTests
         Assert.Contains(Game.GetTypes(), t => InNamespace(t.Namespace, lower));
         var found = Uses(Game)
             .Where(u => InNamespace(u.User.Namespace, lower))
-            .SelectMany(u => higher.Where(h => InNamespace(u.Used.Namespace, h)).Select(h => (User: Outermost(u.User).FullName!, Used: h, Through: u.Used.FullName)))
+            .SelectMany(u => higher.Where(h => InNamespace(u.Used.Namespace, h)).Select(h => (User: Outermost(u.User).FullName!, Used: Outermost(u.Used).FullName!, Through: u.Used.FullName)))
             .ToList();
         var known = KnownExceptions.Where(k => InNamespace(k.User, lower)).ToList();
 

@@ -1,4 +1,5 @@
 using Tamborly.Content.Art;
+using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -27,7 +28,7 @@ public sealed class CupPicturesTests
     {
         var cup = Color.FromBytes(30, 136, 229);
         // The trophy's base is the darkest gold; its bowl the plain gold above it.
-        var card = CupPictures.Card(cup, CupPictures.EMBLEM.TOWER, "card");
+        var card = CupPictures.Card(cup, TournamentsContent.EMBLEM.TOWER, "card");
         var baseGold = CupPictures.Gold;
         baseGold = new Color(baseGold.R * 0.7f, baseGold.G * 0.7f, baseGold.B * 0.7f, baseGold.A);
         var (baseUp, baseDown) = Halves(card, baseGold);
@@ -36,7 +37,7 @@ public sealed class CupPicturesTests
         var (bowlUp, bowlDown) = Halves(card, CupPictures.Gold);
         Assert.True(bowlUp > bowlDown, $"the trophy's bowl: {bowlUp} pixels in the upper half, {bowlDown} in the lower");
 
-        var medal = CupPictures.Medal(CupPictures.Silver, cup, CupPictures.EMBLEM.STAR, "medal");
+        var medal = CupPictures.Medal(CupPictures.Silver, cup, TournamentsContent.EMBLEM.STAR, "medal");
         // The cup-coloured ribbon tails reach further down than the disc's rim reaches up.
         var (ribbonUp, ribbonDown) = Halves(medal, cup);
         Assert.True(ribbonDown > ribbonUp, $"the medal's ribbons: {ribbonUp} pixels in the upper half, {ribbonDown} in the lower");

@@ -1,3 +1,4 @@
+using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 

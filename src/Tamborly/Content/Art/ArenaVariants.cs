@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tamborly.Content.Scenes;
+using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Match;
+using DRESSING = Tamborly.Content.Tables.TournamentsContent.DRESSING;
 
 namespace Tamborly.Content.Art;
 
@@ -13,8 +15,6 @@ namespace Tamborly.Content.Art;
 /// </summary>
 public static class ArenaVariants
 {
-    public enum DRESSING { BANNERS, BUNTING, FLAGS, SCOREBOARD, FLOODLIGHTS, BALLOONS }
-
     // The back wall's front face and top.
     private const float WallFrontZ = 3.5f;
     private const float WallTopY = 7.5f;

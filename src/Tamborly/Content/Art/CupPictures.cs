@@ -1,13 +1,12 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
+using EMBLEM = Tamborly.Content.Tables.TournamentsContent.EMBLEM;
 
 namespace Tamborly.Content.Art;
 
 /// <summary>Drawn pictures of the cups: a card picture and a gold, silver and bronze medal per cup.</summary>
 public static class CupPictures
 {
-    public enum EMBLEM { STAR, WAVE, TOWER, GLOBE, CROWN }
-
     public const int MedalSize = 128;
     public const int CardSize = 256;
 

@@ -33,7 +33,7 @@ public static class MainScene
         new GameObject(nameof(TournamentManager)).AddComponent<TournamentManager>();
 
         BuildArena();
-        TournamentsContent.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
+        TournamentsBuilder.Install(GameManager.Instance.Arena!, GameManager.Instance.CameraComponent);
         PostGameScene.Build(GameManager.Instance);
         BuildCanvases();
         // Everything the flow wires is built: now it can.

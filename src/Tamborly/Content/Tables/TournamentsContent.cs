@@ -1,20 +1,26 @@
-using Tamborly.Content.Art;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
-using Tamborly.Engine.Rendering;
 using Tamborly.Match;
 using Tamborly.Services;
-using static Tamborly.Content.Art.ArenaVariants.DRESSING;
+using static Tamborly.Content.Tables.TournamentsContent.DRESSING;
 
 namespace Tamborly.Content.Tables;
 
 /// <summary>
-/// The five cups with their arena looks: names, match counts, rewards, entries, unlocks, medals and
-/// arena variants, plus the four easy variants of the first games. The world cup pays by level.
+/// The five cups with their arena looks: names, match counts, rewards, entries, unlocks, the emblems
+/// of their pictures and the dressing of their arena variants, plus the four easy variants of the
+/// first games. The world cup pays by level. What is drawn and built from it, the tournaments'
+/// builder makes.
 /// </summary>
 public static class TournamentsContent
 {
     public const int MATCHES = 5;
+
+    /// <summary>What is stamped on a cup's card picture and medals.</summary>
+    public enum EMBLEM { STAR, WAVE, TOWER, GLOBE, CROWN }
+
+    /// <summary>The pieces an arena variant is dressed with on and above the back wall.</summary>
+    public enum DRESSING { BANNERS, BUNTING, FLAGS, SCOREBOARD, FLOODLIGHTS, BALLOONS }
 
     /// <summary>The friendly look of the first games, which the arena is built in.</summary>
     public static readonly ArenaTheme Friendly = new()
@@ -30,50 +36,56 @@ public static class TournamentsContent
         Sky = Color.FromBytes(150, 210, 250),
     };
 
-    private sealed record Cup(
-        Tournament.TYPE Type, string Key, string Name, Color Colour, Color Accent, CupPictures.EMBLEM Emblem,
+    /// <summary>One cup: its record's values, and the colours, emblem, theme and variants' dressing it is drawn and built in.</summary>
+    public sealed record Cup(
+        Tournament.TYPE Type, string Key, string Name, Color Colour, Color Accent, EMBLEM Emblem,
         Purchase.TYPE Entry, long UnlockExperience, int WinXP, int LoseXP, int WinCoins, int[] RankCoins, int[] RankMedals, bool Special,
-        ArenaTheme Theme, ArenaVariants.DRESSING[][] Variants);
+        ArenaTheme Theme, DRESSING[][] Variants);
 
-    private static readonly Cup[] Cups =
+    /// <summary>The cups in the order of their records.</summary>
+    public static readonly IReadOnlyList<Cup> Cups = new Cup[]
     {
-        new(Tournament.TYPE.TOURNAMENT_0, "CUP_0", "Beach Cup", Color.FromBytes(255, 179, 0), Color.FromBytes(0, 172, 193), CupPictures.EMBLEM.WAVE,
+        new(Tournament.TYPE.TOURNAMENT_0, "CUP_0", "Beach Cup", Color.FromBytes(255, 179, 0), Color.FromBytes(0, 172, 193), EMBLEM.WAVE,
             Purchase.TYPE.TOURNAMENT_ENTRY_0, 0, 25, 10, 60, new[] { 1000, 500, 250, 120, 60, 20 }, new[] { 6, 4, 2 }, false,
             Theme("Beach", sand: (246, 226, 178), back: (0, 151, 167), backTop: (178, 235, 242), left: (255, 160, 0), right: (255, 112, 67),
                 seats: (0, 131, 143), sky: (128, 222, 234)),
             new[] { new[] { BUNTING, BALLOONS }, new[] { BANNERS, FLAGS }, new[] { SCOREBOARD, BUNTING } }),
-        new(Tournament.TYPE.TOURNAMENT_1, "CUP_1", "City Cup", Color.FromBytes(30, 136, 229), Color.FromBytes(255, 235, 59), CupPictures.EMBLEM.TOWER,
+        new(Tournament.TYPE.TOURNAMENT_1, "CUP_1", "City Cup", Color.FromBytes(30, 136, 229), Color.FromBytes(255, 235, 59), EMBLEM.TOWER,
             Purchase.TYPE.TOURNAMENT_ENTRY_1, 180, 40, 15, 150, new[] { 2500, 1200, 600, 300, 150, 50 }, new[] { 10, 6, 3 }, false,
             Theme("City", sand: (196, 200, 208), back: (40, 53, 147), backTop: (159, 168, 218), left: (30, 136, 229), right: (84, 110, 122),
                 seats: (69, 90, 100), sky: (176, 196, 222)),
             new[] { new[] { SCOREBOARD, FLAGS }, new[] { BANNERS, FLOODLIGHTS }, new[] { BUNTING, SCOREBOARD } }),
-        new(Tournament.TYPE.TOURNAMENT_2, "CUP_2", "Volcano Cup", Color.FromBytes(229, 57, 53), Color.FromBytes(255, 167, 38), CupPictures.EMBLEM.STAR,
+        new(Tournament.TYPE.TOURNAMENT_2, "CUP_2", "Volcano Cup", Color.FromBytes(229, 57, 53), Color.FromBytes(255, 167, 38), EMBLEM.STAR,
             Purchase.TYPE.TOURNAMENT_ENTRY_2, 840, 60, 20, 300, new[] { 5000, 2500, 1200, 600, 300, 100 }, new[] { 15, 10, 5 }, false,
             Theme("Volcano", sand: (161, 110, 80), back: (183, 28, 28), backTop: (255, 138, 101), left: (230, 81, 0), right: (121, 85, 72),
                 seats: (78, 52, 46), sky: (255, 171, 128)),
             new[] { new[] { BANNERS, FLOODLIGHTS }, new[] { FLAGS, BUNTING }, new[] { SCOREBOARD, BALLOONS } }),
-        new(Tournament.TYPE.TOURNAMENT_3, "CUP_3", "World Cup", Color.FromBytes(67, 160, 71), Color.FromBytes(255, 202, 40), CupPictures.EMBLEM.GLOBE,
+        new(Tournament.TYPE.TOURNAMENT_3, "CUP_3", "World Cup", Color.FromBytes(67, 160, 71), Color.FromBytes(255, 202, 40), EMBLEM.GLOBE,
             Purchase.TYPE.TOURNAMENT_ENTRY_3, 0, 0, 0, 0, Array.Empty<int>(), Array.Empty<int>(), true,
             Theme("World", sand: (124, 179, 66), back: (27, 94, 32), backTop: (165, 214, 167), left: (255, 202, 40), right: (255, 202, 40),
                 seats: (46, 125, 50), sky: (100, 181, 246), line: (255, 255, 255)),
             new[] { new[] { FLAGS, BANNERS, BUNTING }, new[] { SCOREBOARD, FLOODLIGHTS }, new[] { BALLOONS, BANNERS }, new[] { SCOREBOARD, FLAGS } }),
-        new(Tournament.TYPE.TOURNAMENT_4, "CUP_4", "Night Cup", Color.FromBytes(142, 36, 170), Color.FromBytes(0, 229, 255), CupPictures.EMBLEM.CROWN,
+        new(Tournament.TYPE.TOURNAMENT_4, "CUP_4", "Night Cup", Color.FromBytes(142, 36, 170), Color.FromBytes(0, 229, 255), EMBLEM.CROWN,
             Purchase.TYPE.NONE, 3150, 90, 30, 500, new[] { 9000, 4500, 2200, 1100, 500, 150 }, new[] { 25, 15, 8 }, false,
             Theme("Night", sand: (120, 110, 150), back: (49, 27, 146), backTop: (126, 87, 194), left: (142, 36, 170), right: (0, 131, 143),
                 seats: (40, 36, 72), sky: (40, 44, 92), ambient: (0.5f, 0.48f, 0.6f)),
             new[] { new[] { FLOODLIGHTS, SCOREBOARD }, new[] { FLOODLIGHTS, BANNERS }, new[] { FLOODLIGHTS, BUNTING, FLAGS } }),
     };
 
-    private static readonly ArenaVariants.DRESSING[][] EasyDressings =
+    /// <summary>The dressing of the four easy variants, which are shown in the friendly look.</summary>
+    public static readonly IReadOnlyList<DRESSING[]> EasyDressings = new[]
     {
         new[] { BUNTING }, new[] { BALLOONS }, new[] { BANNERS }, new[] { FLAGS, BUNTING },
     };
 
-    /// <summary>The cups as plain records, with their medal and card pictures, without arena variants.</summary>
+    /// <summary>
+    /// The cups as plain records, in the table's order, without their pictures and arena variants:
+    /// the tournaments' builder adds those.
+    /// </summary>
     public static TournamentMultiMatch[] CreateTournaments()
     {
-        var cups = new TournamentMultiMatch[Cups.Length];
-        for (var i = 0; i < Cups.Length; i++)
+        var cups = new TournamentMultiMatch[Cups.Count];
+        for (var i = 0; i < Cups.Count; i++)
         {
             var c = Cups[i];
             cups[i] = new TournamentMultiMatch
@@ -83,7 +95,6 @@ public static class TournamentsContent
                 Localize = true,
                 LocalizationKey = c.Key,
                 Color = c.Colour,
-                Image = CupPictures.Card(c.Colour, c.Emblem, c.Name),
                 EnvironmentType = (Data.Environment.TYPE)i,
                 IsSpecialTournament = c.Special,
                 // The master cup is entered from the main menu's medal bar and entry panel only, never from
@@ -96,55 +107,9 @@ public static class TournamentsContent
                 MatchLoseExperience = c.LoseXP,
                 MatchWinRewards = c.Special ? null : Coins(c.WinCoins),
                 RankRewards = c.Special ? null : RankRewards(c.RankCoins, c.RankMedals),
-                Medals = CupPictures.Medals(c.Colour, c.Emblem, c.Name),
             };
         }
         return cups;
-    }
-
-    /// <summary>Builds the cups, the easy variants and every cup's variants under the arena, and hands them to the tournaments.</summary>
-    public static void Install(GameObject arena, Engine.Rendering.Camera? camera)
-    {
-        var surfaces = arena.GetComponent<ArenaSurfaces>() ?? arena.AddComponent<ArenaSurfaces>();
-        surfaces.Ground = Canvas(arena, "Ground");
-        surfaces.WallLeft = Canvas(arena, "WallLeft");
-        surfaces.WallRight = Canvas(arena, "WallRight");
-        surfaces.BackWall = Canvas(arena, "BackWall");
-        var stands = new List<MeshRenderer>();
-        for (var tier = 0; GameObject.Find("Stand" + tier) is { } stand; tier++)
-            if (stand.GetComponent<MeshRenderer>() is { } renderer) stands.Add(renderer);
-        surfaces.Stands = stands.ToArray();
-        surfaces.Camera = camera;
-        // The game scene builds the arena in the friendly colours.
-        surfaces.BuiltIn(Friendly);
-
-        var root = new GameObject("ArenaVariants");
-        root.Transform.SetParent(arena.Transform, false);
-        var easy = new StageGroup[EasyDressings.Length];
-        var pennants = Friendly.Pennants;
-        for (var i = 0; i < easy.Length; i++)
-            easy[i] = ArenaVariants.Build("Easy" + i, root.Transform, surfaces, Friendly, pennants[i % pennants.Length], pennants[(i + 1) % pennants.Length], EasyDressings[i]);
-
-        var cups = CreateTournaments();
-        for (var i = 0; i < cups.Length; i++)
-        {
-            var c = Cups[i];
-            var variants = new StageGroup[c.Variants.Length];
-            for (var v = 0; v < variants.Length; v++)
-                variants[v] = ArenaVariants.Build(c.Theme.Name + v, root.Transform, surfaces, c.Theme, c.Colour, c.Accent, c.Variants[v]);
-            cups[i].MatchEnvironments = variants;
-        }
-
-        var tournaments = TournamentManager.Instance;
-        tournaments.Tournaments = cups;
-        tournaments.EasyEnvironments = easy;
-    }
-
-    private static Engine.Rendering.PaintCanvas? Canvas(GameObject arena, string name)
-    {
-        foreach (var canvas in arena.GetComponentsInChildren<Engine.Rendering.PaintCanvas>(true))
-            if (canvas.Name == name) return canvas;
-        return null;
     }
 
     /// <summary>Coins for every placing; the podium's three places also win medals for the master cup.</summary>

@@ -1,6 +1,6 @@
 using Tamborly.Engine.Core;
 
-namespace Tamborly.Content.Art;
+namespace Tamborly.Content.Tables;
 
 /// <summary>The colours of one arena look: court, the three walls with their pennants, the stands and the sky.</summary>
 public sealed class ArenaTheme
