@@ -3,6 +3,7 @@ using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Match;
 using Tamborly.Screens;
+using Tamborly.Services;
 using Tamborly.UI;
 using Tamborly.UI.Flow;
 
@@ -113,6 +114,7 @@ public sealed class DevPlay : Behaviour
     {
         if (KnockOutAfter >= 0 && !_knockOutDone && GlobalManager.Instance.IsPlaying) DevKnockOut();
         if (_stopped) return;
+        if (CloseAdvert()) return;
         var ui = UIManager.Instance;
         var front = FrontScreen(ui);
         if (!ReferenceEquals(front, _front))
@@ -164,6 +166,30 @@ public sealed class DevPlay : Behaviour
         }
         if (waited > SCREEN_SECONDS * 2 || !HasButtons(front)) front.Hide(true);
     }
+
+    /// <summary>A full-screen advert is closed as a player would, a moment after its close is allowed.</summary>
+    private bool CloseAdvert()
+    {
+        if (!AdManager.HasInstance || AdManager.Instance.AdScreen is not { FullScreenShowing: true } advert)
+        {
+            _closableSince = -1f;
+            return false;
+        }
+        // A rewarded advert is watched to its reward, as a player after the coins would.
+        var sdk = advert.Sdk;
+        var watched = sdk == null || sdk.Showing != Engine.Platform.AdShowing.REWARDED || sdk.RewardEarned;
+        if (advert.CloseButton is not { Interactable: true } close || !watched) return true;
+        if (_closableSince < 0f) _closableSince = Time.UnscaledElapsed;
+        if (Time.UnscaledElapsed - _closableSince < ADVERT_SECONDS) return true;
+        _closableSince = -1f;
+        close.Press();
+        return true;
+    }
+
+    /// <summary>Seconds a closable advert stays before the development player closes it.</summary>
+    public const float ADVERT_SECONDS = 1f;
+
+    private float _closableSince = -1f;
 
     /// <summary>The coach's OK once its card has been read, and a throw now and then in the coached match.</summary>
     private void WalkTutorial(UIManager ui)

@@ -118,4 +118,18 @@ public sealed class DesktopAdScreenTests : GameTestBase
         Assert.Equal(new[] { "ended", "interstitial completed" }, _events);
         Assert.False(Screen.FullScreenShowing);
     }
+
+    [Fact]
+    public void TheDevelopmentPlayerClosesAnAdvertOnceAllowedAndARewardedOneAfterItsReward()
+    {
+        Start();
+        new Tamborly.Engine.Core.GameObject(nameof(Tamborly.Dev.DevPlay)).AddComponent<Tamborly.Dev.DevPlay>();
+
+        AdManager.Instance.ShowRewardedAd("Test");
+        Host.RunSeconds(2.5f);
+        Assert.True(Screen.FullScreenShowing, "closed before its reward");
+        Host.RunSeconds(0.6f + Tamborly.Dev.DevPlay.ADVERT_SECONDS + 0.2f);
+        Assert.False(Screen.FullScreenShowing);
+        Assert.Equal(new[] { "rewarded", "ended" }, _events.Where(static e => e != "interstitial completed"));
+    }
 }
