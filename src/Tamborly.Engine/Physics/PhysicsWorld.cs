@@ -161,6 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _contacts.Clear();
         _overlaps.Clear();
         _shapeOwners.Clear();
+        _spareConstraints.Clear();
         _world?.Dispose();
         _world = null;
     }
