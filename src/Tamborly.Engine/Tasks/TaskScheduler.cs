@@ -37,11 +37,10 @@ public static class TaskScheduler
     public static TaskHandle Run(IEnumerator<Wait> task, string? name = null) => Start(new TaskHandle(task, name));
 
     /// <summary>Runs <paramref name="steps"/> from its first step, stopping the run before if it is still going; allocates nothing.</summary>
-    public static TaskHandle Run(TaskSteps steps, string? name = null)
+    public static TaskHandle Run(TaskSteps steps)
     {
         var handle = steps.Handle;
-        if (handle == null) steps.Handle = handle = new TaskHandle(steps, name);
-        else Stop(handle);
+        Stop(handle);
         handle.Run++;
         handle.IsRunning = true;
         steps.Restart();

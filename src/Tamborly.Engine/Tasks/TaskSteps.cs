@@ -9,7 +9,7 @@ public delegate bool TaskStep(ref int step, out Wait wait);
 /// <summary>
 /// A task written as numbered steps, made once and run again and again: starting it allocates nothing, where an
 /// iterator method makes a new object at every call. Its state lives in its owner's fields. Running it again
-/// stops the run before; the handle <see cref="TaskScheduler.Run(TaskSteps, string?)"/> returns is always the same one.
+/// stops the run before; <see cref="TaskScheduler.Run(TaskSteps)"/> always returns its one <see cref="Handle"/>.
 /// </summary>
 public sealed class TaskSteps : IEnumerator<Wait>
 {
@@ -18,12 +18,19 @@ public sealed class TaskSteps : IEnumerator<Wait>
     private int _run;
     private bool _over = true;
 
-    public TaskSteps(TaskStep step) => _step = step;
+    public TaskSteps(TaskStep step, string? name = null)
+    {
+        _step = step;
+        Handle = new TaskHandle(this, name) { IsRunning = false };
+    }
 
     public Wait Current { get; private set; }
     object System.Collections.IEnumerator.Current => Current;
 
-    internal TaskHandle? Handle { get; set; }
+    /// <summary>The one handle of all its runs.</summary>
+    public TaskHandle Handle { get; }
+
+    public bool IsRunning => Handle.IsRunning;
 
     /// <summary>The step that runs next (0 before the first).</summary>
     public int NextStep => _next;

@@ -133,7 +133,7 @@ public partial class CharacterScript
         }
 
         StopStunnedTask();
-        _stunnedTask = TaskScheduler.Run(_stunnedSteps ??= new TaskSteps(StunnedStep), "StunnedTimer");
+        _stunnedTask = TaskScheduler.Run(_stunnedSteps ??= new TaskSteps(StunnedStep, "StunnedTimer"));
     }
 
     /// <summary>Lets go of the pogo stick and everything held; the body and the stick turn to physics.</summary>
@@ -212,7 +212,7 @@ public partial class CharacterScript
     private void StartStunnedInvincible()
     {
         TaskScheduler.Stop(_stunnedInvincibleTask);
-        _stunnedInvincibleTask = TaskScheduler.Run(_stunnedInvincibleSteps ??= new TaskSteps(StunnedInvincibleStep), "StunnedInvincibleTimer");
+        _stunnedInvincibleTask = TaskScheduler.Run(_stunnedInvincibleSteps ??= new TaskSteps(StunnedInvincibleStep, "StunnedInvincibleTimer"));
     }
 
     private bool StunnedInvincibleStep(ref int step, out Wait wait)

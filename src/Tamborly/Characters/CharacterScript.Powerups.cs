@@ -82,7 +82,7 @@ public partial class CharacterScript
     private void StartPowerupTimer()
     {
         TaskScheduler.Stop(_powerupTimerTask);
-        _powerupTimerTask = TaskScheduler.Run(_powerupSteps ??= new TaskSteps(PowerupStep), "PowerupTimer");
+        _powerupTimerTask = TaskScheduler.Run(_powerupSteps ??= new TaskSteps(PowerupStep, "PowerupTimer"));
     }
 
     /// <summary>Four ticks of burning, 0.75 s apart.</summary>
@@ -194,7 +194,7 @@ public partial class CharacterScript
         public LightningStrikeTask(CharacterScript owner)
         {
             _owner = owner;
-            _steps = new TaskSteps(Step);
+            _steps = new TaskSteps(Step, "LightningStrike");
         }
 
         public TaskHandle? Handle { get; private set; }
@@ -203,7 +203,7 @@ public partial class CharacterScript
         public void Start(Vector3 localPosition)
         {
             _localPosition = localPosition;
-            Handle = TaskScheduler.Run(_steps, "LightningStrike");
+            Handle = TaskScheduler.Run(_steps);
         }
 
         private bool Step(ref int step, out Wait wait)

@@ -125,7 +125,20 @@ public partial class CharacterScript : Behaviour
 
     // Lifecycle
 
-    protected override void OnCreate() => Init();
+    protected override void OnCreate()
+    {
+        MakeTimers();
+        Init();
+    }
+
+    // Made before play: a fighter's first stun, burn or strike of a match allocates nothing either.
+    private void MakeTimers()
+    {
+        _stunnedSteps ??= new TaskSteps(StunnedStep, "StunnedTimer");
+        _stunnedInvincibleSteps ??= new TaskSteps(StunnedInvincibleStep, "StunnedInvincibleTimer");
+        _powerupSteps ??= new TaskSteps(PowerupStep, "PowerupTimer");
+        while (_lightningStrikes.Count < 2) _lightningStrikes.Add(new LightningStrikeTask(this));
+    }
 
     // A copy makes its own timers: the ones it was copied with run the original's steps.
     protected override void OnCloned(Component original)

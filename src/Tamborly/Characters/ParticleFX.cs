@@ -50,7 +50,7 @@ public class ParticleFX : Behaviour
         Init();
         if (OnEnableSetColor) SetColor(Gradient);
         if (OnCompleteDisable || OnCompleteReturnToPool)
-            _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
+            _timerTask = TaskScheduler.Run(TimerTask());
     }
 
     /// <summary>
@@ -107,7 +107,7 @@ public class ParticleFX : Behaviour
         }
         OnCompleteDisableTime = seconds;
         OnCompleteReturnToPool = true;
-        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
+        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask());
     }
 
     private bool TimerStep(ref int step, out Wait wait)
@@ -139,7 +139,8 @@ public class ParticleFX : Behaviour
     }
 
     // Made once per effect: a showing allocates nothing.
-    private TaskSteps TimerTask() => _timerSteps ??= new TaskSteps(TimerStep);
+    private TaskSteps TimerTask() => _timerSteps ??= new TaskSteps(TimerStep, nameof(ParticleFX));
 
-    protected override void OnCloned(Component original) => _timerSteps = null;
+    // Made with the copy (a pool makes its copies before play), not at its first showing.
+    protected override void OnCloned(Component original) => _timerSteps = new TaskSteps(TimerStep, nameof(ParticleFX));
 }

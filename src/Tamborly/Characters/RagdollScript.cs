@@ -342,7 +342,7 @@ public class RagdollScript : Behaviour
     public virtual void Reset()
     {
         if (_resetTaskActive || _resetJointsTaskActive) return;
-        _resetTask = TaskScheduler.Run(_resetSteps ??= new TaskSteps(ResetStep), "ResetTimer");
+        _resetTask = TaskScheduler.Run(_resetSteps ??= new TaskSteps(ResetStep, "ResetTimer"));
     }
 
     public virtual void Reset(MODE mode)
@@ -398,7 +398,7 @@ public class RagdollScript : Behaviour
     public virtual void ResetJoints()
     {
         if (!_initialized || _joints.Length == 0) return;
-        _resetJointsTask = TaskScheduler.Run(_resetJointsSteps ??= new TaskSteps(ResetJointsStep), "ResetJointsTimer");
+        _resetJointsTask = TaskScheduler.Run(_resetJointsSteps ??= new TaskSteps(ResetJointsStep, "ResetJointsTimer"));
     }
 
     private bool ResetJointsStep(ref int step, out Wait wait)
@@ -443,7 +443,7 @@ public class RagdollScript : Behaviour
         if (PogostickConnectedRigidbodies.Length == 0) return;
         StopTask(ref _pogostickJointTask);
         _pogostickJointBody = rigidbody;
-        _pogostickJointTask = TaskScheduler.Run(_pogostickJointSteps ??= new TaskSteps(PogostickJointStep), "PogostickJointTimer");
+        _pogostickJointTask = TaskScheduler.Run(_pogostickJointSteps ??= new TaskSteps(PogostickJointStep, "PogostickJointTimer"));
     }
 
     private bool PogostickJointStep(ref int step, out Wait wait)

@@ -135,7 +135,9 @@ public class ThrowableObject : Behaviour
 
     // A ball's own copies of the looks it wore, made once each: a ball taken or powered up again wears
     // the copy it had (nothing changes a worn copy), and no new material is made per throw.
-    private List<(object Key, Material Source, Material Copy)> _materialCopies = new();
+    private List<(object Key, Material Source, Material Copy)> _materialCopies = new(4);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Material> PowerupCopies = new();
 
     private Material? CachedCopy(object key, Material source)
     {
@@ -144,7 +146,10 @@ public class ThrowableObject : Behaviour
         return null;
     }
 
-    protected override void OnCloned(Component original) => _materialCopies = new List<(object Key, Material Source, Material Copy)>();
+    protected override void OnCloned(Component original)
+    {
+        _materialCopies = new List<(object Key, Material Source, Material Copy)>(4);
+    }
 
     /// <summary>Launches the ball as the i-th of a tap; the thrower's active powerup item changes it.</summary>
     public void Throw(int i, InventoryObject? playerPowerup)
@@ -307,8 +312,8 @@ public class ThrowableObject : Behaviour
     internal void SetBallMaterial(Material? material)
     {
         if (MeshRenderer == null || material == null) return;
-        var copy = CachedCopy(material, material);
-        if (copy == null) _materialCopies.Add((material, material, copy = material.Copy()));
+        // One copy of a powerup's look for all balls: nothing changes a worn copy.
+        if (!PowerupCopies.TryGetValue(material, out var copy)) PowerupCopies.Add(material, copy = material.Copy());
         MeshRenderer.Material = copy;
     }
 

@@ -40,7 +40,8 @@ public sealed class AudioGameObject : Behaviour
         _initialized = _playing = _returning = false;
         _soundIndex = 0;
         _taskPlay = null;
-        _playSteps = null;
+        // Made with the copy (a pool makes its copies before play), not at its first sound.
+        _playSteps = new TaskSteps(PlayStep, "PlaySound");
         _playingSound = null;
         _playingSource = null;
     }
@@ -174,7 +175,7 @@ public sealed class AudioGameObject : Behaviour
     private void StartPlayTask()
     {
         TaskScheduler.Stop(_taskPlay);
-        _taskPlay = TaskScheduler.Run(_playSteps ??= new TaskSteps(PlayStep), "PlaySound");
+        _taskPlay = TaskScheduler.Run(_playSteps ??= new TaskSteps(PlayStep, "PlaySound"));
     }
 
     protected override void OnDisable()

@@ -46,7 +46,7 @@ public class CameraShake : Behaviour
         _fakeDelta = 0f;
         _shakeLeft = duration;
         _shakeAmount = amount;
-        task = TaskScheduler.Run(_shakeSteps ??= new TaskSteps(ShakeStep), "ShakeTimer");
+        task = TaskScheduler.Run(_shakeSteps ??= new TaskSteps(ShakeStep, "ShakeTimer"));
     }
 
     private static float Now => (float)Time.RealtimeSinceStartup;

@@ -95,7 +95,12 @@ public class UIProgressBar : Behaviour
         }
     }
 
-    protected override void OnCreate() => Init();
+    protected override void OnCreate()
+    {
+        // Made before play: a bar's first move of a match allocates nothing either.
+        _barSteps ??= new TaskSteps(BarStep, "UIProgressBarTask");
+        Init();
+    }
 
     public virtual void Init()
     {
@@ -210,7 +215,7 @@ public class UIProgressBar : Behaviour
         _barStart = start;
         _barEnd = end;
         _barFrames = frames;
-        _barTask = TaskScheduler.Run(_barSteps ??= new TaskSteps(BarStep), "UIProgressBarTask");
+        _barTask = TaskScheduler.Run(_barSteps ??= new TaskSteps(BarStep, "UIProgressBarTask"));
     }
 
     public virtual void Pause()

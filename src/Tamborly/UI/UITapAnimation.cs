@@ -75,7 +75,7 @@ public class UITapAnimation : Behaviour
     private void StartTask()
     {
         Capture();
-        _tapCoroutine = TaskScheduler.Run(_tapSteps ??= new TaskSteps(TapStep), "UITapAnimationTask");
+        _tapCoroutine = TaskScheduler.Run(_tapSteps ??= new TaskSteps(TapStep, "UITapAnimationTask"));
     }
 
     private void StopTask()

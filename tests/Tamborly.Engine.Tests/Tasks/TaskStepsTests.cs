@@ -28,9 +28,9 @@ public sealed class TaskStepsTests
     [Fact]
     public void StepsRunLikeAnIteratorTaskAndAgainFromTheStartWithTheSameHandle()
     {
-        var steps = new TaskSteps(ThreeSteps);
+        var steps = new TaskSteps(ThreeSteps, "three");
         _runs = 1;
-        var first = TaskScheduler.Run(steps, "three");
+        var first = TaskScheduler.Run(steps);
         Assert.Equal(new[] { "r1s0@0" }, _log);
         _host.Step(3);
         Assert.Equal(new[] { "r1s0@0", "r1s1@1", "r1s2@2" }, _log);
@@ -38,7 +38,7 @@ public sealed class TaskStepsTests
 
         _log.Clear();
         _runs = 2;
-        var second = TaskScheduler.Run(steps, "three");
+        var second = TaskScheduler.Run(steps);
         Assert.Same(first, second);
         Assert.True(second.IsRunning);
         _host.Step(4);
@@ -107,15 +107,15 @@ public sealed class TaskStepsTests
             wait = Wait.OneFrame;
             if (step++ == 1) throw new InvalidOperationException("boom");
             return true;
-        });
+        }, "failing");
         var messages = new List<string>();
         Debug.MessageLogged += (_, m) => messages.Add(m);
-        var failed = TaskScheduler.Run(failing, "failing");
+        var failed = TaskScheduler.Run(failing);
         _host.Step(2);
         Assert.False(failed.IsRunning);
         Assert.Contains(messages, m => m.Contains("failing failed: boom"));
         // Started again, it runs from the top.
-        TaskScheduler.Run(failing, "failing");
+        TaskScheduler.Run(failing);
         Assert.True(failed.IsRunning);
     }
 
