@@ -1,5 +1,5 @@
-using Jitter2;
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -242,6 +242,9 @@ public sealed partial class PhysicsWorld
         _topologyDirty = true;
     }
 
+    // The library numbers a shape once, when it is made, and orders the pairs it tests by these numbers. A shape
+    // taken back is given the numbers a new one and its base would have drawn, so the simulation runs exactly
+    // as it would with new shapes.
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(Shape.ShapeId))]
     private static extern ref ulong ShapeIdOf(Shape shape);
 

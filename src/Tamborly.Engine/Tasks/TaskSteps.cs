@@ -32,9 +32,6 @@ public sealed class TaskSteps : IEnumerator<Wait>
 
     public bool IsRunning => Handle.IsRunning;
 
-    /// <summary>The step that runs next (0 before the first).</summary>
-    public int NextStep => _next;
-
     internal void Restart()
     {
         _next = 0;
