@@ -120,7 +120,7 @@ public sealed class MatchBench
         }
         Console.WriteLine($"start-up: {bench.Frames} frames, {boot.TotalMilliseconds:F1} ms to local managers ready");
 
-        long steadyFrames = 0, steadyBytes = 0, allocFrames = 0;
+        long steadyFrames = 0, steadyBytes = 0, allocFrames = 0, libraryBytes = 0, libraryBefore = 0;
         var start = bench.Frames;
         var clock = Stopwatch.StartNew();
         var playing = false;
@@ -132,10 +132,12 @@ public sealed class MatchBench
             {
                 var used = GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyBytes += used;
+                libraryBytes += Engine.Physics.Physics.World.LibraryAllocatedBytes - libraryBefore;
                 if (used > 0) allocFrames++;
                 steadyFrames++;
             }
             playing = GlobalManager.Instance.IsPlaying;
+            libraryBefore = Engine.Physics.Physics.World.LibraryAllocatedBytes;
             before = GC.GetAllocatedBytesForCurrentThread();
         });
         clock.Stop();
@@ -147,7 +149,7 @@ public sealed class MatchBench
         var frames = bench.Frames - start;
         var simulated = frames / 60.0;
         Console.WriteLine($"cups: {bench.Summary()} in {frames} frames ({simulated:F0} s of play), {frames / clock.Elapsed.TotalSeconds:F0} frames/s, {simulated / clock.Elapsed.TotalSeconds:F0}x real time");
-        Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F1} bytes allocated per frame on average; {steadyFrames - allocFrames} of them allocated nothing");
+        Console.WriteLine($"in play: {steadyFrames} frames, {(double)steadyBytes / Math.Max(steadyFrames, 1):F2} bytes allocated per frame on average ({(double)libraryBytes / Math.Max(steadyFrames, 1):F2} of them by the physics library's own tables); {steadyFrames - allocFrames} of them allocated nothing");
         if (bench.Errors > 0) Console.WriteLine($"errors: {bench.Errors}");
         return 0;
     }

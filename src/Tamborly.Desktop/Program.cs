@@ -31,6 +31,7 @@ public static class Program
           --max-frames <n>           close after n frames (0: no limit)
           --frame-stats              at exit, print frame time (median, p99) and bytes allocated per frame
                                      over the frames after the main scene has settled
+          --frame-stats-skip <n>     leave out n more frames before measuring (e.g. to measure play, not its start)
           --no-frame-cap             run as fast as the machine allows (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
@@ -106,7 +107,7 @@ public static class Program
         if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;
 
         var mainFrames = 0;
-        var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames) : null;
+        var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames + parsed.FrameStatsSkip) : null;
         var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = parsed.MaxFrames,
@@ -186,6 +187,9 @@ public sealed record DesktopArguments
     public int MaxFrames { get; init; }
     public bool ShowHelp { get; init; }
     public bool FrameStats { get; init; }
+
+    /// <summary>Frames after the settling that <c>--frame-stats</c> leaves out too.</summary>
+    public int FrameStatsSkip { get; init; }
     public bool NoFrameCap { get; init; }
 
     /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
@@ -320,6 +324,15 @@ public sealed record DesktopArguments
                     break;
                 case "--show-achievements":
                     result = result with { ShowAchievements = true };
+                    break;
+                case "--frame-stats-skip":
+                    if (!TakeValue(args, ref i, inline, arg, out var skip, out problem)) return false;
+                    if (!int.TryParse(skip, NumberStyles.None, CultureInfo.InvariantCulture, out var skipped))
+                    {
+                        problem = $"--frame-stats-skip needs a whole number of frames, 0 or more, not '{skip}'.";
+                        return false;
+                    }
+                    result = result with { FrameStatsSkip = skipped };
                     break;
                 case "--max-frames":
                     if (!TakeValue(args, ref i, inline, arg, out var count, out problem)) return false;

@@ -6,7 +6,7 @@ public sealed class DesktopArgumentsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var ok = DesktopArguments.TryParse(
-            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--no-frame-cap" },
+            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--frame-stats-skip=600", "--no-frame-cap" },
             out var parsed, out var problem);
 
         Assert.True(ok, problem);
@@ -15,6 +15,7 @@ public sealed class DesktopArgumentsTests
         Assert.True(parsed.QuitAfterScreenshot);
         Assert.Equal(90, parsed.MaxFrames);
         Assert.True(parsed.FrameStats);
+        Assert.Equal(600, parsed.FrameStatsSkip);
         Assert.True(parsed.NoFrameCap);
     }
 
@@ -47,6 +48,7 @@ public sealed class DesktopArgumentsTests
     [InlineData("--max-frames ten", "ten")]
     [InlineData("--max-frames -1", "--max-frames")]
     [InlineData("--max-frames 99999999999", "99999999999")]
+    [InlineData("--frame-stats-skip -5", "--frame-stats-skip")]
     [InlineData("--quit-after-screenshot", "--screenshot")]
     public void RefusesWhatItCannotUse(string commandLine, string named)
     {

@@ -127,6 +127,11 @@ public sealed class DesktopProcess : IDisposable
         get { lock (_gate) return _errors.ToString(); }
     }
 
+    public string Output
+    {
+        get { lock (_gate) return _output.ToString(); }
+    }
+
     /// <summary>How many times the game was started: more than once when the display did not answer.</summary>
     public int Starts => _refusals.Count + 1;
 

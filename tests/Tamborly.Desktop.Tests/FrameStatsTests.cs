@@ -2,6 +2,22 @@ namespace Tamborly.Desktop.Tests;
 
 public sealed class FrameStatsTests
 {
+    [SkippableFact]
+    public void AMatchInTheWindowDrawsItsFramesWithoutAllocating()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
+        using var data = new TempFolder();
+        // The game goes to a match and stays in it: the frames after its start (the riders' first round
+        // warms the pools and the physics up) are drawn and played without a byte allocated.
+        using var game = DesktopProcess.Start(data.Path, "--dev-screen", "match", "--data-dir", data.Path,
+            "--frame-stats", "--frame-stats-skip", "1100", "--no-frame-cap", "--max-frames", "1400");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(240)), "The game did not close by itself.\n" + game.Describe());
+        Assert.True(game.ExitCode == 0, game.Describe());
+        var line = game.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("allocated per frame:", StringComparison.Ordinal));
+        Assert.True(line != null, "The game did not report its frames.\n" + game.Describe());
+        Assert.Equal("allocated per frame: 0 bytes", line);
+    }
+
     [Fact]
     public void CountsOnlyTheFramesAfterTheSceneHasSettled()
     {

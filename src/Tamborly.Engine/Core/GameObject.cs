@@ -95,6 +95,14 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The same into a caller-owned list (cleared first), so repeated lookups allocate nothing.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (!c.Destroyed && c is T t) into.Add(t);
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;

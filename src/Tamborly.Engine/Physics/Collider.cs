@@ -16,6 +16,11 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal ColliderLink? Link;
 
+    // The solid shape it last had on a body, with the geometry it was made for: placed again with the
+    // same geometry (a ragdoll's parts go on and off often), the collider takes it back instead of a new one.
+    internal ColliderShape? SpareShape;
+    internal ColliderGeometry SpareGeometry;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -57,6 +62,7 @@ public abstract class Collider : Component
     {
         World = null;
         Link = null;
+        SpareShape = null;
     }
 
     /// <summary>Size, centre or kind changed: the world rebuilds the shape before its next step.</summary>

@@ -14,4 +14,16 @@ internal sealed class JointLink
     public BallSocket? Socket;
     public (ulong, ulong)? IgnoredPair;
     public bool Built => Socket != null;
+
+    /// <summary>As new, for the next joint registered (the world tore its constraints down already).</summary>
+    public void Clear()
+    {
+        Dirty = true;
+        ReadyToBuild = false;
+        ReportedNoBody = false;
+        Body = Connected = null;
+        Constraints.Clear();
+        Socket = null;
+        IgnoredPair = null;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld
         if (link == null) return;
         for (var i = link.Colliders.Count - 1; i >= 0; i--) Unplace(link.Colliders[i]);
         ReleaseJointsOf(body);
+        ForgetSpareConstraintsOf(link.Body);
         _world!.Remove(link.Body);
         _bodies.Remove(body);
         _writeOrder.Remove(body);
@@ -188,7 +190,23 @@ public sealed partial class PhysicsWorld
             link.LocalCenter = Vector3.Transform(geometry.Center - transform.Position, inverse);
             link.Volume = MathF.Max(geometry.Volume, 1e-9f);
             var turn = JMatrix.CreateFromQuaternion(Quaternion.Normalize(inverse * geometry.Rotation).ToJitter());
-            var shape = new ColliderShape(collider, CreateBaseShape(geometry), (link.LocalCenter - bodyLink.CenterOfMass).ToJitter(), turn);
+            var translation = (link.LocalCenter - bodyLink.CenterOfMass).ToJitter();
+            ColliderShape shape;
+            if (collider.SpareShape is { RigidBody: null } spare && collider.SpareGeometry.SameShapeAs(geometry))
+            {
+                shape = spare;
+                // Numbered afresh, as a new shape and its base would be: the library orders pairs by these numbers.
+                ShapeIdOf(shape.OriginalShape) = World.RequestId();
+                ShapeIdOf(shape) = World.RequestId();
+                shape.Translation = translation;
+                shape.Transformation = turn;
+            }
+            else
+            {
+                shape = new ColliderShape(collider, CreateBaseShape(geometry), translation, turn);
+                collider.SpareShape = shape;
+                collider.SpareGeometry = geometry;
+            }
             bodyLink.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             link.Shape = shape;
             bodyLink.MassDirty = true;
@@ -223,6 +241,12 @@ public sealed partial class PhysicsWorld
         link.Parked = false;
         _topologyDirty = true;
     }
+
+    // The library numbers a shape once, when it is made, and orders the pairs it tests by these numbers. A shape
+    // taken back is given the numbers a new one and its base would have drawn, so the simulation runs exactly
+    // as it would with new shapes.
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(Shape.ShapeId))]
+    private static extern ref ulong ShapeIdOf(Shape shape);
 
     private static RigidBodyShape CreateBaseShape(in ColliderGeometry geometry) => geometry.Kind switch
     {

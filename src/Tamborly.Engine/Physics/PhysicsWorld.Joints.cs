@@ -14,11 +14,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> _joints = new();
     private readonly List<Joint> _brokenJoints = new();
     private readonly Dictionary<(ulong, ulong), int> _ignoredBodyPairs = new();
+    private readonly Dictionary<(Type, ulong, ulong), List<Constraint>> _spareConstraints = new();
+    private readonly Stack<JointLink> _spareJointLinks = new();
 
     internal void AddJoint(Joint joint)
     {
         if (_disposed || joint.Link != null) return;
-        joint.Link = new JointLink();
+        joint.Link = _spareJointLinks.Count > 0 ? _spareJointLinks.Pop() : new JointLink();
         joint.World = this;
         _joints.Add(joint);
     }
@@ -28,6 +30,8 @@ public sealed partial class PhysicsWorld
         if (joint.Link == null) return;
         TearDown(joint.Link);
         _joints.Remove(joint);
+        joint.Link.Clear();
+        _spareJointLinks.Push(joint.Link);
         joint.Link = null;
         joint.World = null;
     }
@@ -114,8 +118,9 @@ public sealed partial class PhysicsWorld
         var rotation = transform.Rotation;
         var anchor = Vector3.Transform(joint.Anchor, transform.LocalToWorldMatrix).ToJitter();
 
-        var socket = world.CreateConstraint<BallSocket>(first, second);
+        var socket = TakeConstraint<BallSocket>(first, second);
         socket.Initialize(anchor);
+        socket.ResetWarmStart();
         link.Socket = socket;
         link.Constraints.Add(socket);
 
@@ -123,8 +128,9 @@ public sealed partial class PhysicsWorld
         {
             case FixedJoint:
             {
-                var angle = world.CreateConstraint<FixedAngle>(first, second);
+                var angle = TakeConstraint<FixedAngle>(first, second);
                 angle.Initialize();
+                angle.ResetWarmStart();
                 link.Constraints.Add(angle);
                 break;
             }
@@ -135,8 +141,9 @@ public sealed partial class PhysicsWorld
             {
                 var axis = Vector3.Normalize(Vector3.Transform(hinge.Axis, rotation)).ToJitter();
                 var limit = hinge.UseLimits ? AngularLimit.FromDegree(hinge.MinAngle, hinge.MaxAngle) : AngularLimit.Full;
-                var angle = world.CreateConstraint<HingeAngle>(first, second);
+                var angle = TakeConstraint<HingeAngle>(first, second);
                 angle.Initialize(axis, limit);
+                angle.ResetWarmStart();
                 link.Constraints.Add(angle);
                 break;
             }
@@ -160,8 +167,9 @@ public sealed partial class PhysicsWorld
         var high = MathF.Max(joint.LowTwistLimit, joint.HighTwistLimit);
         if (high - low < 360f)
         {
-            var twist = world.CreateConstraint<TwistAngle>(first, second);
+            var twist = TakeConstraint<TwistAngle>(first, second);
             twist.Initialize(axis.ToJitter(), axis.ToJitter(), AngularLimit.FromDegree(low, high));
+            twist.ResetWarmStart();
             link.Constraints.Add(twist);
         }
 
@@ -173,9 +181,10 @@ public sealed partial class PhysicsWorld
         reference = reference.LengthSquared() < 1e-8f
             ? MathHelper.CreateOrthonormal(axis.ToJitter()).ToNumerics()
             : Vector3.Normalize(reference);
-        var cone = world.CreateConstraint<EllipticalConeLimit>(first, second);
+        var cone = TakeConstraint<EllipticalConeLimit>(first, second);
         cone.Initialize(axis.ToJitter(), reference.ToJitter(),
             AngularLimit.FromDegree(0, swing1), AngularLimit.FromDegree(0, swing2));
+        cone.ResetWarmStart();
         link.Constraints.Add(cone);
     }
 
@@ -200,7 +209,7 @@ public sealed partial class PhysicsWorld
             link.Connected?.Link?.Body.SetActivationState(true);
         }
         foreach (var constraint in link.Constraints)
-            if (constraint.IsValid) _world!.Remove(constraint);
+            if (constraint.IsValid) SpareConstraint(constraint);
         link.Constraints.Clear();
         link.Socket = null;
         link.Body = null;
@@ -235,6 +244,45 @@ public sealed partial class PhysicsWorld
         if (_brokenJoints.Count == 0) return;
         foreach (var joint in _brokenJoints) Component.Destroy(joint);
         _brokenJoints.Clear();
+    }
+
+    /// <summary>
+    /// A constraint made before between the same two bodies, switched back on, or a new one. Ragdolls let
+    /// go of and take up the same links over and over; a kept one is switched off, not removed, and comes
+    /// back with its impulses cleared, as a new one would start.
+    /// </summary>
+    private T TakeConstraint<T>(JitterBody first, JitterBody second) where T : Constraint, new()
+    {
+        if (_spareConstraints.TryGetValue((typeof(T), first.RigidBodyId, second.RigidBodyId), out var spares))
+        {
+            while (spares.Count > 0)
+            {
+                var spare = spares[^1];
+                spares.RemoveAt(spares.Count - 1);
+                // A body that left the world took its constraints with it.
+                if (!spare.IsValid) continue;
+                spare.IsEnabled = true;
+                return (T)spare;
+            }
+        }
+        return _world!.CreateConstraint<T>(first, second);
+    }
+
+    private void SpareConstraint(Constraint constraint)
+    {
+        constraint.IsEnabled = false;
+        var key = (constraint.GetType(), constraint.Body1.RigidBodyId, constraint.Body2.RigidBodyId);
+        if (!_spareConstraints.TryGetValue(key, out var spares)) _spareConstraints[key] = spares = new List<Constraint>(1);
+        spares.Add(constraint);
+    }
+
+    // The library removes a leaving body's constraints, the switched-off ones too; their keys go with them.
+    private void ForgetSpareConstraintsOf(JitterBody body)
+    {
+        if (_spareConstraints.Count == 0) return;
+        var id = body.RigidBodyId;
+        foreach (var key in _spareConstraints.Keys)
+            if (key.Item2 == id || key.Item3 == id) _spareConstraints.Remove(key);
     }
 
     private static (ulong, ulong) BodyPair(JitterBody a, JitterBody b) =>

@@ -108,6 +108,13 @@ public sealed partial class PhysicsWorld : IDisposable
         layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (_ignoredPairs[layer1] & (1 << layer2)) != 0;
 
     /// <summary>
+    /// Bytes the physics library allocated inside its own steps, in all: its contact and island tables
+    /// grow when play reaches a new high of touching pairs. Kept apart so allocation figures can tell them
+    /// from the game's own.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
+    /// <summary>
     /// One fixed step: kinematic bodies take their transforms' poses, dynamic bodies move and
     /// write theirs back, then contact and trigger callbacks run on the objects involved.
     /// </summary>
@@ -126,7 +133,12 @@ public sealed partial class PhysicsWorld : IDisposable
             SyncStaticColliders();
             BuildJoints();
             DropFilteredContacts();
-            if (_world != null && _bodies.Count > 0) _world.Step(deltaTime, multiThread: false);
+            if (_world != null && _bodies.Count > 0)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _world.Step(deltaTime, multiThread: false);
+                LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             SyncBodiesOut(deltaTime);
             StepBodies2D(deltaTime);
             RunTriggerPass();
@@ -161,6 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _contacts.Clear();
         _overlaps.Clear();
         _shapeOwners.Clear();
+        _spareConstraints.Clear();
         _world?.Dispose();
         _world = null;
     }

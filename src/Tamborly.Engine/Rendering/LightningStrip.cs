@@ -33,20 +33,38 @@ public sealed class LightningStrip : Component
     public float Lifetime = 0.6f;
 
     private LineStripRenderer? _strip;
-    private Random? _random;
+    // Made once per bolt and seeded when first drawn from, as a new source would be then.
+    private SeededRandom? _random;
+    private bool _seeded;
     private float _age;
     private int _frames;
 
     public float Age => _age;
 
-    public void SetSeed(int seed) => _random = new Random(seed);
+    public void SetSeed(int seed)
+    {
+        if (_random == null) _random = new SeededRandom(seed);
+        else _random.Reseed(seed);
+        _seeded = true;
+    }
+
+    // A copy draws from a source of its own, unless the original's was seeded already (then they share it, as before).
+    protected override void OnCloned(Component original)
+    {
+        if (_seeded) return;
+        _random = null;
+    }
+
+    /// <summary>Makes the random source now, so the bolt's first strike in play allocates nothing; draws nothing.</summary>
+    public void Reserve() => _random ??= new SeededRandom(0);
 
     /// <summary>Draws a new path at once.</summary>
     public void Regenerate()
     {
         _strip ??= GetComponent<LineStripRenderer>();
         if (_strip == null) return;
-        var random = _random ??= new Random(GameRandom.Source.Next());
+        if (!_seeded) SetSeed(GameRandom.Source.Next());
+        var random = _random!;
         var segments = Math.Clamp(Segments, 1, LineStripRenderer.MaxPoints - 1);
         var along = To - From;
         var length = along.Length();

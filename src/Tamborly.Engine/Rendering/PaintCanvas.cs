@@ -63,6 +63,8 @@ public sealed class PaintCanvas : Component
             if (material != null) material.Color = Color.White with { A = colour.A };
         }
         Apply(source);
+        // The stamper comes with the paint, so the first splat in play makes nothing.
+        _stamper ??= new SplatStamper();
         Initialized = true;
         OnInitializeCompleted?.Invoke(this);
     }
@@ -73,6 +75,7 @@ public sealed class PaintCanvas : Component
         ArgumentNullException.ThrowIfNull(texture);
         OnInitializeStarted?.Invoke(this);
         Apply(texture);
+        _stamper ??= new SplatStamper();
         Initialized = true;
         OnInitializeCompleted?.Invoke(this);
     }

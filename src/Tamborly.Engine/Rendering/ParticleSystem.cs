@@ -90,7 +90,9 @@ public sealed class ParticleSystem : Component
     private int _count;
     private float _time;
     private float _rateCarry;
-    private Random? _random;
+    // Made once per system and seeded when first drawn from, as a new source would be then.
+    private SeededRandom? _random;
+    private bool _seeded;
 
     public bool IsPlaying { get; private set; }
 
@@ -109,9 +111,32 @@ public sealed class ParticleSystem : Component
     public Matrix4x4 SimulationToWorld => SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
 
     /// <summary>Draws from its own seeded source, so a run with the same seed emits the same particles.</summary>
-    public void SetSeed(int seed) => _random = new Random(seed);
+    public void SetSeed(int seed)
+    {
+        if (_random == null) _random = new SeededRandom(seed);
+        else _random.Reseed(seed);
+        _seeded = true;
+    }
 
-    private Random Random => _random ??= new Random(GameRandom.Source.Next());
+    private Random Random
+    {
+        get
+        {
+            if (_seeded) return _random!;
+            SetSeed(GameRandom.Source.Next());
+            return _random!;
+        }
+    }
+
+    /// <summary>
+    /// Makes now what the first showing would make (room for <see cref="MaxParticles"/> and the random source),
+    /// so a pooled effect shown for the first time in play allocates nothing. Draws nothing from the game's random.
+    /// </summary>
+    public void Reserve()
+    {
+        EnsureCapacity();
+        _random ??= new SeededRandom(0);
+    }
 
     /// <summary>Starts a cycle from the beginning; nothing while already playing and emitting.</summary>
     public void Play()
@@ -193,6 +218,7 @@ public sealed class ParticleSystem : Component
         _burstsDone = Array.Empty<int>();
         _count = 0;
         _random = null;
+        _seeded = false;
         IsPlaying = IsEmitting = false;
     }
 

@@ -10,6 +10,8 @@ public sealed class TaskHandle
     }
 
     internal IEnumerator<Wait> Steps { get; }
+    // Bumped each time a reused handle starts again, so an entry of its run before is skipped.
+    internal int Run;
     internal Wait Current;
     internal float Waited;
     internal int StartFrame;

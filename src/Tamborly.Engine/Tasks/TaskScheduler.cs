@@ -1,32 +1,67 @@
 namespace Tamborly.Engine.Tasks;
 
 /// <summary>
-/// Resumable timed tasks on the frame clock. A task's first step runs inside <see cref="Run"/>;
+/// Resumable timed tasks on the frame clock. A task's first step runs inside <see cref="Run(IEnumerator{Wait}, string?)"/>;
 /// later steps run on ticks, at most once per frame. Seconds count scaled time.
 /// An exception ends that task only and is reported through the Debug facade.
 /// </summary>
 public static class TaskScheduler
 {
-    private static readonly List<TaskHandle> Running = new();
+    // A handle with the run it was listed for: a reused handle started again mid-tick is listed anew, at the end,
+    // as a new task would be, and its old entry is skipped.
+    private readonly record struct Entry(TaskHandle Handle, int Run)
+    {
+        public bool IsLive => Handle.IsRunning && Handle.Run == Run;
+    }
+
+    private static readonly List<Entry> Running = new();
+    private static readonly Predicate<Entry> Ended = static e => !e.IsLive;
     private static bool _ticking;
 
     public static bool IsPaused { get; private set; }
-    public static int Count => Running.Count(static t => t.IsRunning);
+
+    public static int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var entry in Running)
+                if (entry.IsLive) count++;
+            return count;
+        }
+    }
 
     public static Wait WaitForOneFrame => Wait.OneFrame;
     public static Wait WaitForSeconds(float seconds) => Wait.Seconds(seconds);
 
-    public static TaskHandle Run(IEnumerator<Wait> task, string? name = null)
+    public static TaskHandle Run(IEnumerator<Wait> task, string? name = null) => Start(new TaskHandle(task, name));
+
+    /// <summary>Runs <paramref name="steps"/> from its first step, stopping the run before if it is still going; allocates nothing.</summary>
+    public static TaskHandle Run(TaskSteps steps)
     {
-        var handle = new TaskHandle(task, name);
-        if (!StepRunner.Step(task, out handle.Current, "Task", handle.Name))
+        var handle = steps.Handle;
+        Stop(handle);
+        handle.Run++;
+        handle.IsRunning = true;
+        steps.Restart();
+        return Start(handle);
+    }
+
+    private static TaskHandle Start(TaskHandle handle)
+    {
+        var run = handle.Run;
+        var more = StepRunner.Step(handle.Steps, out var next, "Task", handle.Name);
+        // Started again from inside its first step: that run is listed already.
+        if (handle.Run != run) return handle;
+        handle.Current = next;
+        if (!more)
         {
             handle.IsRunning = false;
             return handle;
         }
         handle.Waited = 0;
         handle.StartFrame = Core.Time.FrameCount;
-        Running.Add(handle);
+        Running.Add(new Entry(handle, handle.Run));
         return handle;
     }
 
@@ -34,7 +69,9 @@ public static class TaskScheduler
     {
         if (handle == null || !handle.IsRunning) return;
         handle.IsRunning = false;
-        if (!_ticking) Running.Remove(handle);
+        if (_ticking) return;
+        var index = Running.IndexOf(new Entry(handle, handle.Run));
+        if (index >= 0) Running.RemoveAt(index);
     }
 
     public static void PauseAll() => IsPaused = true;
@@ -50,11 +87,15 @@ public static class TaskScheduler
             var count = Running.Count;
             for (var i = 0; i < count; i++)
             {
-                var t = Running[i];
-                if (!t.IsRunning) continue;
+                var entry = Running[i];
+                if (!entry.IsLive) continue;
+                var t = entry.Handle;
                 if (t.StartFrame == Core.Time.FrameCount) continue; // started this frame
                 if (!StepRunner.Elapse(ref t.Waited, t.Current, scaledDelta, unscaledDelta)) continue;
-                if (StepRunner.Step(t.Steps, out t.Current, "Task", t.Name)) t.Waited = 0;
+                var more = StepRunner.Step(t.Steps, out var next, "Task", t.Name);
+                if (t.Run != entry.Run) continue; // started again from inside its own step
+                t.Current = next;
+                if (more) t.Waited = 0;
                 else t.IsRunning = false;
                 if (IsPaused) break;
             }
@@ -62,13 +103,13 @@ public static class TaskScheduler
         finally
         {
             _ticking = false;
-            Running.RemoveAll(static t => !t.IsRunning);
+            Running.RemoveAll(Ended);
         }
     }
 
     internal static void Reset()
     {
-        foreach (var t in Running) t.IsRunning = false;
+        foreach (var entry in Running) entry.Handle.IsRunning = false;
         Running.Clear();
         IsPaused = false;
         _ticking = false;

@@ -13,9 +13,9 @@ public sealed class Tween
     // ends on frame 60 at 60 fps however the float deltas round.
     private const double TimeSlack = 1e-5;
 
-    private readonly TweenKind _kind;
+    private TweenKind _kind;
     private Vector4 _from;
-    private readonly Vector4 _to;
+    private Vector4 _to;
     private double _delayWaited;
     private double _elapsed;
     private long _cycle;
@@ -27,7 +27,11 @@ public sealed class Tween
     private Action? _onComplete;
     private Action? _onStart;
 
-    internal Tween(int id, TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration)
+    internal Tween(int id, TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration, bool recycled) =>
+        Start(id, kind, owner, from, to, duration, recycled);
+
+    // As new: a recycled tween starts from exactly the state a new one has.
+    internal void Start(int id, TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration, bool recycled)
     {
         Id = id;
         _kind = kind;
@@ -36,10 +40,30 @@ public sealed class Tween
         _to = to;
         Duration = duration > 0f ? duration : 0f; // also turns NaN into 0
         IsActive = true;
+        IsPaused = false;
+        Delay = 0f;
+        Ease = EaseType.linear;
+        IgnoreTimeScale = false;
+        _heldByPause = false;
+        LoopCount = 1;
+        Loop = LoopType.Clamp;
+        _delayWaited = 0;
+        _elapsed = 0;
+        _cycle = 0;
+        _started = false;
+        _onUpdate = null;
+        _onUpdateVector3 = null;
+        _onUpdateColor = null;
+        _onComplete = null;
+        _onStart = null;
+        IsRecycled = recycled;
     }
 
-    public int Id { get; }
-    public GameObject? Owner { get; }
+    public int Id { get; private set; }
+    public GameObject? Owner { get; private set; }
+
+    /// <summary>Made recycled: once it ends, the engine makes a later recycled tween from this object.</summary>
+    public bool IsRecycled { get; private set; }
 
     /// <summary>False once the tween has completed, been cancelled, failed or lost its owner.</summary>
     public bool IsActive { get; private set; }
@@ -47,7 +71,7 @@ public sealed class Tween
     /// <summary>Held by <see cref="Pause"/>; <see cref="TweenEngine.PauseAll"/> does not set this.</summary>
     public bool IsPaused { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public EaseType Ease { get; private set; } = EaseType.linear;
     public bool IgnoreTimeScale { get; private set; }

@@ -11,6 +11,7 @@ namespace Tamborly.Engine.Tweening;
 public static class TweenEngine
 {
     private static readonly List<Tween> Tweens = new();
+    private static readonly Stack<Tween> Spare = new();
     private static int _nextId;
     private static bool _hasEnded;
 
@@ -29,38 +30,43 @@ public static class TweenEngine
         }
     }
 
-    /// <summary>Reserves room for this many tweens; more can still be made.</summary>
+    /// <summary>Reserves room for this many tweens, and makes as many recycled ones, so the first in play allocate nothing; more can still be made.</summary>
     public static void Init(int capacity)
     {
         if (capacity > Tweens.Capacity) Tweens.Capacity = capacity;
+        while (Spare.Count < capacity) Spare.Push(new Tween(0, TweenKind.Float, null, Vector4.Zero, Vector4.Zero, 0f, recycled: true));
     }
 
-    public static Tween Value(GameObject? owner, float from, float to, float duration) =>
-        Add(TweenKind.Float, owner, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+    // Every maker takes "recycled": the caller keeps no reference to the tween beyond the calls that set it
+    // up (its Id it may keep). Once such a tween has ended the engine makes a later recycled tween from the
+    // same object, so tweens made again and again in play allocate nothing. Others stay as they ended, for good.
 
-    public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float duration) =>
-        Add(TweenKind.Vector3, owner, new Vector4(from, 0f), new Vector4(to, 0f), duration);
+    public static Tween Value(GameObject? owner, float from, float to, float duration, bool recycled = false) =>
+        Add(TweenKind.Float, owner, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration, recycled);
+
+    public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float duration, bool recycled = false) =>
+        Add(TweenKind.Vector3, owner, new Vector4(from, 0f), new Vector4(to, 0f), duration, recycled);
 
     /// <summary>Colour as r, g, b, a in 0..1.</summary>
-    public static Tween Color(GameObject? owner, Vector4 from, Vector4 to, float duration) =>
-        Add(TweenKind.Color, owner, from, to, duration);
+    public static Tween Color(GameObject? owner, Vector4 from, Vector4 to, float duration, bool recycled = false) =>
+        Add(TweenKind.Color, owner, from, to, duration, recycled);
 
     /// <summary>World position, from wherever the object is when the tween starts.</summary>
-    public static Tween Move(GameObject go, Vector3 to, float duration) =>
-        AddTransform(TweenKind.Move, go, to, duration);
+    public static Tween Move(GameObject go, Vector3 to, float duration, bool recycled = false) =>
+        AddTransform(TweenKind.Move, go, to, duration, recycled);
 
     /// <summary>Local position, from wherever the object is when the tween starts.</summary>
-    public static Tween MoveLocal(GameObject go, Vector3 to, float duration) =>
-        AddTransform(TweenKind.MoveLocal, go, to, duration);
+    public static Tween MoveLocal(GameObject go, Vector3 to, float duration, bool recycled = false) =>
+        AddTransform(TweenKind.MoveLocal, go, to, duration, recycled);
 
     /// <summary>Local Euler angles in degrees, each axis on its own from the angles at the start;
     /// no shortest-path wrapping, so 350 to 10 turns back through 180.</summary>
-    public static Tween Rotate(GameObject go, Vector3 toEuler, float duration) =>
-        AddTransform(TweenKind.Rotate, go, toEuler, duration);
+    public static Tween Rotate(GameObject go, Vector3 toEuler, float duration, bool recycled = false) =>
+        AddTransform(TweenKind.Rotate, go, toEuler, duration, recycled);
 
     /// <summary>Local scale, from the scale when the tween starts.</summary>
-    public static Tween Scale(GameObject go, Vector3 to, float duration) =>
-        AddTransform(TweenKind.Scale, go, to, duration);
+    public static Tween Scale(GameObject go, Vector3 to, float duration, bool recycled = false) =>
+        AddTransform(TweenKind.Scale, go, to, duration, recycled);
 
     /// <summary>Cancels every active tween of the object.</summary>
     public static void Cancel(GameObject owner, bool callComplete = false)
@@ -135,22 +141,32 @@ public static class TweenEngine
     {
         for (var i = 0; i < Tweens.Count; i++) Tweens[i].Drop();
         Tweens.Clear();
+        Spare.Clear();
         IsPaused = false;
         _hasEnded = false;
     }
 
     internal static void NoteEnded() => _hasEnded = true;
 
-    private static Tween AddTransform(TweenKind kind, GameObject go, Vector3 to, float duration)
+    private static Tween AddTransform(TweenKind kind, GameObject go, Vector3 to, float duration, bool recycled)
     {
         ArgumentNullException.ThrowIfNull(go);
         // The start value is read from the transform when the tween starts.
-        return Add(kind, go, Vector4.Zero, new Vector4(to, 0f), duration);
+        return Add(kind, go, Vector4.Zero, new Vector4(to, 0f), duration, recycled);
     }
 
-    private static Tween Add(TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration)
+    private static Tween Add(TweenKind kind, GameObject? owner, Vector4 from, Vector4 to, float duration, bool recycled)
     {
-        var tween = new Tween(++_nextId, kind, owner, from, to, duration);
+        Tween tween;
+        if (recycled && Spare.Count > 0)
+        {
+            tween = Spare.Pop();
+            tween.Start(++_nextId, kind, owner, from, to, duration, recycled);
+        }
+        else
+        {
+            tween = new Tween(++_nextId, kind, owner, from, to, duration, recycled);
+        }
         Tweens.Add(tween);
         return tween;
     }
@@ -165,6 +181,7 @@ public static class TweenEngine
         {
             var t = Tweens[i];
             if (t.IsActive) Tweens[kept++] = t;
+            else if (t.IsRecycled) Spare.Push(t);
         }
         Tweens.RemoveRange(kept, Tweens.Count - kept);
     }

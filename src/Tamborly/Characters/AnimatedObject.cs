@@ -67,18 +67,62 @@ public class AnimatedObject : Behaviour
     public Action? OnStartAction;
     public Action? OnCompleteAction;
 
-    private readonly Action _startActions;
-    private readonly Action _completeActions;
-    private readonly Action<Vector3> _positionUpdated;
-    private readonly Action<Vector3> _rotationUpdated;
+    // The tweens' listeners, made once: an animation started again allocates nothing.
+    private Action _startActions = null!;
+    private Action _completeActions = null!;
+    private Action<Vector3> _positionUpdated = null!;
+    private Action<Vector3> _rotationUpdated = null!;
+    private Action<Vector3> _localMoved = null!;
+    private Action<Vector3> _localTurned = null!;
+    private Action<Vector3> _globalTurned = null!;
+    private Action<float> _turnedAroundAxis = null!;
+    private Action<float> _scaledX = null!;
+    private Action<float> _scaledY = null!;
+    private Action<float> _scaledZ = null!;
+    private Action _animateNext = null!;
 
-    public AnimatedObject()
+    // What the listeners read: the turn about an axis from its start pose, and the animation after a delay.
+    private Quaternion _aroundStart;
+    private Vector3 _aroundAxis;
+    private Animation.TYPE _nextAnimation;
+
+    public AnimatedObject() => MakeListeners();
+
+    private void MakeListeners()
     {
         _startActions = ExecuteInStartActions;
         _completeActions = ExecuteInCompleteActions;
         _positionUpdated = PositionUpdated;
         _rotationUpdated = RotationUpdated;
+        _localMoved = v =>
+        {
+            LocalPosition = v;
+            _position = v;
+        };
+        _localTurned = v =>
+        {
+            Transform.LocalEulerAngles = v;
+            RotationUpdated(v);
+        };
+        _globalTurned = v =>
+        {
+            Transform.EulerAngles = v;
+            RotationUpdated(v);
+        };
+        _turnedAroundAxis = angle =>
+        {
+            // Turned about the object's own axis: the turn comes first, then the start pose.
+            Transform.LocalRotation = _aroundStart * Quaternion.CreateFromAxisAngle(_aroundAxis, angle * MathUtil.Deg2Rad);
+            RotationUpdated(Transform.LocalEulerAngles);
+        };
+        _scaledX = value => ScaleAxis(0, value);
+        _scaledY = value => ScaleAxis(1, value);
+        _scaledZ = value => ScaleAxis(2, value);
+        _animateNext = () => Animate(_nextAnimation);
     }
+
+    // A copy's listeners are its own, not the original's.
+    protected override void OnCloned(Component original) => MakeListeners();
 
     public bool Initialized { get => _initialized; set => _initialized = value; }
     public Vector3 InitLocalPosition { get => _initLocalPosition; set => _initLocalPosition = value; }
@@ -262,6 +306,7 @@ public class AnimatedObject : Behaviour
         }
     }
 
+    // Its tweens are made recycled: it knows them by their ids only.
     private Tween? PositionTween(Animation a, float duration)
     {
         var go = GameObject;
@@ -282,17 +327,17 @@ public class AnimatedObject : Behaviour
                 return LocalMove(a.PositionLocalFrom, a.PositionLocalTo, duration);
             case Animation.POSITION_ANIMATION_TYPE.GLOBAL_OFFSET_FROM:
                 Transform.Position = world + a.PositionGlobalOffsetFrom;
-                tween = TweenEngine.Move(go, world, duration);
+                tween = TweenEngine.Move(go, world, duration, recycled: true);
                 break;
             case Animation.POSITION_ANIMATION_TYPE.GLOBAL_OFFSET_TO:
-                tween = TweenEngine.Move(go, world + a.PositionGlobalOffsetTo, duration);
+                tween = TweenEngine.Move(go, world + a.PositionGlobalOffsetTo, duration, recycled: true);
                 break;
             case Animation.POSITION_ANIMATION_TYPE.GLOBAL_TO:
-                tween = TweenEngine.Move(go, a.PositionGlobalToPos, duration);
+                tween = TweenEngine.Move(go, a.PositionGlobalToPos, duration, recycled: true);
                 break;
             case Animation.POSITION_ANIMATION_TYPE.GLOBAL:
                 Transform.Position = a.PositionGlobalFrom;
-                tween = TweenEngine.Move(go, a.PositionGlobalTo, duration);
+                tween = TweenEngine.Move(go, a.PositionGlobalTo, duration, recycled: true);
                 break;
             default:
                 return null;
@@ -301,11 +346,7 @@ public class AnimatedObject : Behaviour
     }
 
     private Tween LocalMove(Vector3 from, Vector3 to, float duration) =>
-        Clocked(TweenEngine.Value(GameObject, from, to, duration)).SetOnUpdateVector3(v =>
-        {
-            LocalPosition = v;
-            _position = v;
-        });
+        Clocked(TweenEngine.Value(GameObject, from, to, duration, recycled: true)).SetOnUpdateVector3(_localMoved);
 
     private Tween? RotationTween(Animation a, float duration, Vector3 current)
     {
@@ -321,32 +362,19 @@ public class AnimatedObject : Behaviour
                 return LocalEuler(current, a.RotationLocalToValue, duration);
             case Animation.ROTATION_ANIMATION_TYPE.LOCAL_AROUND_AXIS:
             {
-                var axis = a.RotationLocalAroundAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(a.RotationLocalAroundAxis) : Vector3.UnitY;
-                var start = Transform.LocalRotation;
-                return Clocked(TweenEngine.Value(go, 0f, a.RotationLocalAroundAxisAdd, duration)).SetOnUpdate(angle =>
-                {
-                    // Turned about the object's own axis: the turn comes first, then the start pose.
-                    Transform.LocalRotation = start * Quaternion.CreateFromAxisAngle(axis, angle * MathUtil.Deg2Rad);
-                    RotationUpdated(Transform.LocalEulerAngles);
-                });
+                _aroundAxis = a.RotationLocalAroundAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(a.RotationLocalAroundAxis) : Vector3.UnitY;
+                _aroundStart = Transform.LocalRotation;
+                return Clocked(TweenEngine.Value(go, 0f, a.RotationLocalAroundAxisAdd, duration, recycled: true)).SetOnUpdate(_turnedAroundAxis);
             }
             case Animation.ROTATION_ANIMATION_TYPE.GLOBAL_TO:
-                return Clocked(TweenEngine.Value(go, Transform.EulerAngles, a.RotationGlobalToRot, duration)).SetOnUpdateVector3(v =>
-                {
-                    Transform.EulerAngles = v;
-                    RotationUpdated(v);
-                });
+                return Clocked(TweenEngine.Value(go, Transform.EulerAngles, a.RotationGlobalToRot, duration, recycled: true)).SetOnUpdateVector3(_globalTurned);
             default:
                 return null;
         }
     }
 
     private Tween LocalEuler(Vector3 from, Vector3 to, float duration) =>
-        Clocked(TweenEngine.Value(GameObject, from, to, duration)).SetOnUpdateVector3(v =>
-        {
-            Transform.LocalEulerAngles = v;
-            RotationUpdated(v);
-        });
+        Clocked(TweenEngine.Value(GameObject, from, to, duration, recycled: true)).SetOnUpdateVector3(_localTurned);
 
     private Tween? ScaleTween(Animation a, float duration)
     {
@@ -356,14 +384,14 @@ public class AnimatedObject : Behaviour
         {
             case Animation.SCALE_ANIMATION_TYPE.LOCAL_OFFSET_FROM:
                 Transform.LocalScale = scale + a.ScaleLocalOffsetFrom;
-                return Clocked(TweenEngine.Scale(go, scale, duration));
+                return Clocked(TweenEngine.Scale(go, scale, duration, recycled: true));
             case Animation.SCALE_ANIMATION_TYPE.LOCAL_OFFSET_TO:
-                return Clocked(TweenEngine.Scale(go, scale + a.ScaleLocalOffsetTo, duration));
+                return Clocked(TweenEngine.Scale(go, scale + a.ScaleLocalOffsetTo, duration, recycled: true));
             case Animation.SCALE_ANIMATION_TYPE.LOCAL_TO:
-                return Clocked(TweenEngine.Scale(go, a.ScaleLocalToValue, duration));
+                return Clocked(TweenEngine.Scale(go, a.ScaleLocalToValue, duration, recycled: true));
             case Animation.SCALE_ANIMATION_TYPE.LOCAL:
                 Transform.LocalScale = a.ScaleLocalFrom;
-                return Clocked(TweenEngine.Scale(go, a.ScaleLocalTo, duration));
+                return Clocked(TweenEngine.Scale(go, a.ScaleLocalTo, duration, recycled: true));
             case Animation.SCALE_ANIMATION_TYPE.LOCAL_X_TO:
                 return Axis(0, scale.X, a.ScaleLocalXTo, duration);
             case Animation.SCALE_ANIMATION_TYPE.LOCAL_Y_TO:
@@ -376,14 +404,16 @@ public class AnimatedObject : Behaviour
     }
 
     private Tween Axis(int axis, float from, float to, float duration) =>
-        Clocked(TweenEngine.Value(GameObject, from, to, duration)).SetOnUpdate(value =>
-        {
-            var s = Transform.LocalScale;
-            if (axis == 0) s.X = value;
-            else if (axis == 1) s.Y = value;
-            else s.Z = value;
-            Transform.LocalScale = s;
-        });
+        Clocked(TweenEngine.Value(GameObject, from, to, duration, recycled: true)).SetOnUpdate(axis == 0 ? _scaledX : axis == 1 ? _scaledY : _scaledZ);
+
+    private void ScaleAxis(int axis, float value)
+    {
+        var s = Transform.LocalScale;
+        if (axis == 0) s.X = value;
+        else if (axis == 1) s.Y = value;
+        else s.Z = value;
+        Transform.LocalScale = s;
+    }
 
     private Tween Clocked(Tween tween) => tween.SetIgnoreTimeScale(IgnoreTimescale).SetHeldByPause();
 
@@ -427,9 +457,14 @@ public class AnimatedObject : Behaviour
             TweenEngine.Cancel(GameObject);
             var next = animation.OnCompleteAnimation;
             if (animation.OnCompleteAnimationDelay > 0f)
-                Clocked(TweenEngine.Value(GameObject, 0f, 1f, animation.OnCompleteAnimationDelay)).SetOnComplete(() => Animate(next));
+            {
+                _nextAnimation = next;
+                Clocked(TweenEngine.Value(GameObject, 0f, 1f, animation.OnCompleteAnimationDelay, recycled: true)).SetOnComplete(_animateNext);
+            }
             else
+            {
                 Animate(next);
+            }
             return;
         }
         if (!_onCompleteActionFired)

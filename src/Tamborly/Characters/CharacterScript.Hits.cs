@@ -133,7 +133,7 @@ public partial class CharacterScript
         }
 
         StopStunnedTask();
-        _stunnedTask = TaskScheduler.Run(StunnedTimer(), nameof(StunnedTimer));
+        _stunnedTask = TaskScheduler.Run(_stunnedSteps ??= new TaskSteps(StunnedStep, "StunnedTimer"));
     }
 
     /// <summary>Lets go of the pogo stick and everything held; the body and the stick turn to physics.</summary>
@@ -158,27 +158,38 @@ public partial class CharacterScript
         DisconnectThrowableObjects();
     }
 
-    private IEnumerator<Wait> StunnedTimer()
+    private bool StunnedStep(ref int step, out Wait wait)
     {
-        _stunnedActive = true;
-        yield return Wait.Seconds(TIME_TO_RECOVER);
-        if (Character is { IsPlayer: true })
+        wait = default;
+        switch (step)
         {
-            ReturnRecoverySound();
-            UIManager.Instance.HideRecovery(false);
-        }
-        if (_stunnedActive)
-        {
-            yield return Wait.Seconds(TIME_TO_RECOVER_EXTRA);
-            _stunnedActive = false;
-            Dizzy?.SetActive(false);
-            StartStunnedInvincible();
-        }
-        else
-        {
-            Dizzy?.SetActive(false);
+            case 0:
+                _stunnedActive = true;
+                wait = Wait.Seconds(TIME_TO_RECOVER);
+                step = 1;
+                return true;
+            case 1:
+                if (Character is { IsPlayer: true })
+                {
+                    ReturnRecoverySound();
+                    UIManager.Instance.HideRecovery(false);
+                }
+                if (_stunnedActive)
+                {
+                    wait = Wait.Seconds(TIME_TO_RECOVER_EXTRA);
+                    step = 2;
+                    return true;
+                }
+                Dizzy?.SetActive(false);
+                break;
+            default:
+                _stunnedActive = false;
+                Dizzy?.SetActive(false);
+                StartStunnedInvincible();
+                break;
         }
         _stunnedTask = null;
+        return false;
     }
 
     /// <summary>Ends the stun early: the player's third recovery tap.</summary>
@@ -201,37 +212,46 @@ public partial class CharacterScript
     private void StartStunnedInvincible()
     {
         TaskScheduler.Stop(_stunnedInvincibleTask);
-        _stunnedInvincibleTask = TaskScheduler.Run(StunnedInvincibleTimer(), nameof(StunnedInvincibleTimer));
+        _stunnedInvincibleTask = TaskScheduler.Run(_stunnedInvincibleSteps ??= new TaskSteps(StunnedInvincibleStep, "StunnedInvincibleTimer"));
     }
 
-    private IEnumerator<Wait> StunnedInvincibleTimer()
+    private bool StunnedInvincibleStep(ref int step, out Wait wait)
     {
-        // The dead stay where they fell.
-        if (Character is null or { State: Character.STATE.DEAD }) yield break;
-        if (!GlobalManager.Instance.IsPlaying)
+        wait = default;
+        if (step == 0)
         {
-            Character.State = Character.STATE.IDLE;
+            // The dead stay where they fell.
+            if (Character is null or { State: Character.STATE.DEAD }) return false;
+            if (!GlobalManager.Instance.IsPlaying)
+            {
+                Character.State = Character.STATE.IDLE;
+                SetToStartPosition();
+                return false;
+            }
+            if (Character.State == Character.STATE.STUNNED_INVINCIBLE) return false;
+
+            Character.State = Character.STATE.STUNNED_INVINCIBLE;
+            _recoveryTimerActive = false;
+            _stunnedActive = false;
+            _recoverTimeTaps = 0;
+            _stunnedInvincibleActive = true;
             SetToStartPosition();
-            yield break;
+            SetRiderVisible(false);
+            wait = Wait.Seconds(TIME_STUNNED_INVINCIBILITY_LOOP);
+            step = 1;
+            return true;
         }
-        if (Character.State == Character.STATE.STUNNED_INVINCIBLE) yield break;
 
-        Character.State = Character.STATE.STUNNED_INVINCIBLE;
-        _recoveryTimerActive = false;
-        _stunnedActive = false;
-        _recoverTimeTaps = 0;
-        _stunnedInvincibleActive = true;
-        SetToStartPosition();
-        SetRiderVisible(false);
-
-        for (var n = 1; n <= STUNNED_INVINCIBILITY_STEPS; n++)
+        // Step n comes after the n-th blink's wait.
+        var n = step;
+        if (Character!.State != Character.STATE.DEAD)
         {
-            yield return Wait.Seconds(TIME_STUNNED_INVINCIBILITY_LOOP);
-            if (Character.State == Character.STATE.DEAD) break;
             if (n < STUNNED_INVINCIBILITY_STEPS)
             {
                 SetRiderVisible(n % 2 == 1);
-                continue;
+                wait = Wait.Seconds(TIME_STUNNED_INVINCIBILITY_LOOP);
+                step = n + 1;
+                return true;
             }
             SetRiderVisible(true);
             if (GlobalManager.Instance.IsPlaying)
@@ -247,6 +267,7 @@ public partial class CharacterScript
             }
         }
         _stunnedInvincibleTask = null;
+        return false;
     }
 
     /// <summary>

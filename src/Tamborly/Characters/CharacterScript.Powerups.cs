@@ -82,42 +82,48 @@ public partial class CharacterScript
     private void StartPowerupTimer()
     {
         TaskScheduler.Stop(_powerupTimerTask);
-        _powerupTimerTask = TaskScheduler.Run(PowerupTimer(), nameof(PowerupTimer));
+        _powerupTimerTask = TaskScheduler.Run(_powerupSteps ??= new TaskSteps(PowerupStep, "PowerupTimer"));
     }
 
     /// <summary>Four ticks of burning, 0.75 s apart.</summary>
-    private IEnumerator<Wait> PowerupTimer()
+    private bool PowerupStep(ref int step, out Wait wait)
     {
-        if (_powerupType == InventoryObject.TYPE.NONE) yield break;
-        _powerupTimerActive = true;
-        FXPowerupFire?.SetActive(true);
-        if (_powerupType != InventoryObject.TYPE.POWERUP_2)
+        wait = default;
+        if (step == 0)
         {
-            FXPowerupFire?.SetActive(false);
-            _powerupTimerActive = false;
-            yield break;
-        }
-        var ticks = 0;
-        yield return Wait.Seconds(POWERUP_FIRE_TICK);
-        while (true)
-        {
-            if (!_powerupTimerActive)
-            {
-                FXPowerupFire?.SetActive(false);
-                break;
-            }
-            AddPowerupDamage(Character?.GetPowerupFireDamage() ?? 0);
-            ticks++;
-            if (ticks >= POWERUP_FIRE_TICKS)
+            if (_powerupType == InventoryObject.TYPE.NONE) return false;
+            _powerupTimerActive = true;
+            FXPowerupFire?.SetActive(true);
+            if (_powerupType != InventoryObject.TYPE.POWERUP_2)
             {
                 FXPowerupFire?.SetActive(false);
                 _powerupTimerActive = false;
-                break;
+                return false;
             }
-            yield return Wait.Seconds(POWERUP_FIRE_TICK);
+            _powerupTicks = 0;
+            wait = Wait.Seconds(POWERUP_FIRE_TICK);
+            step = 1;
+            return true;
+        }
+        if (!_powerupTimerActive)
+        {
+            FXPowerupFire?.SetActive(false);
+        }
+        else
+        {
+            AddPowerupDamage(Character?.GetPowerupFireDamage() ?? 0);
+            _powerupTicks++;
+            if (_powerupTicks < POWERUP_FIRE_TICKS)
+            {
+                wait = Wait.Seconds(POWERUP_FIRE_TICK);
+                return true;
+            }
+            FXPowerupFire?.SetActive(false);
+            _powerupTimerActive = false;
         }
         _powerupType = InventoryObject.TYPE.NONE;
         _powerupTimerTask = null;
+        return false;
     }
 
     private void StopPowerupTimer()
@@ -129,8 +135,8 @@ public partial class CharacterScript
         FXPowerupFire?.SetActive(false);
     }
 
-    /// <summary>The strikes called but not yet come down; held so the end of a round can call them off.</summary>
-    private readonly List<TaskHandle> _lightningTasks = new();
+    /// <summary>The strikes called, each kept for the next once it came down; the running ones are held so the end of a round can call them off.</summary>
+    private List<LightningStrikeTask> _lightningStrikes = new();
 
     /// <summary>Strikes still on their way.</summary>
     public int PendingLightningStrikes
@@ -138,8 +144,8 @@ public partial class CharacterScript
         get
         {
             var count = 0;
-            foreach (var task in _lightningTasks)
-                if (task.IsRunning) count++;
+            foreach (var strike in _lightningStrikes)
+                if (strike.IsRunning) count++;
             return count;
         }
     }
@@ -162,22 +168,58 @@ public partial class CharacterScript
     /// <summary>The ghost ball's strike: a bolt at the target's feet a moment later, and its damage when the bolt came.</summary>
     private void StartLightningStrike(Vector3 localPosition)
     {
-        _lightningTasks.RemoveAll(static t => !t.IsRunning);
-        var handle = TaskScheduler.Run(LightningStrike(localPosition), nameof(LightningStrike));
-        if (handle.IsRunning) _lightningTasks.Add(handle);
-    }
-
-    private IEnumerator<Wait> LightningStrike(Vector3 localPosition)
-    {
-        yield return Wait.Seconds(LIGHTNING_DELAY);
-        var world = Transform.Parent != null ? Vector3.Transform(localPosition, Transform.Parent.LocalToWorldMatrix) : localPosition;
-        var bolt = PooledEffect.Play(IngameObject.TYPE.FX_LIGHTNINGBOLT, world, null);
-        if (bolt != null) AddPowerupDamage(Character?.GetPowerupLightningDamage() ?? 0);
+        LightningStrikeTask? strike = null;
+        foreach (var spare in _lightningStrikes)
+        {
+            if (spare.IsRunning) continue;
+            strike = spare;
+            break;
+        }
+        if (strike == null) _lightningStrikes.Add(strike = new LightningStrikeTask(this));
+        strike.Start(localPosition);
     }
 
     private void StopLightningStrikes()
     {
-        foreach (var task in _lightningTasks) TaskScheduler.Stop(task);
-        _lightningTasks.Clear();
+        foreach (var strike in _lightningStrikes) TaskScheduler.Stop(strike.Handle);
+    }
+
+    /// <summary>One strike on its way: made once and used again for later strikes.</summary>
+    private sealed class LightningStrikeTask
+    {
+        private readonly CharacterScript _owner;
+        private readonly TaskSteps _steps;
+        private Vector3 _localPosition;
+
+        public LightningStrikeTask(CharacterScript owner)
+        {
+            _owner = owner;
+            _steps = new TaskSteps(Step, "LightningStrike");
+        }
+
+        public TaskHandle? Handle { get; private set; }
+        public bool IsRunning => Handle is { IsRunning: true };
+
+        public void Start(Vector3 localPosition)
+        {
+            _localPosition = localPosition;
+            Handle = TaskScheduler.Run(_steps);
+        }
+
+        private bool Step(ref int step, out Wait wait)
+        {
+            if (step == 0)
+            {
+                wait = Wait.Seconds(LIGHTNING_DELAY);
+                step = 1;
+                return true;
+            }
+            wait = default;
+            var transform = _owner.Transform;
+            var world = transform.Parent != null ? Vector3.Transform(_localPosition, transform.Parent.LocalToWorldMatrix) : _localPosition;
+            var bolt = PooledEffect.Play(IngameObject.TYPE.FX_LIGHTNINGBOLT, world, null);
+            if (bolt != null) _owner.AddPowerupDamage(_owner.Character?.GetPowerupLightningDamage() ?? 0);
+            return false;
+        }
     }
 }

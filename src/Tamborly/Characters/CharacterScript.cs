@@ -71,6 +71,11 @@ public partial class CharacterScript : Behaviour
     private TaskHandle? _stunnedTask;
     private bool _stunnedActive;
     private TaskHandle? _stunnedInvincibleTask;
+    // The fighter's timers, made once: a stun, a hit or a reset allocates nothing.
+    private TaskSteps? _stunnedSteps;
+    private TaskSteps? _stunnedInvincibleSteps;
+    private TaskSteps? _powerupSteps;
+    private int _powerupTicks;
     private bool _stunnedInvincibleActive;
 
     public PaintCanvasObject? PaintCanvasObject;
@@ -120,7 +125,27 @@ public partial class CharacterScript : Behaviour
 
     // Lifecycle
 
-    protected override void OnCreate() => Init();
+    protected override void OnCreate()
+    {
+        MakeTimers();
+        Init();
+    }
+
+    // Made before play: a fighter's first stun, burn or strike of a match allocates nothing either.
+    private void MakeTimers()
+    {
+        _stunnedSteps ??= new TaskSteps(StunnedStep, "StunnedTimer");
+        _stunnedInvincibleSteps ??= new TaskSteps(StunnedInvincibleStep, "StunnedInvincibleTimer");
+        _powerupSteps ??= new TaskSteps(PowerupStep, "PowerupTimer");
+        while (_lightningStrikes.Count < 2) _lightningStrikes.Add(new LightningStrikeTask(this));
+    }
+
+    // A copy makes its own timers: the ones it was copied with run the original's steps.
+    protected override void OnCloned(Component original)
+    {
+        _stunnedSteps = _stunnedInvincibleSteps = _powerupSteps = null;
+        _lightningStrikes = new List<LightningStrikeTask>();
+    }
 
     public virtual void Init()
     {

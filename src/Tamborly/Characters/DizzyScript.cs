@@ -27,7 +27,7 @@ public class DizzyScript : Behaviour
             if (part == null) continue;
             TweenEngine.Cancel(part);
             var turn = i == 0 ? 360f : -360f;
-            TweenEngine.Rotate(part, part.Transform.LocalEulerAngles + new Vector3(0, turn, 0), Duration).SetRepeat(-1);
+            TweenEngine.Rotate(part, part.Transform.LocalEulerAngles + new Vector3(0, turn, 0), Duration, recycled: true).SetRepeat(-1);
         }
     }
 

@@ -31,6 +31,7 @@ public class ParticleFX : Behaviour
     public IngameObject.TYPE Type = IngameObject.TYPE.NONE;
 
     private TaskHandle? _timerTask;
+    private TaskSteps? _timerSteps;
     private bool _taskActive;
 
     public Sound.TYPE FXSound = Sound.TYPE.NONE;
@@ -49,7 +50,7 @@ public class ParticleFX : Behaviour
         Init();
         if (OnEnableSetColor) SetColor(Gradient);
         if (OnCompleteDisable || OnCompleteReturnToPool)
-            _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
+            _timerTask = TaskScheduler.Run(TimerTask());
     }
 
     /// <summary>
@@ -106,15 +107,25 @@ public class ParticleFX : Behaviour
         }
         OnCompleteDisableTime = seconds;
         OnCompleteReturnToPool = true;
-        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask(), nameof(ParticleFX));
+        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask());
     }
 
-    private IEnumerator<Wait> TimerTask()
+    private bool TimerStep(ref int step, out Wait wait)
     {
-        _taskActive = true;
-        yield return TaskScheduler.WaitForOneFrame;
-        if (FXSound != Sound.TYPE.NONE) AudioManager.Instance.PlaySoundAtPosition(FXSound, Transform.Position);
-        yield return TaskScheduler.WaitForSeconds(OnCompleteDisableTime > 0f ? OnCompleteDisableTime : _duration);
+        switch (step)
+        {
+            case 0:
+                _taskActive = true;
+                wait = TaskScheduler.WaitForOneFrame;
+                step = 1;
+                return true;
+            case 1:
+                if (FXSound != Sound.TYPE.NONE) AudioManager.Instance.PlaySoundAtPosition(FXSound, Transform.Position);
+                wait = TaskScheduler.WaitForSeconds(OnCompleteDisableTime > 0f ? OnCompleteDisableTime : _duration);
+                step = 2;
+                return true;
+        }
+        wait = default;
         FxParticleSystem?.Clear();
         _taskActive = false;
         if (OnCompleteDisable) GameObject.SetActive(false);
@@ -124,5 +135,12 @@ public class ParticleFX : Behaviour
             PoolManager.Instance.ReturnInGameObject(Type, GameObject);
             GameObject.SetActive(false);
         }
+        return false;
     }
+
+    // Made once per effect: a showing allocates nothing.
+    private TaskSteps TimerTask() => _timerSteps ??= new TaskSteps(TimerStep, nameof(ParticleFX));
+
+    // Made with the copy (a pool makes its copies before play), not at its first showing.
+    protected override void OnCloned(Component original) => _timerSteps = new TaskSteps(TimerStep, nameof(ParticleFX));
 }

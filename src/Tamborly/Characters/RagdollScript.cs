@@ -88,6 +88,13 @@ public class RagdollScript : Behaviour
     private bool _resetJointsTaskActive;
     private TaskHandle? _pogostickJointTask;
     private TaskHandle? _physicsTimerTask;
+    // The reset and pin timers, made once: a ragdoll reset allocates nothing.
+    private TaskSteps? _resetSteps;
+    private TaskSteps? _resetJointsSteps;
+    private TaskSteps? _pogostickJointSteps;
+    private Rigidbody? _pogostickJointBody;
+    private List<FixedJoint> _sparePins = new();
+    private List<FixedJoint> _pinScratch = new();
 
     public Rigidbody? PogostickRigidbody;
 
@@ -112,6 +119,15 @@ public class RagdollScript : Behaviour
     public IReadOnlyList<Collider> Colliders => _colliders;
     public IReadOnlyList<ColliderObject> ColliderObjects => _colliderObjects;
     public IReadOnlyList<Transform> Transforms => _transforms;
+
+    protected override void OnCloned(Component original)
+    {
+        _resetSteps = _resetJointsSteps = _pogostickJointSteps = null;
+        _pogostickJointBody = null;
+        // The original's kept pins are not the copy's.
+        _sparePins = new List<FixedJoint>();
+        _pinScratch = new List<FixedJoint>();
+    }
 
     protected override void OnCreate()
     {
@@ -326,7 +342,7 @@ public class RagdollScript : Behaviour
     public virtual void Reset()
     {
         if (_resetTaskActive || _resetJointsTaskActive) return;
-        _resetTask = TaskScheduler.Run(ResetTimer(), nameof(ResetTimer));
+        _resetTask = TaskScheduler.Run(_resetSteps ??= new TaskSteps(ResetStep, "ResetTimer"));
     }
 
     public virtual void Reset(MODE mode)
@@ -335,29 +351,39 @@ public class RagdollScript : Behaviour
         Reset();
     }
 
-    public virtual IEnumerator<Wait> ResetTimer()
+    private bool ResetStep(ref int step, out Wait wait)
     {
-        if (!_initialized) yield break;
-        _resetTaskActive = true;
-        if (Animator != null) Animator.Enabled = false;
-        yield return Wait.OneFrame;
-
-        foreach (var collider in _colliders) SetColliderEnabled(collider, false);
-        for (var i = 0; i < _rigidbodies.Length; i++)
+        wait = Wait.OneFrame;
+        switch (step)
         {
-            SetRigidbodyPhysicsEnabled(_rigidbodies[i], false);
-            _rigidbodies[i].Transform.LocalPosition = _rigidbodyLocalPositions[i];
-            _rigidbodies[i].Transform.LocalRotation = _rigidbodyLocalRotations[i];
+            case 0:
+                if (!_initialized) return false;
+                _resetTaskActive = true;
+                if (Animator != null) Animator.Enabled = false;
+                step = 1;
+                return true;
+            case 1:
+                foreach (var collider in _colliders) SetColliderEnabled(collider, false);
+                for (var i = 0; i < _rigidbodies.Length; i++)
+                {
+                    SetRigidbodyPhysicsEnabled(_rigidbodies[i], false);
+                    _rigidbodies[i].Transform.LocalPosition = _rigidbodyLocalPositions[i];
+                    _rigidbodies[i].Transform.LocalRotation = _rigidbodyLocalRotations[i];
+                }
+                RestoreTransforms();
+                ResetJoints();
+                step = 2;
+                goto default;
+            default:
+                // The joints' own reset first.
+                if (_resetJointsTaskActive) return true;
+                wait = default;
+                _resetTaskActive = false;
+                _resetTask = null;
+                OnResetAction?.Invoke(this);
+                ActivateMode(_onResetMode);
+                return false;
         }
-        RestoreTransforms();
-
-        ResetJoints();
-        while (_resetJointsTaskActive) yield return Wait.OneFrame;
-
-        _resetTaskActive = false;
-        _resetTask = null;
-        OnResetAction?.Invoke(this);
-        ActivateMode(_onResetMode);
     }
 
     private void RestoreTransforms()
@@ -372,14 +398,20 @@ public class RagdollScript : Behaviour
     public virtual void ResetJoints()
     {
         if (!_initialized || _joints.Length == 0) return;
-        _resetJointsTask = TaskScheduler.Run(ResetJointsTimer(), nameof(ResetJointsTimer));
+        _resetJointsTask = TaskScheduler.Run(_resetJointsSteps ??= new TaskSteps(ResetJointsStep, "ResetJointsTimer"));
     }
 
-    private IEnumerator<Wait> ResetJointsTimer()
+    private bool ResetJointsStep(ref int step, out Wait wait)
     {
-        _resetJointsTaskActive = true;
-        foreach (var joint in _joints) joint.ConnectedBody = null;
-        yield return Wait.OneFrame;
+        if (step == 0)
+        {
+            _resetJointsTaskActive = true;
+            foreach (var joint in _joints) joint.ConnectedBody = null;
+            wait = Wait.OneFrame;
+            step = 1;
+            return true;
+        }
+        wait = default;
         for (var i = 0; i < _joints.Length; i++)
         {
             _joints[i].Transform.LocalPosition = _jointLocalPositions[i];
@@ -388,6 +420,7 @@ public class RagdollScript : Behaviour
         }
         _resetJointsTaskActive = false;
         _resetJointsTask = null;
+        return false;
     }
 
     /// <summary>Every rigid body's physics off and back in its rest pose; physics on again when asked.</summary>
@@ -409,30 +442,45 @@ public class RagdollScript : Behaviour
     {
         if (PogostickConnectedRigidbodies.Length == 0) return;
         StopTask(ref _pogostickJointTask);
-        _pogostickJointTask = TaskScheduler.Run(PogostickJointTimer(rigidbody), nameof(PogostickJointTimer));
+        _pogostickJointBody = rigidbody;
+        _pogostickJointTask = TaskScheduler.Run(_pogostickJointSteps ??= new TaskSteps(PogostickJointStep, "PogostickJointTimer"));
     }
 
-    public virtual IEnumerator<Wait> PogostickJointTimer(Rigidbody? rigidbody)
+    private bool PogostickJointStep(ref int step, out Wait wait)
     {
-        PogostickConnectedJoints = new FixedJoint?[PogostickConnectedRigidbodies.Length];
-        for (var i = 0; i < PogostickConnectedRigidbodies.Length; i++)
+        wait = Wait.OneFrame;
+        switch (step)
         {
-            var part = PogostickConnectedRigidbodies[i];
-            if (part == null) continue;
-            var joint = part.GameObject.AddComponent<FixedJoint>();
-            joint.ConnectedBody = null;
-            joint.EnableCollision = false;
-            joint.EnablePreprocessing = false;
-            PogostickConnectedJoints[i] = joint;
+            case 0:
+                if (PogostickConnectedJoints.Length != PogostickConnectedRigidbodies.Length)
+                    PogostickConnectedJoints = new FixedJoint?[PogostickConnectedRigidbodies.Length];
+                for (var i = 0; i < PogostickConnectedRigidbodies.Length; i++)
+                {
+                    var part = PogostickConnectedRigidbodies[i];
+                    if (part == null)
+                    {
+                        PogostickConnectedJoints[i] = null;
+                        continue;
+                    }
+                    var joint = TakeSparePin(part.GameObject) ?? part.GameObject.AddComponent<FixedJoint>();
+                    joint.ConnectedBody = null;
+                    joint.EnableCollision = false;
+                    joint.EnablePreprocessing = false;
+                    PogostickConnectedJoints[i] = joint;
+                }
+                step = 1;
+                return true;
+            case 1:
+                foreach (var joint in PogostickConnectedJoints)
+                    if (joint != null && !joint.IsDestroyed) joint.ConnectedBody = _pogostickJointBody;
+                step = 2;
+                return true;
+            default:
+                wait = default;
+                SetRigidbodiesPhysicsEnabled(true);
+                _pogostickJointTask = null;
+                return false;
         }
-        yield return Wait.OneFrame;
-
-        foreach (var joint in PogostickConnectedJoints)
-            if (joint != null && !joint.IsDestroyed) joint.ConnectedBody = rigidbody;
-        yield return Wait.OneFrame;
-
-        SetRigidbodiesPhysicsEnabled(true);
-        _pogostickJointTask = null;
     }
 
     public virtual void ClearPogostickJoints()
@@ -451,14 +499,55 @@ public class RagdollScript : Behaviour
         }
     }
 
+    /// <summary>
+    /// Lets go of every pin on the object. A pin let go of is switched off and kept on its part for the next
+    /// time the rider is pinned (to the physics it is gone, as a destroyed one), so a reset makes no new ones.
+    /// </summary>
     public virtual void DestroyFixedJoints(GameObject? gameObject)
     {
         if (gameObject == null) return;
-        foreach (var joint in gameObject.GetComponents<FixedJoint>()) Component.Destroy(joint);
+        gameObject.GetComponents(_pinScratch);
+        foreach (var joint in _pinScratch)
+        {
+            if (!joint.Enabled) continue;
+            joint.Enabled = false;
+            _sparePins.Add(joint);
+        }
+        _pinScratch.Clear();
     }
 
     /// <summary>How many pins hold this part to the pogo stick right now.</summary>
-    public int CountPogostickJoints(Rigidbody? part) => part == null ? 0 : part.GameObject.GetComponents<FixedJoint>().Count;
+    public int CountPogostickJoints(Rigidbody? part)
+    {
+        if (part == null) return 0;
+        part.GameObject.GetComponents(_pinScratch);
+        var count = 0;
+        foreach (var joint in _pinScratch)
+            if (joint.Enabled) count++;
+        _pinScratch.Clear();
+        return count;
+    }
+
+    // A kept pin of this part, switched on again as a new one would be added: unconnected, default settings.
+    private FixedJoint? TakeSparePin(GameObject part)
+    {
+        for (var i = 0; i < _sparePins.Count; i++)
+        {
+            var pin = _sparePins[i];
+            if (pin.IsDestroyed || pin.GameObject != part) continue;
+            _sparePins.RemoveAt(i);
+            pin.ConnectedBody = null;
+            pin.EnableCollision = false;
+            pin.Anchor = default;
+            pin.BreakForce = float.PositiveInfinity;
+            pin.EnablePreprocessing = true;
+            pin.Enabled = true;
+            return pin;
+        }
+        // Pins destroyed meanwhile (broken, or their part gone) are dropped.
+        _sparePins.RemoveAll(static p => p.IsDestroyed);
+        return null;
+    }
 
     // Forces
 

@@ -72,22 +72,28 @@ public class ThrowableObject : Behaviour
 
     private bool IsPlayerBall => OwnerCharacterScript?.Character?.IsPlayer ?? GameObject.Layer == GameManager.LAYER_PLAYER_BALL;
 
+    // Listening once for the ball's whole life, not at each throw: a subscription allocates.
+    protected override void OnCreate() => GameManager.OnGameStopped += OnGameStop;
+
+    protected override void OnDestroy() => GameManager.OnGameStopped -= OnGameStop;
+
     protected override void OnEnable()
     {
-        GameManager.OnGameStopped += OnGameStop;
         SetColliderEnabled(false);
         SetTrail(false);
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnGameStopped -= OnGameStop;
         Active = false;
         SetColliderEnabled(false);
         SetTrail(false);
     }
 
-    public void OnGameStop() => Deactivate();
+    public void OnGameStop()
+    {
+        if (IsActiveAndEnabled) Deactivate();
+    }
 
     /// <summary>A new held ball for <paramref name="characterScript"/>.</summary>
     public void Init(CharacterScript? characterScript, InventoryObject? ballInventoryObject)
@@ -116,8 +122,33 @@ public class ThrowableObject : Behaviour
     private void ApplyBallLook()
     {
         if (_inventoryObject == null || _inventoryObject.Type == InventoryObject.TYPE.NONE || MeshRenderer == null) return;
+        if (_inventoryObject.ItemMaterial is { } source && CachedCopy(_inventoryObject, source) is { } known)
+        {
+            MeshRenderer.Material = known;
+            return;
+        }
         if (Looks != null) Looks.ApplyBall(MeshRenderer, _inventoryObject);
         else if (_inventoryObject.ItemMaterial != null) MeshRenderer.Material = _inventoryObject.ItemMaterial.Copy();
+        if (_inventoryObject.ItemMaterial != null && MeshRenderer.Material != _inventoryObject.ItemMaterial)
+            _materialCopies.Add((_inventoryObject, _inventoryObject.ItemMaterial, MeshRenderer.Material));
+    }
+
+    // A ball's own copies of the looks it wore, made once each: a ball taken or powered up again wears
+    // the copy it had (nothing changes a worn copy), and no new material is made per throw.
+    private List<(object Key, Material Source, Material Copy)> _materialCopies = new(4);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Material> PowerupCopies = new();
+
+    private Material? CachedCopy(object key, Material source)
+    {
+        foreach (var (k, s, copy) in _materialCopies)
+            if (ReferenceEquals(k, key) && ReferenceEquals(s, source)) return copy;
+        return null;
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _materialCopies = new List<(object Key, Material Source, Material Copy)>(4);
     }
 
     /// <summary>Launches the ball as the i-th of a tap; the thrower's active powerup item changes it.</summary>
@@ -280,7 +311,10 @@ public class ThrowableObject : Behaviour
 
     internal void SetBallMaterial(Material? material)
     {
-        if (MeshRenderer != null && material != null) MeshRenderer.Material = material.Copy();
+        if (MeshRenderer == null || material == null) return;
+        // One copy of a powerup's look for all balls: nothing changes a worn copy.
+        if (!PowerupCopies.TryGetValue(material, out var copy)) PowerupCopies.Add(material, copy = material.Copy());
+        MeshRenderer.Material = copy;
     }
 
     internal void SetBallScale(Vector3 scale)

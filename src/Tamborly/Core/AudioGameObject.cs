@@ -21,6 +21,10 @@ public sealed class AudioGameObject : Behaviour
     private int _soundIndex;
     private bool _playing;
     private TaskHandle? _taskPlay;
+    // Made once: playing a sound allocates nothing. What the play task holds between its steps.
+    private TaskSteps? _playSteps;
+    private Sound? _playingSound;
+    private AudioSource? _playingSource;
     private bool _returning;
 
     /// <summary>Holds a record: out of its pool and not yet handed back.</summary>
@@ -36,6 +40,10 @@ public sealed class AudioGameObject : Behaviour
         _initialized = _playing = _returning = false;
         _soundIndex = 0;
         _taskPlay = null;
+        // Made with the copy (a pool makes its copies before play), not at its first sound.
+        _playSteps = new TaskSteps(PlayStep, "PlaySound");
+        _playingSound = null;
+        _playingSource = null;
     }
 
     /// <summary>Takes the record and plays it with its own pitch rule; ignored while busy.</summary>
@@ -81,24 +89,41 @@ public sealed class AudioGameObject : Behaviour
     }
 
     /// <summary>The play task: wait the start delay, play, and for a one-shot wait the clip out and go home.</summary>
-    public IEnumerator<Wait> PlaySound()
+    private bool PlayStep(ref int step, out Wait wait)
     {
-        var sound = _sound!;
-        _playing = true;
-        yield return Wait.Seconds(sound.StartDelay);
-        var source = AudioSource;
-        if (source == null || source.IsDestroyed) yield break;
-        source.Play();
-        if (sound.Loop) yield break;
-
-        yield return Wait.Seconds((source.Clip?.Length ?? 0f) + sound.EndDelay);
-        _playing = false;
-        // Most callers drop a one-shot's emitter, so a finished one-shot always goes home, whatever
-        // its record says; only looping sounds wait for their holder.
-        if (sound.OnCompleteReturnToObjectPool || !sound.Loop)
+        wait = default;
+        switch (step)
         {
-            source.Stop();
-            ReturnToPool();
+            case 0:
+                _playingSound = _sound!;
+                _playing = true;
+                wait = Wait.Seconds(_playingSound.StartDelay);
+                step = 1;
+                return true;
+            case 1:
+            {
+                var source = AudioSource;
+                if (source == null || source.IsDestroyed) return false;
+                source.Play();
+                if (_playingSound!.Loop) return false;
+                _playingSource = source;
+                wait = Wait.Seconds((source.Clip?.Length ?? 0f) + _playingSound.EndDelay);
+                step = 2;
+                return true;
+            }
+            default:
+            {
+                var sound = _playingSound!;
+                _playing = false;
+                // Most callers drop a one-shot's emitter, so a finished one-shot always goes home, whatever
+                // its record says; only looping sounds wait for their holder.
+                if (sound.OnCompleteReturnToObjectPool || !sound.Loop)
+                {
+                    _playingSource!.Stop();
+                    ReturnToPool();
+                }
+                return false;
+            }
         }
     }
 
@@ -150,7 +175,7 @@ public sealed class AudioGameObject : Behaviour
     private void StartPlayTask()
     {
         TaskScheduler.Stop(_taskPlay);
-        _taskPlay = TaskScheduler.Run(PlaySound(), nameof(PlaySound));
+        _taskPlay = TaskScheduler.Run(_playSteps ??= new TaskSteps(PlayStep, "PlaySound"));
     }
 
     protected override void OnDisable()

@@ -17,6 +17,10 @@ public class CameraShake : Behaviour
     private float _fakeDelta;
     private bool _taskActive;
     private TaskHandle? task;
+    // Made once: a shake allocates nothing. What is left of it and how hard.
+    private TaskSteps? _shakeSteps;
+    private float _shakeLeft;
+    private float _shakeAmount;
 
     /// <summary>The local position the camera returns to when the shake ends.</summary>
     public Vector3 RestPosition => _originalPos;
@@ -40,23 +44,34 @@ public class CameraShake : Behaviour
         // Measure from now: the first step must not count the time since the previous shake.
         _timeAtCurrentFrame = _timeAtLastFrame = Now;
         _fakeDelta = 0f;
-        task = TaskScheduler.Run(ShakeTimer(duration, amount), nameof(ShakeTimer));
+        _shakeLeft = duration;
+        _shakeAmount = amount;
+        task = TaskScheduler.Run(_shakeSteps ??= new TaskSteps(ShakeStep, "ShakeTimer"));
     }
 
     private static float Now => (float)Time.RealtimeSinceStartup;
 
-    private IEnumerator<Wait> ShakeTimer(float duration, float amount)
+    private bool ShakeStep(ref int step, out Wait wait)
     {
-        _taskActive = true;
-        while (duration > 0f)
+        if (step == 0)
         {
-            Transform.LocalPosition = _originalPos + InsideUnitSphere() * amount;
-            duration -= _fakeDelta;
-            yield return TaskScheduler.WaitForOneFrame;
+            _taskActive = true;
+            step = 1;
         }
+        if (_shakeLeft > 0f)
+        {
+            Transform.LocalPosition = _originalPos + InsideUnitSphere() * _shakeAmount;
+            _shakeLeft -= _fakeDelta;
+            wait = TaskScheduler.WaitForOneFrame;
+            return true;
+        }
+        wait = default;
         Transform.LocalPosition = _originalPos;
         _taskActive = false;
+        return false;
     }
+
+    protected override void OnCloned(Component original) => _shakeSteps = null;
 
     protected override void Update()
     {

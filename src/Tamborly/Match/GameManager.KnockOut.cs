@@ -25,7 +25,14 @@ public sealed partial class GameManager
     public const int CAMERA_KO_ZOOM_INDEX = 9;
     public const int CAMERA_KO_ZOOM_BACK_INDEX = 10;
 
-    private Tween? _timeTween;
+    // The time tween by its id (0: none), recycled; what its end applies, and its listeners made once.
+    private int _timeTweenId;
+    private float _timeTo;
+    private Action? _timeOnComplete;
+    private Action<float>? _applyTime;
+    private Action? _timeCompleted;
+    private Action? _koSlowedDown;
+    private Action? _roundEnd;
     private bool _paused;
     private STATE _stateBeforePause;
     private float _timeScaleBeforePause = 1f;
@@ -39,7 +46,7 @@ public sealed partial class GameManager
     public bool IsRoundDecided { get; private set; }
 
     /// <summary>True while the knock-out's slow motion runs (from the death until the round-end wait starts).</summary>
-    public bool IsSlowMotionActive => _timeTween != null;
+    public bool IsSlowMotionActive => _timeTweenId != 0;
 
     public bool IsPaused => _paused;
 
@@ -77,7 +84,7 @@ public sealed partial class GameManager
         }
 
         PlayKnockOutZoom();
-        ChangeTime(1f, 0f, KOSlowdownDuration, 0f, KOSlowdownEasing, KOTimeSlowdownCompleted);
+        ChangeTime(1f, 0f, KOSlowdownDuration, 0f, KOSlowdownEasing, _koSlowedDown ??= KOTimeSlowdownCompleted);
     }
 
     /// <summary>
@@ -86,20 +93,27 @@ public sealed partial class GameManager
     /// </summary>
     public void ChangeTime(float from, float to, float duration, float delay, EaseType easing, Action? onCompleteAction)
     {
-        _timeTween?.Cancel();
-        var tween = TweenEngine.Value(GameObject, from, to, duration)
+        if (_timeTweenId != 0) TweenEngine.Cancel(_timeTweenId);
+        _timeTo = to;
+        _timeOnComplete = onCompleteAction;
+        _timeTweenId = TweenEngine.Value(GameObject, from, to, duration, recycled: true)
             .SetEase(easing)
             .SetDelay(delay)
             .SetIgnoreTimeScale()
             .SetHeldByPause()
-            .SetOnUpdate(ApplyTime);
-        tween.SetOnComplete(() =>
-        {
-            ApplyTime(to);
-            if (_timeTween == tween) _timeTween = null;
-            onCompleteAction?.Invoke();
-        });
-        _timeTween = tween;
+            .SetOnUpdate(_applyTime ??= ApplyTime)
+            .SetOnComplete(_timeCompleted ??= TimeTweenCompleted)
+            .Id;
+    }
+
+    // Only the last time tween can end this way: one made before it was cancelled without its end.
+    private void TimeTweenCompleted()
+    {
+        var onComplete = _timeOnComplete;
+        ApplyTime(_timeTo);
+        _timeTweenId = 0;
+        _timeOnComplete = null;
+        onComplete?.Invoke();
     }
 
     private void ApplyTime(float p)
@@ -111,7 +125,7 @@ public sealed partial class GameManager
 
     private void KOTimeSlowdownCompleted()
     {
-        ChangeTime(Time.TimeScale, 1f, KOSlowdownDuration, KOSlowdownDelay, KOSlowdownEasing, RoundEnd);
+        ChangeTime(Time.TimeScale, 1f, KOSlowdownDuration, KOSlowdownDelay, KOSlowdownEasing, _roundEnd ??= RoundEnd);
         PlayKnockOutZoomBack();
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Rendering;
 using Tamborly.Engine.Tasks;
 using Tamborly.Services;
 using Tamborly.UI;
@@ -98,7 +100,20 @@ public sealed partial class GameManager
     {
         InitGameplayCamera();
         _hits = 0;
+        ReserveEffects(PlayerScript);
+        ReserveEffects(OpponentScript);
         UIManager.Instance.ShowRoundMessage(Round, _maxRounds);
+    }
+
+    private static readonly List<ParticleSystem> ParticleScratch = new();
+
+    // The riders' own effects (a stun's stars, a powerup's fire) make their room before play, not when first shown.
+    private static void ReserveEffects(Component? rider)
+    {
+        if (rider == null || rider.IsDestroyed) return;
+        rider.GameObject.GetComponentsInChildren(ParticleScratch, includeInactive: true);
+        foreach (var system in ParticleScratch) system.Reserve();
+        ParticleScratch.Clear();
     }
 
     public void StartGame()

@@ -115,19 +115,19 @@ public class UIAnimatedUIRect : Behaviour
         if (InPosition)
         {
             WritePosition(_initLocalPosition + InDirectionOffset);
-            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition(), InDuration), InDelay, InEasing, InCompleted);
+            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition(), InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
             any = true;
         }
         if (InRotation)
         {
             Transform.LocalEulerAngles = InRotationStart;
-            Configure(TweenEngine.Rotate(GameObject, _initLocalRotation, InDuration), InDelay, InEasing, InCompleted);
+            Configure(TweenEngine.Rotate(GameObject, _initLocalRotation, InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
             any = true;
         }
         if (InScale)
         {
             Transform.LocalScale = InScaleStart;
-            Configure(TweenEngine.Scale(GameObject, _initLocalScale, InDuration), InDelay, InEasing, InCompleted);
+            Configure(TweenEngine.Scale(GameObject, _initLocalScale, InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
             any = true;
         }
         // Nothing to animate: the show is over at once rather than leaving the panel locked as animating.
@@ -156,17 +156,17 @@ public class UIAnimatedUIRect : Behaviour
         var any = false;
         if (OutPosition)
         {
-            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition() + OutDirectionOffset, OutDuration), OutDelay, OutEasing, OutCompleted);
+            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition() + OutDirectionOffset, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
             any = true;
         }
         if (OutRotation)
         {
-            Configure(TweenEngine.Rotate(GameObject, OutRotationEnd, OutDuration), OutDelay, OutEasing, OutCompleted);
+            Configure(TweenEngine.Rotate(GameObject, OutRotationEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
             any = true;
         }
         if (OutScale)
         {
-            Configure(TweenEngine.Scale(GameObject, OutScaleEnd, OutDuration), OutDelay, OutEasing, OutCompleted);
+            Configure(TweenEngine.Scale(GameObject, OutScaleEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
             any = true;
         }
         if (!any) OutCompleted();
@@ -187,7 +187,7 @@ public class UIAnimatedUIRect : Behaviour
         }
         if (HideAutomatically)
         {
-            var wait = TweenEngine.Value(GameObject, 0f, 1f, WaitBeforeHide).SetOnComplete(() => Hide(false));
+            var wait = TweenEngine.Value(GameObject, 0f, 1f, WaitBeforeHide, recycled: true).SetOnComplete(_hideLater ??= () => Hide(false));
             if (IgnoreTimescale) wait.SetIgnoreTimeScale();
         }
     }
@@ -208,6 +208,13 @@ public class UIAnimatedUIRect : Behaviour
         }
         GameObject.SetActive(false);
     }
+
+    // Its tweens are made recycled (it keeps none) and hear listeners made once: showing and hiding allocate nothing.
+    private Action? _inCompleted;
+    private Action? _outCompleted;
+    private Action? _hideLater;
+
+    protected override void OnCloned(Component original) => _inCompleted = _outCompleted = _hideLater = null;
 
     private void Configure(Tween tween, float delay, EaseType ease, Action onComplete)
     {

@@ -18,7 +18,17 @@ public class UILabel : Behaviour
         protected set => _initialized = value;
     }
 
-    protected override void OnCreate() => Init();
+    // Listening for the whole life of the label, not at each showing: a subscription allocates, and labels
+    // come and go in play. Only a label shown with Localize set takes the language up, as before.
+    private bool _listening;
+
+    protected override void OnCreate()
+    {
+        LocalizationManager.OnLanguageActivated += OnLanguageActivated;
+        Init();
+    }
+
+    protected override void OnDestroy() => LocalizationManager.OnLanguageActivated -= OnLanguageActivated;
 
     public virtual void Init()
     {
@@ -30,13 +40,13 @@ public class UILabel : Behaviour
     protected override void OnEnable()
     {
         if (!_initialized) Init();
-        if (Localize) LocalizationManager.OnLanguageActivated += OnLanguageActivated;
+        if (Localize) _listening = true;
         RefreshLocalization();
     }
 
     protected override void OnDisable()
     {
-        if (Localize) LocalizationManager.OnLanguageActivated -= OnLanguageActivated;
+        if (Localize) _listening = false;
     }
 
     public virtual string GetText()
@@ -66,5 +76,8 @@ public class UILabel : Behaviour
         // Every language of the game is drawn with the one system font.
     }
 
-    private void OnLanguageActivated(Language language) => RefreshLocalization();
+    private void OnLanguageActivated(Language language)
+    {
+        if (_listening) RefreshLocalization();
+    }
 }

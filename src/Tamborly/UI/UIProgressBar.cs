@@ -32,6 +32,16 @@ public class UIProgressBar : Behaviour
     public float minPitch;
     public Sound.TYPE SoundComplete;
     private TaskHandle? _barTask;
+    // The bar's animation, made once: a bar moving after a hit allocates nothing. Its state between frames.
+    private TaskSteps? _barSteps;
+    private long _barStart;
+    private long _barEnd;
+    private float _barFrames;
+    private float _barValue;
+    private float _barStepSize;
+    private bool _barUp;
+    private bool _barSounds;
+    private int _barCounter;
     private bool _barTaskActive;
     private bool _barTaskPaused;
     public float Delay;
@@ -85,7 +95,12 @@ public class UIProgressBar : Behaviour
         }
     }
 
-    protected override void OnCreate() => Init();
+    protected override void OnCreate()
+    {
+        // Made before play: a bar's first move of a match allocates nothing either.
+        _barSteps ??= new TaskSteps(BarStep, "UIProgressBarTask");
+        Init();
+    }
 
     public virtual void Init()
     {
@@ -195,8 +210,13 @@ public class UIProgressBar : Behaviour
         AnimateBar(from, to, UIFrames.FramesFor(time));
     }
 
-    public virtual void AnimateBar(long start, long end, float frames) =>
-        _barTask = TaskScheduler.Run(BarTask(start, end, frames), "UIProgressBarTask");
+    public virtual void AnimateBar(long start, long end, float frames)
+    {
+        _barStart = start;
+        _barEnd = end;
+        _barFrames = frames;
+        _barTask = TaskScheduler.Run(_barSteps ??= new TaskSteps(BarStep, "UIProgressBarTask"));
+    }
 
     public virtual void Pause()
     {
@@ -248,36 +268,56 @@ public class UIProgressBar : Behaviour
         else AudioManager.Instance.PlaySound(SoundStep, -1f, -100f);
     }
 
-    private IEnumerator<Wait> BarTask(long start, long end, float frames)
+    private bool BarStep(ref int step, out Wait wait)
     {
-        _barTaskActive = true;
-        Set(start);
-        if (Delay > 0f) yield return Wait.Seconds(Delay);
-        var value = (float)start;
-        var step = Math.Abs(end - start) / frames;
-        var up = start < end;
-        var sounds = SoundStep != Sound.TYPE.NONE && DataManager.Instance.GetSettings(Settings.TYPE.SOUND) is { Value: true };
-        var counter = 0;
-        while (true)
+        wait = Wait.OneFrame;
+        switch (step)
         {
-            value += up ? step : -step;
-            var fraction = Fraction(value);
-            SetBar(fraction);
-            WriteValue((long)MathF.Floor(value));
-            if (sounds && ++counter >= Step)
+            case 0:
+                _barTaskActive = true;
+                Set(_barStart);
+                step = 1;
+                if (Delay > 0f)
+                {
+                    wait = Wait.Seconds(Delay);
+                    return true;
+                }
+                goto case 1;
+            case 1:
+                _barValue = _barStart;
+                _barStepSize = Math.Abs(_barEnd - _barStart) / _barFrames;
+                _barUp = _barStart < _barEnd;
+                _barSounds = SoundStep != Sound.TYPE.NONE && DataManager.Instance.GetSettings(Settings.TYPE.SOUND) is { Value: true };
+                _barCounter = 0;
+                goto case 2;
+            case 2:
             {
-                PlayStepSound(Math.Clamp(fraction, 0f, 1f));
-                counter = 0;
+                _barValue += _barUp ? _barStepSize : -_barStepSize;
+                var fraction = Fraction(_barValue);
+                SetBar(fraction);
+                WriteValue((long)MathF.Floor(_barValue));
+                if (_barSounds && ++_barCounter >= Step)
+                {
+                    PlayStepSound(Math.Clamp(fraction, 0f, 1f));
+                    _barCounter = 0;
+                }
+                step = 3;
+                return true;
             }
-            yield return Wait.OneFrame;
-            while (_barTaskPaused) yield return Wait.OneFrame;
-            // A hair of slack so float steps that add up to the end do not take one frame more.
-            if (up ? value >= end - step * 1e-3f : value <= end + step * 1e-3f) break;
+            default:
+                if (_barTaskPaused) return true;
+                // A hair of slack so float steps that add up to the end do not take one frame more.
+                if (!(_barUp ? _barValue >= _barEnd - _barStepSize * 1e-3f : _barValue <= _barEnd + _barStepSize * 1e-3f)) goto case 2;
+                break;
         }
-        Set(end);
+        wait = default;
+        Set(_barEnd);
         _barTaskActive = false;
         _barTask = null;
         if (SoundComplete != Sound.TYPE.NONE) AudioManager.Instance.PlaySound(SoundComplete, -1f, -100f);
         OnCompleteAction?.Invoke();
+        return false;
     }
+
+    protected override void OnCloned(Component original) => _barSteps = null;
 }

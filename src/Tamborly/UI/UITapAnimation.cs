@@ -22,6 +22,9 @@ public class UITapAnimation : Behaviour
     public bool AnimateOnEnable;
     private TaskHandle? _tapCoroutine;
     private bool _tapCoroutineActive;
+    // Made once: showing the hint again allocates nothing.
+    private TaskSteps? _tapSteps;
+    private bool _tapping;
 
     public bool IsRunning => _tapCoroutineActive;
 
@@ -72,7 +75,7 @@ public class UITapAnimation : Behaviour
     private void StartTask()
     {
         Capture();
-        _tapCoroutine = TaskScheduler.Run(TapTask(), "UITapAnimationTask");
+        _tapCoroutine = TaskScheduler.Run(_tapSteps ??= new TaskSteps(TapStep, "UITapAnimationTask"));
     }
 
     private void StopTask()
@@ -97,16 +100,23 @@ public class UITapAnimation : Behaviour
         }
     }
 
-    private IEnumerator<Wait> TapTask()
+    private bool TapStep(ref int step, out Wait wait)
     {
-        _tapCoroutineActive = true;
-        var tapping = false;
-        while (true)
+        if (step == 0)
         {
-            yield return Wait.Seconds(WaitTime);
-            tapping = !tapping;
-            if (tapping) ShowGlyph(ICON_FINGER_TAP, TapSize);
+            _tapCoroutineActive = true;
+            _tapping = false;
+            step = 1;
+        }
+        else
+        {
+            _tapping = !_tapping;
+            if (_tapping) ShowGlyph(ICON_FINGER_TAP, TapSize);
             else ShowGlyph(ICON_FINGER, NormalSize);
         }
+        wait = Wait.Seconds(WaitTime);
+        return true;
     }
+
+    protected override void OnCloned(Component original) => _tapSteps = null;
 }

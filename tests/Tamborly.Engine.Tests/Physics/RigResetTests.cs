@@ -76,4 +76,35 @@ public sealed class RigResetTests
         foreach (var part in parts)
             Assert.True(Vector3.Distance(part.Transform.Position, stick) < 2.5f, $"{part.Name} at {part.Transform.Position}");
     }
+
+    /// <summary>Parts switched off and on and joints let go and re-made, as every reset does: from the second time on they make nothing.</summary>
+    [Fact]
+    public void ResettingAgainTakesBackShapesAndConstraintsAndAllocatesNothing()
+    {
+        var rig = new RigScene();
+        var parts = rig.Bodies.Where(b => !b.Name.StartsWith("Loose") && b != rig.Stick).ToList();
+        var joints = parts.Select(p => p.GetComponent<CharacterJoint>()).Where(j => j != null).Select(j => (Joint: j!, Body: j!.ConnectedBody)).ToList();
+        var colliders = parts.Select(p => p.GetComponent<Collider>()!).ToList();
+        void Reset()
+        {
+            foreach (var collider in colliders) collider.Enabled = false;
+            foreach (var (joint, _) in joints) joint.ConnectedBody = null;
+            PhysicsScene.Run(1);
+            foreach (var (joint, body) in joints) joint.ConnectedBody = body;
+            foreach (var collider in colliders) collider.Enabled = true;
+            PhysicsScene.Run(1);
+        }
+        PhysicsScene.Run(30);
+        Reset();
+        PhysicsScene.Run(30);
+
+        var library = Engine.Physics.Physics.World.LibraryAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Reset();
+        PhysicsScene.Run(30);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before - (Engine.Physics.Physics.World.LibraryAllocatedBytes - library);
+
+        Assert.Equal(0, used);
+        Assert.True(joints.Count > 3 && colliders.All(c => c.Enabled));
+    }
 }

@@ -285,6 +285,28 @@ public sealed class AnimatedObjectTests : GameTestBase
     }
 
     [Fact]
+    public void ACopyAnimatesItselfAndHearsItsOwnCompletionNotTheOriginals()
+    {
+        var move = Record(Animation.TYPE.OPEN, duration: 0.5f);
+        move.Position = PositionMode.LOCAL_TO;
+        move.PositionLocalToValue = new Vector3(0, 5, 0);
+        _animated.Animations = new AnimationList { move };
+        _animated.ResetToInitPositionBeforeAnimation = false;
+        var copy = GameObject.Instantiate(_animated.GameObject, _parent.Transform).GetComponent<AnimatedObject>()!;
+        copy.OnCompleteAction = () => _calls.Add("copy complete");
+        copy.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        copy.Animate(Animation.TYPE.OPEN);
+        Host.RunSeconds(0.6f);
+
+        Assert.Equal(new Vector3(0, 5, 0), copy.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1, 2, 3), T.LocalPosition);
+        Assert.False(copy.IsAnimating);
+        Assert.Contains("copy complete", _calls);
+        Assert.DoesNotContain("complete", _calls);
+    }
+
+    [Fact]
     public void StoppingDuringAFollowUpDelayCancelsTheFollowUp()
     {
         var open = Record(Animation.TYPE.OPEN, duration: 0.25f);

@@ -1,4 +1,5 @@
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Rendering;
 
 namespace Tamborly.Core.Pools;
 
@@ -32,7 +33,22 @@ public class SceneObjectPool : GenericPool<GameObject>
         if (original == null || original.IsDestroyed) return null;
         var item = GameObject.Instantiate(original, LiveParent);
         Disabler?.Invoke(item);
+        Reserve(item);
         return item;
+    }
+
+    private static readonly List<ParticleSystem> ParticleScratch = new();
+    private static readonly List<LightningStrip> BoltScratch = new();
+
+    // A pooled effect makes its particles' room and random sources here, not the first time it shows in play.
+    private static void Reserve(GameObject item)
+    {
+        item.GetComponentsInChildren(ParticleScratch, includeInactive: true);
+        foreach (var system in ParticleScratch) system.Reserve();
+        ParticleScratch.Clear();
+        item.GetComponentsInChildren(BoltScratch, includeInactive: true);
+        foreach (var bolt in BoltScratch) bolt.Reserve();
+        BoltScratch.Clear();
     }
 
     public override void DestroyPool()

@@ -257,8 +257,13 @@ public sealed partial class UIManager
     /// <summary>Lights that side's first unlit icon after <paramref name="delay"/> real seconds (through the slow motion).</summary>
     public void AddRoundWin(bool isPlayer, float delay)
     {
-        TweenEngine.Value(Hud?.GameObject, 0f, 1f, delay).SetIgnoreTimeScale().SetOnComplete(() => LightRoundWin(isPlayer));
+        var light = isPlayer ? _lightPlayerWin ??= () => LightRoundWin(true) : _lightOpponentWin ??= () => LightRoundWin(false);
+        TweenEngine.Value(Hud?.GameObject, 0f, 1f, delay, recycled: true).SetIgnoreTimeScale().SetOnComplete(light);
     }
+
+    // Made once: a round won allocates nothing.
+    private Action? _lightPlayerWin;
+    private Action? _lightOpponentWin;
 
     private void LightRoundWin(bool isPlayer)
     {

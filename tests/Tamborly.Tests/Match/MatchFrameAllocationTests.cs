@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tamborly.Characters;
+using Tamborly.Core;
+using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Physics;
+using Tamborly.Match;
+
+namespace Tamborly.Tests.Match;
+
+/// <summary>A match in play makes nothing on the heap once its first round has warmed it up.</summary>
+public sealed class MatchFrameAllocationTests : GameTestBase
+{
+    private readonly Random _taps = new(7);
+    private int _nextTap = 20;
+    private bool _ended;
+
+    public MatchFrameAllocationTests() => GameRandom.Seed(4242);
+
+    // One frame with the player's seeded tap; the bytes the frame allocated.
+    private long Frame()
+    {
+        if (--_nextTap <= 0)
+        {
+            Host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            _nextTap = _taps.Next(15, 50);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void AWholeMatchAllocatesNothingInPlayAfterItsFirstRound()
+    {
+        long hits = 0, knockOuts = 0;
+        GameManager.OnGameEnded += () => _ended = true;
+        CharacterScript.OnCharacterHit += (_, _) => hits++;
+        CharacterScript.OnCharacterDied += _ => knockOuts++;
+        BootPastTutorial();
+        // A first match of one round brings the arena and its physics up to speed, as a player's session would.
+        StartCupMatch();
+        while (!_ended && Host.Frames < 60 * 60 * 5) Frame();
+        Assert.True(_ended, "the first match never ended");
+        Tamborly.UI.Flow.UIManager.Instance.PostGameMenu!.Hide(true);
+
+        // The next is played as the cup's last match: three rounds, two to win, with the same riders throughout.
+        GameManager.OnGameInitStarted += () =>
+        {
+            if (TournamentManager.Instance.ActiveTournament is TournamentMultiMatch cup) cup.Match = 4;
+        };
+        _ended = false;
+        StartCupMatch();
+        var game = GameManager.Instance;
+        Assert.Equal(3, game.MaxRounds);
+
+        long measured = 0, bytes = 0, libraryBytes = 0, hitsMeasured = 0, knockOutsMeasured = 0, stunnedFrames = 0;
+        var allocating = new List<(long Frame, int Round, long Bytes)>(64);
+        var limit = Host.Frames + 60 * 60 * 5;
+        while (!_ended && Host.Frames < limit)
+        {
+            var counted = game.Round >= 2 && GlobalManager.Instance.IsPlaying;
+            var hitsBefore = hits;
+            var knockOutsBefore = knockOuts;
+            var libraryBefore = Physics.World.LibraryAllocatedBytes;
+            var used = Frame();
+            var library = Physics.World.LibraryAllocatedBytes - libraryBefore;
+            if (game.Round < 2) continue;
+            knockOutsMeasured += knockOuts - knockOutsBefore;
+            if (!counted || !GlobalManager.Instance.IsPlaying) continue;
+            measured++;
+            // The physics library's own tables grow when play reaches a new high of touching pairs: not the game's.
+            libraryBytes += library;
+            used -= library;
+            bytes += used;
+            hitsMeasured += hits - hitsBefore;
+            if (game.PlayerCharacter?.State == Character.STATE.STUNNED || game.OpponentCharacter?.State == Character.STATE.STUNNED) stunnedFrames++;
+            if (used > 0 && allocating.Count < allocating.Capacity) allocating.Add((Host.Frames, game.Round, used));
+        }
+
+        Assert.True(_ended, "the match never ended");
+        // The rounds after the first had throws that hit, a head hit's stun, and a knock-out; each began with the riders' ragdolls reset.
+        Assert.True(measured > 600, $"only {measured} frames in play after the first round");
+        Assert.True(hitsMeasured > 0 && stunnedFrames > 0 && knockOutsMeasured > 0,
+            $"hits {hitsMeasured}, stunned frames {stunnedFrames}, knock-outs {knockOutsMeasured}");
+        Assert.True(libraryBytes < 4096, $"the physics library allocated {libraryBytes} bytes in its steps");
+        Assert.True(bytes == 0, $"{bytes} bytes over {measured} frames in play; frames that allocated (frame, round, bytes): {string.Join(", ", allocating)}");
+    }
+}
