@@ -33,6 +33,7 @@ public static class Program
                                      over the frames after the main scene has settled
           --frame-stats-skip <n>     leave out n more frames before measuring (e.g. to measure play, not its start)
           --no-frame-cap             run as fast as the machine allows (for measuring)
+          --lockstep                 one game frame per drawn frame, whatever the time (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
           --dev                      development mode: log, start-up timings and the screens on show
@@ -134,6 +135,7 @@ public static class Program
                 stats?.FrameDrawn(SceneManager.GetActiveScene().Name == "Main");
             },
             NoFrameCap = parsed.NoFrameCap,
+            Lockstep = parsed.Lockstep,
         });
         try
         {
@@ -191,6 +193,9 @@ public sealed record DesktopArguments
     /// <summary>Frames after the settling that <c>--frame-stats</c> leaves out too.</summary>
     public int FrameStatsSkip { get; init; }
     public bool NoFrameCap { get; init; }
+
+    /// <summary>One game frame per drawn frame, so frame numbers mean the same play on a slow machine.</summary>
+    public bool Lockstep { get; init; }
 
     /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
     public double? DevKnockOutAfter { get; init; }
@@ -270,6 +275,9 @@ public sealed record DesktopArguments
                     break;
                 case "--no-frame-cap":
                     result = result with { NoFrameCap = true };
+                    break;
+                case "--lockstep":
+                    result = result with { Lockstep = true };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out problem)) return false;

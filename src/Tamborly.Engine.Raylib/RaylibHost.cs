@@ -212,7 +212,7 @@ public sealed class RaylibHost : IHost
         ApplyFrameRate();
         UpdateScreenSize();
         RaylibInput.Read(_input);
-        var gameFrames = _clock.Advance(RL.GetFrameTime());
+        var gameFrames = _options.Lockstep ? 1 : _clock.Advance(RL.GetFrameTime());
         // A press seen in a drawn frame that runs no game frame waits for the next game frame.
         _pressWaiting |= _input.MouseDown;
         for (var i = 0; i < gameFrames; i++)

@@ -28,6 +28,9 @@ public sealed record RaylibHostOptions
     /// <summary>Runs as fast as the machine allows instead of at the game's frame rate (for measuring).</summary>
     public bool NoFrameCap { get; init; }
 
+    /// <summary>Runs exactly one game frame per drawn frame whatever the real time (for measuring: the same frames see the same play on any machine).</summary>
+    public bool Lockstep { get; init; }
+
     /// <summary>Opens the audio device; off, or without a device, sounds are tracked but silent.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -6,7 +6,7 @@ public sealed class DesktopArgumentsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var ok = DesktopArguments.TryParse(
-            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--frame-stats-skip=600", "--no-frame-cap" },
+            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--frame-stats-skip=600", "--no-frame-cap", "--lockstep" },
             out var parsed, out var problem);
 
         Assert.True(ok, problem);
@@ -17,6 +17,7 @@ public sealed class DesktopArgumentsTests
         Assert.True(parsed.FrameStats);
         Assert.Equal(600, parsed.FrameStatsSkip);
         Assert.True(parsed.NoFrameCap);
+        Assert.True(parsed.Lockstep);
     }
 
     [Fact]

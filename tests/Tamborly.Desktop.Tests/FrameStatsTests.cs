@@ -8,9 +8,10 @@ public sealed class FrameStatsTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
         using var data = new TempFolder();
         // The game goes to a match and stays in it: the frames after its start (the riders' first round
-        // warms the pools and the physics up) are drawn and played without a byte allocated.
+        // warms the pools and the physics up) are drawn and played without a byte allocated. Lockstep runs
+        // one game frame per drawn frame, so these frames are the same stretch of play on a loaded machine.
         using var game = DesktopProcess.Start(data.Path, "--dev-screen", "match", "--data-dir", data.Path,
-            "--frame-stats", "--frame-stats-skip", "1100", "--no-frame-cap", "--max-frames", "1400");
+            "--frame-stats", "--frame-stats-skip", "1100", "--no-frame-cap", "--lockstep", "--max-frames", "1400");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(240)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());
         var line = game.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("allocated per frame:", StringComparison.Ordinal));
