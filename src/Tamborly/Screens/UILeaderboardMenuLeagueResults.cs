@@ -62,9 +62,6 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
     private RewardedAdHandshake? _handshake;
 
     public Reward? SeasonReward => _reward;
-
-    /// <summary>The result on show (or last shown).</summary>
-    public LeagueResult? Result => _result;
     public bool WaitingForAdCompletion => _handshake?.WaitingForAdCompletion ?? false;
     public bool AdSuccess => _handshake?.AdSuccess ?? false;
 
