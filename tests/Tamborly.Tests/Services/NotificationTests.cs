@@ -26,6 +26,8 @@ public sealed class NotificationTests : GameTestBase
         LocalNotifications.Factory = () => _service;
         BootPastTutorial();
         DataManager.Instance.SetSettingsValue(Settings.TYPE.NOTIFICATIONS, remindersOn);
+        // The start-up opened a season, whose reminder every save-all queues; a test that is about the league starts its own.
+        LeaderboardsManager.Instance.ActiveLeaderboard = null;
         return NotificationManager.Instance;
     }
 
