@@ -47,6 +47,8 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         var ui = UIManager.Instance;
         ui.LeaderboardLeagueMenu!.GameObject.SetActive(false);
         ui.LeaderboardLeagueResultsMenu!.GameObject.SetActive(false);
+        // The last picture's result was never taken: it would come back in place of this one.
+        LeaderboardsManager.Instance.ClearPendingResult();
         Season(league, rank, -1);
         LeaderboardsManager.Instance.RefreshLeaderboard();
     }
