@@ -1,3 +1,4 @@
+using Tamborly.Content.Screens;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Dev;
@@ -24,7 +25,8 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         StorageManager.SaveFolderOverride = null;
     }
 
-    private sealed record Shot(string Name, Action Show);
+    /// <summary>A picture: what to show, and (when given) the moment to take it, in place of the settling time.</summary>
+    private sealed record Shot(string Name, Action Show, Func<bool>? Ready = null);
 
     /// <summary>A season of 50 with the player at <paramref name="rank"/>, running or (<paramref name="endsIn"/> below 0) over.</summary>
     private static void Season(Leaderboard.LEAGUE league, int rank, long endsIn)
@@ -45,6 +47,8 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         var ui = UIManager.Instance;
         ui.LeaderboardLeagueMenu!.GameObject.SetActive(false);
         ui.LeaderboardLeagueResultsMenu!.GameObject.SetActive(false);
+        // The last picture's result was never taken: it would come back in place of this one.
+        LeaderboardsManager.Instance.ClearPendingResult();
         Season(league, rank, -1);
         LeaderboardsManager.Instance.RefreshLeaderboard();
     }
@@ -60,6 +64,17 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         var offences = new List<string>();
         var shots = new List<Shot>
         {
+            // The third game: the league button beats beside the coin advert; taken at the beat's peak.
+            new("main-menu-league-pulse", () =>
+            {
+                DataManager.Instance.SetDataValue(Data.Data.TYPE.GAMES_PLAYED, DataManager.MIN_GAMES_BEFORE_SHOW_LEAGUE);
+                DataManager.Instance.AddOpenedDailyReward();
+                Season(Leaderboard.LEAGUE.GOLD, 12, 20 * 3600 + 125);
+                ui().MainMenu!.Hide(true);
+                ui().MainMenu!.Show(true);
+                // The refresh opens the board over the menu: the picture is of the menu.
+                ui().LeaderboardLeagueMenu!.Hide(true);
+            }, () => ui().MainMenu!.LeagueButtonAnimatedObject!.Transform.LocalScale.X >= MainMenuFullLayout.LeaguePulseScale - 0.01f),
             new("league-board", () =>
             {
                 Season(Leaderboard.LEAGUE.GOLD, 12, 20 * 3600 + 125);
@@ -110,7 +125,15 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
                     return;
                 }
                 // The result's portrait climbs or drops for a second and a quarter after it shows.
-                if (Time.UnscaledElapsed - shownAt < 2.2f) return;
+                if (shots[next].Ready is { } ready)
+                {
+                    if (!ready())
+                    {
+                        if (Time.UnscaledElapsed - shownAt < 3f) return;
+                        offences.Add(shots[next].Name + ": the moment to take it never came");
+                    }
+                }
+                else if (Time.UnscaledElapsed - shownAt < 2.2f) return;
                 host!.SaveScreenshot(paths[next]);
                 offences.AddRange(LayoutAudit.Offences().Select(o => shots[next].Name + ": " + o));
                 next++;

@@ -4,7 +4,8 @@ using Tamborly.Engine.Core;
 
 namespace Tamborly.Match;
 
-// The season in the save file: six keys written by the save-all, read back once the game scene is up.
+// The season in the save file: six keys written by the save-all, read back once the game scene is up;
+// beside them the counted end and an unpaid result.
 public sealed partial class LeaderboardsManager
 {
     private const string VARIABLE_PREFIX = "leaderboard";
@@ -36,6 +37,8 @@ public sealed partial class LeaderboardsManager
         var skins = storage.Exists(skinsKey) ? storage.LoadIntList(skinsKey) : [];
         var playerScore = storage.Exists(playerScoreKey) ? storage.LoadInt(playerScoreKey) : 0;
         _closedSeasonEndTime = storage.Exists(endedKey) ? storage.LoadLong(endedKey) : 0;
+        // Ahead of the season: an ended season found now is told with the unpaid result already known.
+        RestorePendingResult();
         if (league != 0 && endTime > 0 && names is { Count: > 0 } && scores is { Count: > 0 })
         {
             LoadLocalLeaderboard((Leaderboard.LEAGUE)league, endTime, playerScore, names, scores, skins);
@@ -49,10 +52,14 @@ public sealed partial class LeaderboardsManager
         SetManagerState(MANAGER_STATE.UPDATING_LEADERBOARD, false);
     }
 
-    /// <summary>Writes the season: the player's points, the league, the end time and the simulated players' three lists.</summary>
+    /// <summary>Writes the unpaid result, if any, and the season: the player's points, the league, the end time and the simulated players' three lists.</summary>
     public override void Save()
     {
-        if (!Initialized || !HasLeaderboard) return;
+        if (!Initialized) return;
+        var storage = StorageManager.Instance;
+        // Paying deletes the key itself; a save before the restore must not drop a stored result.
+        if (_pendingResult != null) storage.SaveIntList(GetLeaderboardResultVariable(), _pendingResult.ToStored());
+        if (!HasLeaderboard) return;
         var board = ActiveLeaderboard!;
         var playerScore = 0;
         var names = new List<string>(board.Scores.Count);
@@ -70,7 +77,6 @@ public sealed partial class LeaderboardsManager
             scores.Add(points);
             skins.Add((int)score.PlayerSkinInventoryObjectType);
         }
-        var storage = StorageManager.Instance;
         storage.SaveInt(GetLeaderboardPlayerScoreVariable(), playerScore);
         storage.SaveInt(GetLeaderboardLeagueVariable(), (int)board.League);
         storage.SaveLong(GetLeaderboardEndTimeVariable(), board.EndTime);

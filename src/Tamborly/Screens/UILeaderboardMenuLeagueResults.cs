@@ -13,7 +13,8 @@ namespace Tamborly.Screens;
 /// <summary>
 /// The end of a league season: the player's final place, promoted, demoted or staying, the ladder of the five
 /// leagues with the player's portrait moving to the league earned, and the season's coins (OK, or twice as many
-/// for a rewarded advert). The next season starts as the screen shows; the payment waits for the player.
+/// for a rewarded advert). The next season starts as the screen shows; the payment waits for the player, and until
+/// then the result is kept in the save, so a quit in between shows it again on the next start.
 /// </summary>
 public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
 {
@@ -57,6 +58,7 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
     public UIButton? ContinueButton;
 
     private Reward? _reward;
+    private LeagueResult? _result;
     private RewardedAdHandshake? _handshake;
 
     public Reward? SeasonReward => _reward;
@@ -94,51 +96,46 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
     {
         if (!Initialized) Init();
         var leagues = LeaderboardsManager.Instance;
-        var rank = leagues.GetPlayerLeagueRank();
         _handshake!.Reset();
-        if (rank < 0)
+        // A result left unpaid (the game quit while it showed) comes back as it was; its next season runs already.
+        var unpaid = leagues.PendingResult;
+        var result = unpaid ?? leagues.GetSeasonResult();
+        if (result == null)
         {
             base.Show(true);
             return;
         }
+        _result = result;
         PlayerProfile?.Set(DataManager.Instance.GetPlayerCharacter());
         for (var i = 0; i < LeagueIcons.Length; i++)
         {
             var rung = new Leaderboard { League = (Leaderboard.LEAGUE)(i + 1) };
             LeagueIcons[i]?.Set((int)rung.League, rung.VisualName, true);
         }
-        RankLabel?.SetText(string.Format(CultureInfo.InvariantCulture, "#{0}", rank + 1));
-        var next = leagues.GetNextLeague(rank);
+        RankLabel?.SetText(string.Format(CultureInfo.InvariantCulture, "#{0}", result.Rank + 1));
+        var next = result.NextLeague;
 
-        int outcome;
         float arrows;
-        if (leagues.IsPlayerPromoted(rank))
+        switch (result.Outcome)
         {
-            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_PROMOTED"));
-            _reward = leagues.GetLeagueReward(rank);
-            if (DataManager.Instance.GetData(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE) is { } highest && highest.Value < (long)next)
-                DataManager.Instance.SetDataValue(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE, (long)next, false, null);
-            AnimateRankChange(1);
-            outcome = 0;
-            arrows = 0f;
+            case LeagueResult.OUTCOME.PROMOTED:
+                ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_PROMOTED"));
+                if (DataManager.Instance.GetData(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE) is { } highest && highest.Value < (long)next)
+                    DataManager.Instance.SetDataValue(Data.Data.TYPE.PLAYER_HIGHEST_LEAGUE, (long)next, false, null);
+                arrows = 0f;
+                break;
+            case LeagueResult.OUTCOME.DEMOTED:
+                ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_DEMOTED"));
+                arrows = 180f;
+                break;
+            default:
+                ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_STAY_IN_LEAGUE"));
+                arrows = -90f;
+                break;
         }
-        else if (leagues.IsPlayerDemoted(rank))
-        {
-            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_ARE_DEMOTED"));
-            _reward = null;
-            AnimateRankChange(-1);
-            outcome = 2;
-            arrows = 180f;
-        }
-        else
-        {
-            ResultLabel?.SetText(LocalizationManager.Instance.Get("YOU_STAY_IN_LEAGUE"));
-            _reward = leagues.GetLeagueReward(rank);
-            if (_reward is { Amount: <= 0 }) _reward = null;
-            AnimateRankChange(0);
-            outcome = 1;
-            arrows = -90f;
-        }
+        _reward = result.Coins > 0 ? new Reward(Resource.TYPE.COIN, result.Coins) : null;
+        AnimateRankChange(result.Direction);
+        var outcome = (int)result.Outcome;
         if (Background != null && outcome < Color.Length) Background.Color = Color[outcome];
         if (BackgroundArrows != null) BackgroundArrows.LocalEulerAngles = new Vector3(0, 0, arrows);
 
@@ -160,16 +157,19 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
 
         // Shown first, so the flow knows the result is in front when the new season reports itself.
         base.Show(true);
-        // The next season runs from now; the ended one's reward is held here until the player takes it.
+        if (unpaid != null) return;
+        // The next season runs from now; the ended one's result is kept in the save until the player takes it.
+        leagues.KeepPendingResult(result);
         leagues.CreateLocalLeaderboard(next);
     }
 
     /// <summary>Puts the portrait and the place on the ended season's rung, and moves the portrait one rung up or down.</summary>
     public void AnimateRankChange(int direction)
     {
-        var board = LeaderboardsManager.Instance.ActiveLeaderboard;
-        if (board == null || board.League == Leaderboard.LEAGUE.NONE) return;
-        var y = START_Y + ((int)board.League - 1) * SPACING;
+        // The shown result's league; before one is shown, the active season's.
+        var league = _result?.League ?? LeaderboardsManager.Instance.ActiveLeaderboard?.League ?? Leaderboard.LEAGUE.NONE;
+        if (league == Leaderboard.LEAGUE.NONE) return;
+        var y = START_Y + ((int)league - 1) * SPACING;
         if (RankRect != null) RankRect.LocalPosition = new Vector3(RANK_X, y, RankRect.LocalPosition.Z);
         if (PlayerProfile == null) return;
         var profile = PlayerProfile.Transform;
@@ -184,6 +184,8 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
     public void AddRewards(int multiplier, Transform? flyFromTransform)
     {
         if (_reward == null) return;
+        // Out of the save in the same step as the coins go into the wallet: a quit while they fly pays once.
+        LeaderboardsManager.Instance.ClearPendingResult();
         DataManager.Instance.AddResource(_reward.ResourceType, _reward.Amount * multiplier, REWARD_ANALYTICS_ID, true, flyFromTransform, true, true);
     }
 
@@ -195,6 +197,7 @@ public class UILeaderboardMenuLeagueResults : UILeaderboardMenu
     {
         _handshake?.ClearWaiting();
         ContinueButton?.Disable();
+        LeaderboardsManager.Instance.ClearPendingResult();
         Hide(true);
     }
 }

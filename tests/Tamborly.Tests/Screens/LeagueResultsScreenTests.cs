@@ -1,7 +1,10 @@
 using DataType = Tamborly.Data.Data.TYPE;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Engine.Core;
+using Tamborly.Engine.Hosting;
 using Tamborly.Engine.Platform;
+using Tamborly.Engine.Storage;
 using Tamborly.Match;
 using Tamborly.Screens;
 using Tamborly.Services;
@@ -48,6 +51,36 @@ public sealed class LeagueResultsScreenTests : GameTestBase
         ShownMenus.Assert("the season's result", Ui.MainMenu, Screen);
         return ended;
     }
+
+    /// <summary>
+    /// The game goes to the background (the save-all writes the file) and is closed; <paramref name="edit"/>
+    /// may change the file; it starts again a minute later on the same save and comes back to the main menu.
+    /// </summary>
+    private void QuitAndRestart(Action<SaveFile>? edit = null)
+    {
+        var at = Host.UtcNow + TimeSpan.FromMinutes(1);
+        Host.SendToBackground();
+        Host.Step(1);
+        Runtime.Reset();
+        SceneManager.ClearRegistrations();
+        // The reset puts the data folder back to the player's own: the test keeps to its temporary one.
+        Application.PersistentDataPath = DataFolder;
+        if (edit != null) SaveFileProbe.Write(SavePath, edit);
+        Host = new HeadlessHost(utcStart: at);
+        BootToMain();
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 120), "no main menu after the restart");
+        Host.RunSeconds(1.5f);
+    }
+
+    /// <summary>Past the third game and today's gift opened: every main menu refreshes the league, and nothing else opens over it.</summary>
+    private void StartInTheLeague()
+    {
+        Start();
+        DataManager.Instance.SetDataValue(DataType.GAMES_PLAYED, 5);
+        DataManager.Instance.AddOpenedDailyReward();
+    }
+
+    private static (Leaderboard.LEAGUE, long) Running(Leaderboard board) => (board.League, board.EndTime);
 
     private static float Y(Engine.Core.Transform t) => t.LocalPosition.Y;
 
@@ -164,6 +197,83 @@ public sealed class LeagueResultsScreenTests : GameTestBase
         TapWidget(Screen.OkButton);
         Host.RunSeconds(3);
         Assert.Equal(new[] { (UILeaderboardMenuLeagueResults.REWARD_ANALYTICS_ID, 2500) }, CoinsAdded());
+    }
+
+    public static TheoryData<Leaderboard.LEAGUE, int, string, int> UnpaidResults => new()
+    {
+        // League and place, the outcome, the season's coins (0: only Continue).
+        { Leaderboard.LEAGUE.SILVER, 1, "YOU_ARE_PROMOTED", 3000 },
+        { Leaderboard.LEAGUE.GOLD, 45, "YOU_ARE_DEMOTED", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnpaidResults))]
+    public void AResultTheGameQuitOnComesBackAfterARestartAndIsPaidOnceEvenWhenTheGameQuitsWhileItsCoinsFly(
+        Leaderboard.LEAGUE league, int rank, string outcome, int coins)
+    {
+        StartInTheLeague();
+        EndSeason(league, rank);
+        var next = Running(LeaderboardsManager.Instance.ActiveLeaderboard!);
+        var seasons = Counter(DataType.PLAYER_LEAGUES);
+
+        // Quit while the result shows, before anything is taken.
+        QuitAndRestart();
+
+        ShownMenus.Assert("the unpaid result after a restart", Ui.MainMenu, Screen);
+        Assert.Equal(LocalizationManager.Instance.Get(outcome), Screen.ResultLabel!.GetText());
+        Assert.Equal("#" + (rank + 1), Screen.RankLabel!.GetText());
+        Assert.Equal(coins, Screen.SeasonReward?.Amount ?? 0);
+        Assert.Equal(coins > 0, Screen.OkButton!.GameObject.ActiveSelf);
+        Assert.Equal(coins == 0, Screen.ContinueButton!.GameObject.ActiveSelf);
+        // The place marks the ended season's rung; the season it started runs on and no other begins.
+        Assert.Equal(Rung(league), Y(Screen.RankRect!), 1);
+        Assert.Equal(next, Running(LeaderboardsManager.Instance.ActiveLeaderboard!));
+        Assert.Equal(seasons, Counter(DataType.PLAYER_LEAGUES));
+        Assert.Equal(Coins, Wallet);
+
+        if (coins > 0)
+        {
+            TapWidget(Screen.OkButton!);
+            Assert.True(Screen.GameObject.ActiveSelf, "the coins landed before the quit");
+        }
+        else TapWidget(Screen.ContinueButton!);
+        QuitAndRestart();
+
+        Assert.False(Screen.GameObject.ActiveSelf, "a paid result showed again");
+        Assert.Null(LeaderboardsManager.Instance.PendingResult);
+        Assert.Equal(Coins + coins, Wallet);
+        Assert.Equal(next, Running(LeaderboardsManager.Instance.ActiveLeaderboard!));
+        Assert.False(SaveFileProbe.Open(SavePath).KeyExists(LeaderboardsManager.Instance.GetLeaderboardResultVariable()));
+    }
+
+    /// <summary>Ways the kept result can be damaged, each written into the file between two runs.</summary>
+    public static TheoryData<string, Action<SaveFile>> DamagedResults => new()
+    {
+        { "not a list of numbers", f => f.Save("leaderboard_Result", "SILVER") },
+        { "three values", f => f.Save("leaderboard_Result", new List<int> { 1, 1, 0 }) },
+        { "no such league", f => f.Save("leaderboard_Result", new List<int> { 7, 1, 0, 3000 }) },
+        { "a place past the table", f => f.Save("leaderboard_Result", new List<int> { 1, 50, 1, 500 }) },
+        { "no such outcome", f => f.Save("leaderboard_Result", new List<int> { 2, 20, 3, 500 }) },
+        { "promoted from the highest league", f => f.Save("leaderboard_Result", new List<int> { 5, 0, 0, 12000 }) },
+        { "coins below nothing", f => f.Save("leaderboard_Result", new List<int> { 2, 20, 1, -5 }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedResults))]
+    public void ADamagedKeptResultIsDroppedWithAWarningAndNothingElseIsLost(string damage, Action<SaveFile> edit)
+    {
+        StartInTheLeague();
+        EndSeason(Leaderboard.LEAGUE.SILVER, 1);
+        var next = Running(LeaderboardsManager.Instance.ActiveLeaderboard!);
+        var kept = (Wallet, Counter(DataType.PLAYER_LEAGUES), Counter(DataType.GAMES_PLAYED), Counter(DataType.PLAYER_HIGHEST_LEAGUE));
+
+        QuitAndRestart(edit);
+
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("league result", StringComparison.Ordinal));
+        Assert.False(Screen.GameObject.ActiveSelf, damage);
+        Assert.Null(LeaderboardsManager.Instance.PendingResult);
+        Assert.Equal(next, Running(LeaderboardsManager.Instance.ActiveLeaderboard!));
+        Assert.Equal(kept, (Wallet, Counter(DataType.PLAYER_LEAGUES), Counter(DataType.GAMES_PLAYED), Counter(DataType.PLAYER_HIGHEST_LEAGUE)));
     }
 
     [Theory]

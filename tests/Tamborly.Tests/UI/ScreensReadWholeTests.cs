@@ -58,6 +58,27 @@ public sealed class ScreensReadWholeTests : GameTestBase
     }
 
     [Fact]
+    public void TheMainMenuReadsWholeAtThePeakOfTheLeagueButtonsBeat()
+    {
+        BootPastTutorial();
+        // The third game: the league button shows and beats, the coin advert just below it.
+        DataManager.Instance.SetDataValue(Tamborly.Data.Data.TYPE.GAMES_PLAYED, DataManager.MIN_GAMES_BEFORE_SHOW_LEAGUE);
+        DataManager.Instance.AddOpenedDailyReward();
+        var menu = (UIMainMenuFull)Ui.MainMenu!;
+        menu.Hide(true);
+        menu.Show(true);
+        // The refresh may open the league board over the menu; the menu is what is judged.
+        if (Ui.LeaderboardLeagueMenu is { GameObject.ActiveSelf: true } board) board.Hide(true);
+        Assert.True(menu.RewardedAdButton!.GameObject.ActiveInHierarchy, "no coin advert beside the league button");
+        var beat = menu.LeagueButtonAnimatedObject!;
+
+        Assert.True(Host.RunUntil(() => beat.Transform.LocalScale.X >= Tamborly.Content.Screens.MainMenuFullLayout.LeaguePulseScale - 0.01f, 60),
+            "the league button never beat");
+
+        LayoutAudit.AssertClean("the league button's beat at its peak");
+    }
+
+    [Fact]
     public void ThePreGameTheMatchAndThePauseScreenReadWhole()
     {
         BootPastTutorial();

@@ -25,6 +25,9 @@ public static class MainMenuFullLayout
     /// <summary>Room left at the bottom for the tab bar and the banner advert under it.</summary>
     public const float TabBarHeight = 400f;
 
+    /// <summary>How far the league button's beat grows its icon at the peak.</summary>
+    public const float LeaguePulseScale = 1.18f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -237,8 +240,9 @@ public static class MainMenuFullLayout
         ScreenKit.Localized(caption, "MAIN_MENU_LEAGUE", "League");
         caption.GameObject.AddComponent<TextShadow>();
 
-        var pulse = button.GameObject.AddComponent<AnimatedObject>();
-        pulse.Animations = Beat(1.18f, 0.22f, 3);
+        // Only the icon beats: the whole button grown would push its caption under the coin advert below it.
+        var pulse = iconRect.GameObject.AddComponent<AnimatedObject>();
+        pulse.Animations = Beat(LeaguePulseScale, 0.22f, 3);
         pulse.DefaultAnimation = Animation.TYPE.SCALE_UP;
         menu.LeagueButtonAnimatedObject = pulse;
         button.GameObject.SetActive(false);

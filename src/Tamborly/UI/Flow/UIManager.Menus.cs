@@ -209,20 +209,24 @@ public sealed partial class UIManager
 
     /// <summary>
     /// Refreshes the league from the main menu. A season's end is told once, maybe while a match or the
-    /// start-up was in front: a season that had already ended shows its result now.
+    /// start-up was in front: a season that had already ended shows its result now, and so does a result
+    /// the game quit on before it was paid (first, so the refresh finds it in front).
     /// </summary>
     private void RefreshLeague()
     {
         var league = LeaderboardsManager.Instance;
+        if (league.PendingResult != null) ShowLeagueResult(league.ActiveLeaderboard);
         var endedBefore = league.IsSeasonClosed;
         league.RefreshLeaderboard();
         if (endedBefore) ShowLeagueResult(league.ActiveLeaderboard);
     }
 
-    /// <summary>The ended season's result, over the main menu only, and never opened twice.</summary>
+    /// <summary>The ended season's result, or an unpaid one, over the main menu only, and never opened twice.</summary>
     private void ShowLeagueResult(Leaderboard? leaderboard)
     {
-        if (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !TutorialManager.Instance.TutorialCompleted || !leaderboard.HasEnded) return;
+        if (!TutorialManager.Instance.TutorialCompleted) return;
+        var unpaid = LeaderboardsManager.Instance.PendingResult != null;
+        if (!unpaid && (leaderboard == null || leaderboard.Type == Leaderboard.TYPE.NONE || !leaderboard.HasEnded)) return;
         var state = GlobalManager.Instance.State;
         if (LeaderboardLeagueMenu is { GameObject.ActiveSelf: true }) LeaderboardLeagueMenu.Hide(true);
         if (state != STATE.MAIN_MENU || Showing(LeaderboardLeagueResultsMenu)) return;
