@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tamborly.Engine.Platform;
 
 /// <summary>How the simulated advert network behaves: its delays, what loads, and how an advert ends.</summary>
@@ -48,41 +46,24 @@ public sealed record DesktopAdOptions
     /// closed-first, reward-after-close=1, interstitial-seconds=5, rewarded-seconds=15, auto-close" over
     /// <paramref name="start"/>. False with a one-line <paramref name="problem"/> when a part is not understood.
     /// </summary>
-    public static bool TryParse(string? text, DesktopAdOptions start, out DesktopAdOptions options, out string? problem)
+    public static bool TryParse(string? text, DesktopAdOptions start, out DesktopAdOptions options, out string? problem) =>
+        SettingsText.TryParse(text, start, "advert", Apply, out options, out problem);
+
+    private static bool Apply(ref DesktopAdOptions o, string key, string? value)
     {
-        options = start;
-        problem = null;
-        if (string.IsNullOrWhiteSpace(text)) return true;
-        foreach (var raw in text.Split(',', ';'))
+        switch (key)
         {
-            var part = raw.Trim();
-            if (part.Length == 0) continue;
-            var eq = part.IndexOf('=');
-            var key = (eq < 0 ? part : part[..eq]).Trim().ToLowerInvariant();
-            var value = eq < 0 ? null : part[(eq + 1)..].Trim();
-            switch (key)
-            {
-                case "show-fails" when value == null: options = options with { FailShows = true }; continue;
-                case "closed-first" when value == null: options = options with { RewardedBeforeClosed = false }; continue;
-                case "auto-close" when value == null: options = options with { AutoClose = true }; continue;
-                case "delay" when Seconds(value, out var s): options = options with { LoadDelaySeconds = s }; continue;
-                case "reward-after-close" when Seconds(value, out var s): options = options with { RewardAfterCloseSeconds = s }; continue;
-                case "interstitial-seconds" when Seconds(value, out var s): options = options with { InterstitialSeconds = s }; continue;
-                case "rewarded-seconds" when Seconds(value, out var s): options = options with { RewardedSeconds = s }; continue;
-                case "interstitial-fails" when Count(value, out var n): options = options with { InterstitialLoadFailures = n }; continue;
-                case "rewarded-fails" when Count(value, out var n): options = options with { RewardedLoadFailures = n }; continue;
-                case "banner-fails" when Count(value, out var n): options = options with { BannerLoadFailures = n }; continue;
-            }
-            options = start;
-            problem = $"advert setting '{part}' is not understood.";
-            return false;
+            case "show-fails" when value == null: o = o with { FailShows = true }; return true;
+            case "closed-first" when value == null: o = o with { RewardedBeforeClosed = false }; return true;
+            case "auto-close" when value == null: o = o with { AutoClose = true }; return true;
+            case "delay" when SettingsText.Seconds(value, out var s): o = o with { LoadDelaySeconds = s }; return true;
+            case "reward-after-close" when SettingsText.Seconds(value, out var s): o = o with { RewardAfterCloseSeconds = s }; return true;
+            case "interstitial-seconds" when SettingsText.Seconds(value, out var s): o = o with { InterstitialSeconds = s }; return true;
+            case "rewarded-seconds" when SettingsText.Seconds(value, out var s): o = o with { RewardedSeconds = s }; return true;
+            case "interstitial-fails" when SettingsText.Count(value, out var n): o = o with { InterstitialLoadFailures = n }; return true;
+            case "rewarded-fails" when SettingsText.Count(value, out var n): o = o with { RewardedLoadFailures = n }; return true;
+            case "banner-fails" when SettingsText.Count(value, out var n): o = o with { BannerLoadFailures = n }; return true;
         }
-        return true;
+        return false;
     }
-
-    private static bool Seconds(string? value, out float seconds) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0 && seconds <= 3600;
-
-    private static bool Count(string? value, out int count) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count <= 1000;
 }

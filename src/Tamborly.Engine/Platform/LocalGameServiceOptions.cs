@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tamborly.Engine.Platform;
 
 /// <summary>How the local game service behaves: how long a sign-in takes, which sign-ins fail, whether reports are taken.</summary>
@@ -27,36 +25,19 @@ public sealed record LocalGameServiceOptions
     /// <paramref name="start"/>; "sign-in-fails" alone makes every sign-in fail. False with a one-line
     /// <paramref name="problem"/> when a part is not understood.
     /// </summary>
-    public static bool TryParse(string? text, LocalGameServiceOptions start, out LocalGameServiceOptions options, out string? problem)
+    public static bool TryParse(string? text, LocalGameServiceOptions start, out LocalGameServiceOptions options, out string? problem) =>
+        SettingsText.TryParse(text, start, "game service", Apply, out options, out problem);
+
+    private static bool Apply(ref LocalGameServiceOptions o, string key, string? value)
     {
-        options = start;
-        problem = null;
-        if (string.IsNullOrWhiteSpace(text)) return true;
-        foreach (var raw in text.Split(',', ';'))
+        switch (key)
         {
-            var part = raw.Trim();
-            if (part.Length == 0) continue;
-            var eq = part.IndexOf('=');
-            var key = (eq < 0 ? part : part[..eq]).Trim().ToLowerInvariant();
-            var value = eq < 0 ? null : part[(eq + 1)..].Trim();
-            switch (key)
-            {
-                case "sign-in-fails" when value == null: options = options with { SignInFailures = int.MaxValue }; continue;
-                case "report-fails" when value == null: options = options with { FailReports = true }; continue;
-                case "delay" when Seconds(value, out var s): options = options with { SignInDelaySeconds = s }; continue;
-                case "report-delay" when Seconds(value, out var s): options = options with { ReportDelaySeconds = s }; continue;
-                case "sign-in-fails" when Count(value, out var n): options = options with { SignInFailures = n }; continue;
-            }
-            options = start;
-            problem = $"game service setting '{part}' is not understood.";
-            return false;
+            case "sign-in-fails" when value == null: o = o with { SignInFailures = int.MaxValue }; return true;
+            case "report-fails" when value == null: o = o with { FailReports = true }; return true;
+            case "delay" when SettingsText.Seconds(value, out var s): o = o with { SignInDelaySeconds = s }; return true;
+            case "report-delay" when SettingsText.Seconds(value, out var s): o = o with { ReportDelaySeconds = s }; return true;
+            case "sign-in-fails" when SettingsText.Count(value, out var n): o = o with { SignInFailures = n }; return true;
         }
-        return true;
+        return false;
     }
-
-    private static bool Seconds(string? value, out float seconds) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0 && seconds <= 3600;
-
-    private static bool Count(string? value, out int count) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count <= 1000;
 }
