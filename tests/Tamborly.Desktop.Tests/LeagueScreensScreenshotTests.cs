@@ -26,7 +26,6 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
     }
 
     /// <summary>A picture: what to show, and (when given) the moment to take it, in place of the settling time.</summary>
-    private sealed record Shot(string Name, Action Show, Func<bool>? Ready = null);
 
     /// <summary>A season of 50 with the player at <paramref name="rank"/>, running or (<paramref name="endsIn"/> below 0) over.</summary>
     private static void Season(Leaderboard.LEAGUE league, int rank, long endsIn)
@@ -61,8 +60,7 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         var output = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(output);
         var ui = () => UIManager.Instance;
-        var offences = new List<string>();
-        var shots = new List<Shot>
+        var shots = new List<GameScreenShot>
         {
             // The third game: the league button beats beside the coin advert; taken at the beat's peak.
             new("main-menu-league-pulse", () =>
@@ -94,52 +92,8 @@ public sealed class LeagueScreensScreenshotTests : IDisposable
         var paths = shots.Select(s => Path.Combine(output, s.Name + ".png")).ToArray();
         foreach (var p in paths) File.Delete(p);
 
-        Application.PersistentDataPath = data.Path;
-        StorageManager.SaveFolderOverride = data.Path;
-        var next = 0;
-        var shownAt = -1f;
-        var closeAt = long.MaxValue;
-        RaylibHost? host = null;
-        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
-        {
-            Audio = false,
-            MaxFrames = 4000,
-            OnWindowOpened = () =>
-            {
-                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
-                TamborlyGame.Boot();
-            },
-            OnFrameDrawn = () =>
-            {
-                if (GlobalManager.Instance == null || Time.UnscaledElapsed < 4f) return;
-                if (next == shots.Count)
-                {
-                    if (closeAt == long.MaxValue) closeAt = host!.Frames + 3;
-                    if (host!.Frames >= closeAt) host.RequestClose();
-                    return;
-                }
-                if (shownAt < 0f)
-                {
-                    shots[next].Show();
-                    shownAt = Time.UnscaledElapsed;
-                    return;
-                }
-                // The result's portrait climbs or drops for a second and a quarter after it shows.
-                if (shots[next].Ready is { } ready)
-                {
-                    if (!ready())
-                    {
-                        if (Time.UnscaledElapsed - shownAt < 3f) return;
-                        offences.Add(shots[next].Name + ": the moment to take it never came");
-                    }
-                }
-                else if (Time.UnscaledElapsed - shownAt < 2.2f) return;
-                host!.SaveScreenshot(paths[next]);
-                offences.AddRange(LayoutAudit.Offences().Select(o => shots[next].Name + ": " + o));
-                next++;
-                shownAt = -1f;
-            },
-        }));
+        // The result's portrait climbs or drops for a second and a quarter after it shows.
+        var offences = GameScreensWalk.Take(data.Path, output, shots, settleSeconds: 2.2f, out var next);
 
         Assert.Equal(shots.Count, next);
         Assert.True(offences.Count == 0, string.Join("\n", offences));

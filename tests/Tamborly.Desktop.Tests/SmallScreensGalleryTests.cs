@@ -118,52 +118,15 @@ public sealed class SmallScreensGalleryTests : IDisposable
         var output = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(output);
         var ui = () => UIManager.Instance;
-        var offences = new List<string>();
-        var shots = new List<Shot>
+        var shots = new List<GameScreenShot>
         {
-            new("game-profile", _ => ui().OnMainTabChanged(0)),
-            new("game-settings", _ => { ui().OnMainTabChanged(1); ui().ShowSettingsMenu(); }),
-            new("game-exit", _ => { ui().SettingsMenu!.Hide(true); ui().ShowExitGameMenu(); }),
-            new("game-reminders", _ => { ui().ExitGameMenu!.Hide(true); ui().EnableNotificationsMenu!.Show(true); }),
+            new("game-profile", () => ui().OnMainTabChanged(0)),
+            new("game-settings", () => { ui().OnMainTabChanged(1); ui().ShowSettingsMenu(); }),
+            new("game-exit", () => { ui().SettingsMenu!.Hide(true); ui().ShowExitGameMenu(); }),
+            new("game-reminders", () => { ui().ExitGameMenu!.Hide(true); ui().EnableNotificationsMenu!.Show(true); }),
         };
 
-        Application.PersistentDataPath = data.Path;
-        StorageManager.SaveFolderOverride = data.Path;
-        var next = 0;
-        var shownAt = -1f;
-        var closeAt = long.MaxValue;
-        RaylibHost? host = null;
-        DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
-        {
-            Audio = false,
-            MaxFrames = 4000,
-            OnWindowOpened = () =>
-            {
-                Manager.OnLocalManagersInitialized += DevPlay.CompleteTutorial;
-                TamborlyGame.Boot();
-            },
-            OnFrameDrawn = () =>
-            {
-                if (GlobalManager.Instance == null || Time.UnscaledElapsed < 4f) return;
-                if (next == shots.Count)
-                {
-                    if (closeAt == long.MaxValue) closeAt = host!.Frames + 3;
-                    if (host!.Frames >= closeAt) host.RequestClose();
-                    return;
-                }
-                if (shownAt < 0f)
-                {
-                    shots[next].Show(null!);
-                    shownAt = Time.UnscaledElapsed;
-                    return;
-                }
-                if (Time.UnscaledElapsed - shownAt < 0.8f) return;
-                host!.SaveScreenshot(Path.Combine(output, shots[next].Name + ".png"));
-                offences.AddRange(LayoutAudit.Offences().Select(o => shots[next].Name + ": " + o));
-                next++;
-                shownAt = -1f;
-            },
-        }));
+        var offences = GameScreensWalk.Take(data.Path, output, shots, settleSeconds: 0.8f, out var next);
 
         Assert.Equal(shots.Count, next);
         Assert.True(offences.Count == 0, string.Join("\n", offences));
