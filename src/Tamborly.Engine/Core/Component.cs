@@ -32,6 +32,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value) Runtime.StartsPending = true;
             if (_gameObject == null || Destroyed) return;
             if (value) Runtime.TryEnable(this);
             else Runtime.TryDisable(this);

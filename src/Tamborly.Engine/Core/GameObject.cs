@@ -163,6 +163,7 @@ public sealed class GameObject
     internal void RefreshActivation(bool wasActiveInHierarchy)
     {
         var now = ActiveInHierarchy;
+        if (now) Runtime.StartsPending = true;
         if (now == wasActiveInHierarchy) return;
         if (now) Runtime.ActivateHierarchy(this);
         else Runtime.DeactivateHierarchy(this);

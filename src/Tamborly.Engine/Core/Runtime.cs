@@ -92,6 +92,7 @@ public static class Runtime
     {
         _deferDepth--;
         if (_deferDepth > 0) return;
+        StartsPending = true;
         // Everything added while the scene was built, wherever it lives now (some move to the persistent scene).
         var count = Components.Count;
         for (var i = Math.Min(_deferredFrom, count); i < count; i++)
@@ -105,6 +106,7 @@ public static class Runtime
     internal static void Activate(Component component)
     {
         if (component.Destroyed) return;
+        StartsPending = true;
         if (!component.Created)
         {
             component.Created = true;
@@ -118,6 +120,7 @@ public static class Runtime
         if (component.Destroyed || !component.Created || component.EnabledCalled) return;
         if (!component.Enabled || !component.GameObject.ActiveInHierarchy) return;
         component.EnabledCalled = true;
+        StartsPending = true;
         Invoke(component, static c => c.CallOnEnable());
     }
 
@@ -248,8 +251,16 @@ public static class Runtime
     }
 
     /// <summary>Runs pending start calls, in creation order.</summary>
+    /// <summary>
+    /// Set whenever a component may have become ready to start (created, enabled, or its object
+    /// activated), so frames in which nothing changed skip the scan over every component.
+    /// </summary>
+    internal static bool StartsPending = true;
+
     internal static void RunStarts()
     {
+        if (!StartsPending) return;
+        StartsPending = false;
         var count = Components.Count;
         for (var i = 0; i < count; i++)
         {
@@ -316,6 +327,7 @@ public static class Runtime
     /// <summary>Destroys every object of every scene and clears all engine state.</summary>
     public static void Reset()
     {
+        StartsPending = true;
         foreach (var o in Objects.ToArray())
             if (o.Transform.Parent == null) DestroyObject(o);
         Objects.Clear();

@@ -64,6 +64,45 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "s:create", "s:enable" }, Probe.Journal);
     }
 
+
+    // Frames where nothing became ready skip the start scan, so every way of becoming ready must
+    // still start the component in the next frame: enabling it, activating its object, moving it
+    // under an active parent, and being woken by another component's start.
+    [Theory]
+    [InlineData("enable")]
+    [InlineData("activate")]
+    [InlineData("reparent")]
+    [InlineData("woken by a start")]
+    public void ComponentBecomingReadyLaterStartsInTheNextFrame(string how)
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var waiting = new GameObject("waiting");
+        var probe = waiting.AddComponent<Probe>();
+        probe.Tag = "w";
+        switch (how)
+        {
+            case "enable": probe.Enabled = false; break;
+            case "activate": waiting.SetActive(false); break;
+            default: waiting.Transform.SetParent(hidden.Transform); break;
+        }
+        _host.Step(3);
+        Assert.DoesNotContain("w:start", Probe.Journal);
+
+        switch (how)
+        {
+            case "enable": probe.Enabled = true; break;
+            case "activate": waiting.SetActive(true); break;
+            case "reparent": waiting.Transform.SetParent(null); break;
+            default:
+                // Made after the waiting probe, so it comes later in the start order.
+                new GameObject("waker").AddComponent<Probe>().OnStarted = _ => waiting.Transform.SetParent(null);
+                break;
+        }
+        Probe.Journal.Clear();
+        _host.Step(2);
+        Assert.Single(Probe.Journal, "w:start");
+    }
     [Fact]
     public void DestroyRunsDisableThenDestroyAndFindSkipsIt()
     {

@@ -8,12 +8,13 @@ public sealed class Probe : Behaviour
     public static readonly List<string> Journal = new();
     public string Tag = "";
     public Action<Probe>? OnCreated;
+    public Action<Probe>? OnStarted;
 
     private void Note(string what) => Journal.Add($"{Tag}:{what}");
 
     protected override void OnCreate() { Note("create"); OnCreated?.Invoke(this); }
     protected override void OnEnable() => Note("enable");
-    protected override void Start() => Note("start");
+    protected override void Start() { Note("start"); OnStarted?.Invoke(this); }
     protected override void Update() => Note("update");
     protected override void LateUpdate() => Note("late");
     protected override void FixedUpdate() => Note("fixed");
