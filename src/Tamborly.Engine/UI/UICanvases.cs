@@ -53,8 +53,12 @@ public static class UICanvases
     private static void Visit(GameObject node, bool isCanvasRoot, List<Graphic> into)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        if (!isCanvasRoot && node.GetComponent<Canvas>() != null) return;
         var components = node.Components;
+        // A nested canvas draws in its own turn. Tested by type here, not through the generic
+        // lookup: this runs for every object under every canvas, every frame.
+        if (!isCanvasRoot)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Canvas { IsDestroyed: false }) return;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic) into.Add(graphic);
         var children = node.Transform.Children;
