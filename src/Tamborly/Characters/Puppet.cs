@@ -41,7 +41,7 @@ public sealed class Puppet : Behaviour, IPuppet
 
     /// <summary>A dead body freezes after lying this many seconds below <see cref="FreezeSpeed"/>; 0 never freezes it.</summary>
     public float FreezeDelay = 3f;
-    public float FreezeSpeed = 0.15f;
+    public float FreezeSpeed = 0.3f;
 
     public float BlendTime { get; set; } = 0.2f;
     public bool FixTargetTransforms { get; set; } = true;

@@ -22,7 +22,7 @@ public sealed class PuppetBehaviour : Behaviour, IPuppetBehaviour
     public Rigidbody? RootBody;
     public Transform? RootTarget;
 
-    public float KnockOutDistance = 0.45f;
+    public float KnockOutDistance = 0.3f;
     public float RegainDistance = 0.12f;
     public float UnpinnedMuscleWeight = 0.3f;
     public float GetUpDelay = 1.5f;

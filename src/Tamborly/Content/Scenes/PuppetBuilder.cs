@@ -36,9 +36,9 @@ public static class PuppetBuilder
     {
         var spine = (-15f, 15f, 10f, 10f);
         var shoulder = (-60f, 60f, 60f, 70f);
-        var elbow = (-100f, 5f, 10f, 10f);
+        var elbow = (-5f, 100f, 10f, 10f);
         var hip = (-60f, 60f, 25f, 30f);
-        var knee = (-5f, 110f, 5f, 5f);
+        var knee = (-110f, 5f, 5f, 5f);
         var ankle = (-30f, 30f, 15f, 15f);
         Bone None(string path, Vector3 from, Vector3 to, BodypartType part) => new(path, from, to, 0f, 0f, PrimitiveMesh.Sphere, 0f, part, null);
         return new[]
@@ -120,7 +120,8 @@ public static class PuppetBuilder
             var sphere = bone.Mesh == PrimitiveMesh.Sphere;
             Collider collider = sphere
                 ? new SphereCollider { Radius = bone.Radius, Center = new Vector3(0, bone.Radius * 0.5f, 0) }
-                : new CapsuleCollider { Radius = bone.Radius, Height = bone.Length + 2f * bone.Radius, Direction = 1, Center = new Vector3(0, bone.Length / 2f, 0) };
+                : new CapsuleCollider { Radius = bone.Radius, Height = MathF.Max(bone.Length, 2f * bone.Radius), Direction = 1, Center = new Vector3(0, bone.Length / 2f, 0) };
+            // Solids stay within their bones: overlapping parts that are not jointed would push each other about for ever.
             go.AddComponent(collider);
             if (bone.Path == CharacterClips.HIPS) rootCollider = (SphereCollider)collider;
             var relay = go.AddComponent<ColliderObject>();
@@ -151,6 +152,8 @@ public static class PuppetBuilder
 
             var servo = go.AddComponent<RigidbodyServo>();
             servo.Target = bonePose.Transform;
+            // Pins that hold it up against gravity and little more, so a shove carries it off its feet.
+            servo.MaxAcceleration = 25f;
             muscles.Add(new PuppetMuscle(body, bonePose.Transform, servo, bone.PinFactor));
         }
 
@@ -181,7 +184,7 @@ public static class PuppetBuilder
         script.Animations = CharacterClips.CreateAnimationCategories();
         script.DefaultAnimation = AnimatorAnimationCategory.TYPE.IDLE;
         script.EnableMode = RagdollScript.MODE.ENABLE_PHYSICS;
-        script.MoveForce = 180f;
+        script.MoveForce = 90f;
         script.GameControls = controls;
         // The scene's binding of the balance to the puppet's callbacks.
         balance.OnGetUpProne = script.OnPuppetGetUpFromProne;
@@ -191,8 +194,10 @@ public static class PuppetBuilder
         balance.OnLoseBalanceFromGetUp = script.OnPuppetLoseBalanceFromGetUp;
         balance.OnRegainBalance = script.OnPuppetRegainBalance;
 
-        var shadow = root.AddComponent<BlobShadow>();
+        // The shadow goes where the body goes.
+        var shadow = bodies[CharacterClips.HIPS].GameObject.AddComponent<BlobShadow>();
         shadow.Radius = 0.4f;
+        shadow.FadeHeight = 3f;
 
         root.SetActive(true);
         return script;
