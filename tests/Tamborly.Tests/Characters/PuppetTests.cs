@@ -255,8 +255,16 @@ public sealed class PuppetTests : GameTestBase
     public void ItsContactsAreToldAsStaticEventsAndEnablingHandsTheControlsRelease()
     {
         var contacts = new List<(RagdollScript, ColliderObject)>();
-        GameRagdollPuppetScript.OnRagdollContactEnter += (ragdoll, relay, _) => contacts.Add((ragdoll, relay));
-        Host.RunSeconds(0.5f);
+        GameRagdollPuppetScript.RagdollContactEnter heard = (ragdoll, relay, _) => contacts.Add((ragdoll, relay));
+        GameRagdollPuppetScript.OnRagdollContactEnter += heard;
+        try
+        {
+            Host.RunSeconds(0.5f);
+        }
+        finally
+        {
+            GameRagdollPuppetScript.OnRagdollContactEnter -= heard;
+        }
         Assert.Contains(contacts, c => c.Item1 == _script && c.Item2.Bodypart is Bodypart.TYPE.LEFT_FOOT or Bodypart.TYPE.RIGHT_FOOT);
 
         var slingshot = Slingshot();
