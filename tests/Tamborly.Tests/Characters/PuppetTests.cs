@@ -156,6 +156,21 @@ public sealed class PuppetTests : GameTestBase
         Assert.Equal(0.5f, _puppet.CurrentPinWeight, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhileTheTargetIsNotAnimatedItIsHeldInItsRestPoseOnlyWhenAsked(bool fix)
+    {
+        var arm = _puppet.Muscles.First(m => m.Target.GameObject.Name == "LeftArm").Target;
+        var rest = arm.LocalRotation;
+        _puppet.FixTargetTransforms = fix;
+        _puppet.TargetAnimator!.Enabled = false;
+        var bent = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f) * rest;
+        arm.LocalRotation = bent;
+        Host.Step(2);
+        Assert.Equal(fix ? rest : bent, arm.LocalRotation);
+    }
+
     [Fact]
     public void TheTeleportHidesTheBodyWithoutCollidersUntilItStandsAgainAtThePose()
     {
