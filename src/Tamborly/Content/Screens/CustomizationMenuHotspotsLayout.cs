@@ -183,7 +183,7 @@ public static class CustomizationMenuHotspotsLayout
 
         // Beside the tab: the price of the item chosen in the list.
         var buy = WidgetFactory.Button<UIBuyButton>("BuyButton", tabs.Transform, new Vector2(1, 1), new Vector2(-170, -20), new Vector2(280, 100),
-            GameTheme.Orange, "-");
+            GameTheme.Orange, " ");
         buy.ClickSound = Sound.TYPE.UI_BUTTON_1_CLICK;
         // An owned item says so rather than offering nothing.
         buy.UnlockedShowOnlyLabel = true;
@@ -191,7 +191,9 @@ public static class CustomizationMenuHotspotsLayout
         var price = buy.GetComponentInChildren<UILabel>(true)!;
         price.Label!.SpriteSet = GameTheme.InlineSprites;
         buy.TextLabel = price;
-        var icon = WidgetFactory.Icon("BuyIcon", price.Transform, string.Empty, 56, Color.White);
+        // Until a locked item is chosen the list shows owned ones: a tick.
+        price.SetText(string.Empty);
+        var icon = WidgetFactory.Icon("BuyIcon", price.Transform, UIManager.ICON_OK, 56, Color.White);
         icon.Rect!.Place(ScreenKit.Centre, Vector2.Zero, new Vector2(64, 64));
         buy.IconLabel = icon;
         menu.BuyButton = buy;

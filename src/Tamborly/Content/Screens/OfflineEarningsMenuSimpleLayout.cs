@@ -58,10 +58,14 @@ public static class OfflineEarningsMenuSimpleLayout
             coin.RaycastTarget = false;
         }
 
-        var reward = WidgetFactory.Label("RewardLabel", face, ScreenKit.Top, new Vector2(0, -680), new Vector2(600, 120), "<sprite index=0>0", 100,
-            GameTheme.Ink, bold: true);
-        reward.Label!.SpriteSet = GameTheme.InlineSprites;
-        reward.Label.Wrap = false;
+        // Gold on a dark pill: the coin of the text takes the text's colour.
+        var pill = WidgetFactory.Panel("RewardLabel", face, ScreenKit.Top, new Vector2(0, -680), new Vector2(440, 130), GameTheme.PanelDark, 0.5f);
+        pill.RaycastTarget = false;
+        // The pill is the label, so it shows and hides with its amount.
+        var amount = WidgetFactory.Label("Amount", pill.Transform, "<sprite index=0>0", 90, GameTheme.Gold, bold: true).Label!;
+        amount.Wrap = false;
+        var reward = pill.GameObject.AddComponent<UILabel>();
+        reward.Label = amount;
         menu.RewardLabel = reward;
 
         var video = ScreenKit.Button<UIButton>("RewardedVideoButton", face, ScreenKit.Bottom, new Vector2(0, 300), ButtonSize, GameTheme.Green,

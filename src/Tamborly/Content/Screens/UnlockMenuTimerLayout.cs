@@ -31,10 +31,14 @@ public static class UnlockMenuTimerLayout
         ScreenKit.Ribbon(face, CardSize.X, GameTheme.Green, "UNLOCK_GIFT_TITLE", "Your gift is ready");
         Gift(face, new Vector2(0, -420), GameTheme.Green, locked: false);
 
-        var reward = WidgetFactory.Label("RewardLabel", face, ScreenKit.Top, new Vector2(0, -690), new Vector2(600, 130), "<sprite index=0>0", 100,
-            GameTheme.Ink, bold: true);
-        reward.Label!.SpriteSet = GameTheme.InlineSprites;
-        reward.Label.Wrap = false;
+        // Gold on a dark pill: the coin of the text takes the text's colour.
+        var pill = WidgetFactory.Panel("RewardLabel", face, ScreenKit.Top, new Vector2(0, -690), new Vector2(440, 130), GameTheme.PanelDark, 0.5f);
+        pill.RaycastTarget = false;
+        // The pill is the label, so it shows and hides with its amount.
+        var amount = WidgetFactory.Label("Amount", pill.Transform, "<sprite index=0>0", 90, GameTheme.Gold, bold: true).Label!;
+        amount.Wrap = false;
+        var reward = pill.GameObject.AddComponent<UILabel>();
+        reward.Label = amount;
         menu.RewardLabel = reward;
 
         var open = ScreenKit.Button<UIButton>("OpenButton", face, ScreenKit.Bottom, new Vector2(0, 150), new Vector2(560, 170), GameTheme.Orange,
