@@ -14,7 +14,7 @@ namespace Tamborly.Content.Screens;
 /// </summary>
 public static class UnlockMenuTimerLayout
 {
-    private static readonly Vector2 CardSize = new(920, 1000);
+    private static readonly Vector2 CardSize = new(920, 1060);
 
     /// <summary>Builds the screen, inactive, over the whole of <paramref name="canvasRoot"/>.</summary>
     public static UIUnlockMenuTimer Build(Transform canvasRoot)
@@ -41,10 +41,10 @@ public static class UnlockMenuTimerLayout
         reward.Label = amount;
         menu.RewardLabel = reward;
 
-        var open = ScreenKit.Button<UIButton>("OpenButton", face, ScreenKit.Bottom, new Vector2(0, 150), new Vector2(560, 170), GameTheme.Orange,
+        var open = ScreenKit.Button<UIButton>("OpenButton", face, ScreenKit.Bottom, new Vector2(0, 140), new Vector2(560, 170), GameTheme.Orange,
             "UNLOCK_OPEN", "Open", UIManager.ICON_GIFT, Sound.TYPE.UI_BUTTON_1_CLICK);
         menu.OpenButton = open;
-        var get = ScreenKit.Button<UIButton>("GetButton", face, ScreenKit.Bottom, new Vector2(0, 150), new Vector2(560, 170), GameTheme.Green,
+        var get = ScreenKit.Button<UIButton>("GetButton", face, ScreenKit.Bottom, new Vector2(0, 140), new Vector2(560, 170), GameTheme.Green,
             "UNLOCK_GET", "Get", UIManager.ICON_OK, Sound.TYPE.UI_BUY_ITEM);
         get.GameObject.SetActive(false);
         menu.GetButton = get;
