@@ -34,7 +34,7 @@ public static class UnlockMenuSimpleLayout
         var bar = WidgetFactory.ProgressBar("ProgressBar", face, ScreenKit.Top, new Vector2(0, -720), new Vector2(700, 80), GameTheme.Orange);
         bar.ShowValue = false;
         menu.ProgressBar = bar;
-        var hint = ScreenKit.Body(face, CardSize.X - 120, -780, 70, "UNLOCK_PROGRESS", "Play on to unlock it", GameTheme.SmallSize, ScreenKit.Muted);
+        var hint = ScreenKit.Body(face, CardSize.X - 120, -780, 70, "UNLOCK_PROGRESS", "Still locked: play on to open it", GameTheme.SmallSize, ScreenKit.Muted);
         hint.Transform.SetParent(bar.Transform, true);
 
         var video = ScreenKit.Button<UIButton>("RewardedVideoButton", face, ScreenKit.Bottom, new Vector2(0, 320), new Vector2(660, 180), GameTheme.Green,
