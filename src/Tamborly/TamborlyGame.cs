@@ -23,7 +23,7 @@ public static class TamborlyGame
 #pragma warning restore CA2255
     internal static void JoinResetSweep() => Runtime.ClearStaticEventsOnReset(typeof(TamborlyGame).Assembly);
 
-    /// <summary>The 25 managers the save-all on exit saves, in this order.</summary>
+    /// <summary>The 26 managers the save-all on exit saves, in this order.</summary>
     public static readonly IReadOnlyList<ManagerSlot> SaveAllOrder =
     [
         ManagerSlot.Of<AchievementsManager>(),
@@ -52,6 +52,8 @@ public static class TamborlyGame
         ManagerSlot.Of<TutorialManager>(),
         // Last: it schedules the notifications the saves above queued.
         ManagerSlot.Of<NotificationManager>(),
+        // After the rest, so their order stays as it was; only a stage manager something made has scores to keep.
+        ManagerSlot.IfPresent<StageManager>(),
     ];
 
     /// <summary>The global managers that start-up waits for, in the order it polls them.</summary>
@@ -95,6 +97,7 @@ public static class TamborlyGame
         Manager.StartUpOrder = LocalStartUpOrder;
         StorageManager.SaveAllOrder = SaveAllOrder;
         StorageManager.TutorialCompleted = static () => TutorialManager.Instance.TutorialCompleted;
+        StageManager.AuthoredContent = StagesBuilder.Fill;
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;
