@@ -58,7 +58,7 @@ public static class GameEndMenu3StarsLayout
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);
         coin.RaycastTarget = false;
         var currency = WidgetFactory.Label("RewardCurrencyLabel", c, Top, new Vector2(0, -700), new Vector2(400, 50), "coins", GameTheme.SmallSize, ScreenKit.Muted, bold: true);
-        Localized(currency, "COINS", "coins", oneLine: true);
+        Localized(currency, "STAGE_COINS", "coins", oneLine: true);
         menu.RewardCurrencyLabel = currency;
         var reward = WidgetFactory.Label("RewardLabel", pill.Transform, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(250, 110), "+0",
             72, Color.White, bold: true, alignment: TextAlignment.Center);
@@ -68,7 +68,7 @@ public static class GameEndMenu3StarsLayout
         var (advert, amount, _, _) = ResultScreenKit.AdvertButton("RewardedVideoButton", c, Bottom, new Vector2(0, 310), new Vector2(560, 160));
         menu.RewardedVideoButton = advert;
         menu.RewardedVideoButtonLabel = amount;
-        menu.OkButton = ResultScreenKit.Button("OkButton", c, Bottom, new Vector2(0, 120), new Vector2(400, 140), GameTheme.Blue, "OK", "OK", UIManager.ICON_OK);
+        menu.OkButton = ResultScreenKit.Button("OkButton", c, Bottom, new Vector2(0, 120), new Vector2(400, 140), GameTheme.Blue, "STAGE_OK", "OK", UIManager.ICON_OK);
         return menu;
     }
 }

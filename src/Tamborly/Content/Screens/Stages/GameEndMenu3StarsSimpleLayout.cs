@@ -24,7 +24,7 @@ public static class GameEndMenu3StarsSimpleLayout
         var stars = WidgetFactory.Icon("StarLabel", well.Transform, string.Empty, 150, GameStarColour);
         stars.Rect!.Place(ScreenKit.Centre, Vector2.Zero, new Vector2(600, 170));
         menu.StarLabel = stars;
-        menu.OkButton = ResultScreenKit.Button("OkButton", c, ScreenKit.Bottom, new Vector2(0, 130), new Vector2(400, 150), GameTheme.Green, "OK", "OK", UIManager.ICON_OK);
+        menu.OkButton = ResultScreenKit.Button("OkButton", c, ScreenKit.Bottom, new Vector2(0, 130), new Vector2(400, 150), GameTheme.Green, "STAGE_OK", "OK", UIManager.ICON_OK);
         return menu;
     }
 

@@ -34,13 +34,14 @@ public static class StageButtonLayout
     public static UIStageButton StageButton(string name, Transform parent, Vector2 anchor, Vector2 position)
     {
         var size = StageSize;
-        var selected = WidgetFactory.Panel("Selected", parent, anchor, position, size + new Vector2(22, 22), GameTheme.Gold, 0.3f);
+        var selected = WidgetFactory.Panel("Selected", parent, anchor, position, size + new Vector2(22, 22), GameTheme.Gold, 0.25f);
         selected.RaycastTarget = false;
         var button = WidgetFactory.Button<UIStageButton>(name, parent, anchor, position, size, Color.White, string.Empty);
         button.ClickSound = Sound.TYPE.UI_BUTTON_0_CLICK;
         button.OnClickVibrate = true;
         if (button.Transform.Find("Lip")?.GameObject.GetComponent<Image>() is { } lip) lip.Color = Color.FromBytes(40, 56, 92, 160);
         var face = button.Transform.Find("Face")!;
+        Square(button);
         // The rim moves with the tile: it is the tile's own first child, behind the face.
         selected.Transform.SetParent(button.Transform, false);
         selected.Rect!.Place(Centre, Vector2.Zero, size + new Vector2(22, 22));
@@ -51,7 +52,12 @@ public static class StageButtonLayout
         var shine = WidgetFactory.Panel("Shine", face, Top, new Vector2(0, -30), new Vector2(size.X - 40, 36), new Color(1, 1, 1, 0.22f), 0.5f);
         shine.RaycastTarget = false;
         var icon = WidgetFactory.Icon("IconLabel", face, UIManager.ICON_LOCK, 96, Color.White);
-        icon.Rect!.Place(Centre, new Vector2(0, 22), new Vector2(size.X - 20, 110));
+        icon.Rect!.Place(Centre, new Vector2(0, 22), new Vector2(size.X - 24, 110));
+        // Three stars shrink to fit the tile; a single glyph stays big.
+        icon.Wrap = false;
+        icon.AutoSize = true;
+        icon.FontSizeMax = 96;
+        icon.FontSizeMin = 40;
         button.IconLabel = icon;
         button.IconColorDefault = Color.White;
         button.IconColorStars = StarColour;
@@ -59,7 +65,7 @@ public static class StageButtonLayout
         var price = WidgetFactory.Label("NameLabel", face, Top, new Vector2(0, -44), new Vector2(size.X - 24, 56), string.Empty, 40, Color.White, bold: true);
         price.Label!.Wrap = false;
         button.NameLabel = price;
-        var number = WidgetFactory.Label("DescriptionLabel", face, Bottom, new Vector2(0, 46), new Vector2(size.X - 24, 70), "1", 54, Color.White, bold: true);
+        var number = WidgetFactory.Label("DescriptionLabel", face, Bottom, new Vector2(0, 46), new Vector2(size.X - 24, 70), string.Empty, 54, Color.White, bold: true);
         number.Label!.Wrap = false;
         number.Label.AutoSize = true;
         number.Label.FontSizeMax = 54;
@@ -112,6 +118,13 @@ public static class StageButtonLayout
         button.ColorsLocked = Block(Shut);
         if (button.Button != null) button.Button.Colors = button.ColorsLocked;
         return button;
+    }
+
+    // Tiles read as squares rather than pills.
+    private static void Square(UIButton button)
+    {
+        foreach (var part in new[] { "Lip", "Face" })
+            if (button.Transform.Find(part)?.GameObject.GetComponent<Image>() is { } image) image.Roundness = 0.22f;
     }
 
     /// <summary>An inactive list row holding one stage tile; the list's pool copies it.</summary>

@@ -56,7 +56,7 @@ public static class StageCompletedMenuDayAndEarningsLayout
         amount.Label!.RichText = true;
         menu.RewardedVideoButton = advert;
         menu.RewardedVideoButtonLabel = amount;
-        menu.OkButton = ResultScreenKit.Button("OkButton", c, Bottom, new Vector2(0, 120), new Vector2(400, 140), GameTheme.Blue, "OK", "OK", UIManager.ICON_OK);
+        menu.OkButton = ResultScreenKit.Button("OkButton", c, Bottom, new Vector2(0, 120), new Vector2(400, 140), GameTheme.Blue, "STAGE_OK", "OK", UIManager.ICON_OK);
         return menu;
     }
 }

@@ -62,7 +62,8 @@ public static class StageListKit
         var hit = view.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var content = WidgetFactory.Node("Content", view.Transform, Top, Vector2.Zero, new Vector2(CardSize.X - 40, 100));
+        // As wide as its columns, so the rows sit in the middle of the card.
+        var content = WidgetFactory.Node("Content", view.Transform, Top, Vector2.Zero, new Vector2(cell.X * columns, 100));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(0, 0);
         grid.CellSize = cell;

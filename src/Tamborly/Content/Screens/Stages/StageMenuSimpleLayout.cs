@@ -42,7 +42,7 @@ public static class StageMenuSimpleLayout
         menu.StageScrollView = list;
 
         menu.OkButton = ScreenKit.Button<UIButton>("OkButton", card, Bottom, new Vector2(0, 120), new Vector2(420, 150), GameTheme.Green,
-            "OK", "OK", UIManager.ICON_OK);
+            "STAGE_OK", "OK", UIManager.ICON_OK);
         menu.StarMessage = StageButtonLayout.StarMessage(card, new Vector2(0, 300));
         menu.StarMessage.GameObject.SetActive(false);
         return menu;

@@ -26,7 +26,7 @@ public static class StageResultKit
     /// <summary>A star that grows in after <paramref name="delay"/> when its screen opens, with the glow behind it that the screen lights.</summary>
     public static (AnimatedObject Star, Image Picture, Transform Glow) Star(string name, Transform parent, Vector2 position, float size, float delay)
     {
-        var glow = ResultScreenKit.Glow(name + "FX", parent, Top, position, size * 1.5f, new Color(1f, 0.85f, 0.2f, 0.35f));
+        var glow = ResultScreenKit.Glow(name + "FX", parent, Top, position, size * 1.2f, new Color(1f, 0.85f, 0.2f, 0.28f));
         glow.GameObject.SetActive(false);
         var picture = WidgetFactory.Panel(name, parent, Top, position, new Vector2(size, size), Color.White, 0f);
         picture.Sprite = Sprite.FromIcon(IconNames.Star);
