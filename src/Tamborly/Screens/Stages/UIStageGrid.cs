@@ -23,7 +23,7 @@ public class UIStageGrid : UIGrid
             if (manager.Stages != null)
                 foreach (var stage in manager.Stages)
                 {
-                    var button = CreateItem()?.GetComponent<UIStageButton>();
+                    var button = CreateItem()?.GetComponentInChildren<UIStageButton>(true);
                     if (button == null) continue;
                     button.StageId = stage.Id;
                     button.Refresh();
