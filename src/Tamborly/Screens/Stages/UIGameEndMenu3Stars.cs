@@ -59,6 +59,7 @@ public class UIGameEndMenu3Stars : UIGameEndMenu
         _handshake = new RewardedAdHandshake(this, PLACEMENT, closesOnPayment: true, RewardedVideoButton, OkButton)
         {
             OnAdRewarded = () => _handshake!.Pay(() => SendReward(2 * _stageCurrencyReward)),
+            OnAdNotRewarded = KeepAdvertButtonToAvailability,
         };
         Initialized = true;
     }
@@ -108,6 +109,12 @@ public class UIGameEndMenu3Stars : UIGameEndMenu
         _handshake?.Reset();
         _handshake?.ClearWaiting();
         base.Show(instant);
+    }
+
+    // The handshake hands both buttons back; the advert one only while another advert is there to watch.
+    private void KeepAdvertButtonToAvailability()
+    {
+        if (!AdManager.Instance.IsRewardedAdAvailable()) RewardedVideoButton?.Disable();
     }
 
     public void RewardedButtonClicked() => _handshake?.RequestAd();

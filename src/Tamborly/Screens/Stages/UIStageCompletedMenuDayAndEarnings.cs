@@ -49,6 +49,7 @@ public class UIStageCompletedMenuDayAndEarnings : UIStageCompletedMenu
         _handshake = new RewardedAdHandshake(this, PLACEMENT, closesOnPayment: false, RewardedVideoButton, OkButton)
         {
             OnAdRewarded = PayVideoReward,
+            OnAdNotRewarded = KeepAdvertButtonToAvailability,
         };
         Initialized = true;
     }
@@ -95,6 +96,12 @@ public class UIStageCompletedMenuDayAndEarnings : UIStageCompletedMenu
 
     public Sprite? GetPositiveEmoji() =>
         PositiveEmojis is { Length: > 0 } emojis ? emojis[GameRandom.Range(0, emojis.Length)] : null;
+
+    // The handshake hands both buttons back; the advert one only while another advert is there to watch.
+    private void KeepAdvertButtonToAvailability()
+    {
+        if (!AdManager.Instance.IsRewardedAdAvailable()) RewardedVideoButton?.Disable();
+    }
 
     public void RewardedButtonClicked() => _handshake?.RequestAd();
 
