@@ -46,6 +46,7 @@ public sealed class StageScreensGalleryTests : IDisposable
                 menu.StageCollection = 0;
                 menu.Show(true);
             }),
+            new("stage-grid", root => StageGridLayout.Build(root, StageManager.Instance.Stages!.Count).GameObject.SetActive(true)),
             new("stage-game-end-3-stars", root =>
             {
                 var menu = GameEndMenu3StarsLayout.Build(root);
