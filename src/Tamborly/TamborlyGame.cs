@@ -50,9 +50,10 @@ public static class TamborlyGame
         ManagerSlot.Of<EnvironmentManager>(),
         ManagerSlot.Of<TournamentManager>(),
         ManagerSlot.Of<TutorialManager>(),
-        // Last: it schedules the notifications the saves above queued.
+        // After the managers above: it schedules the notifications their saves queued.
         ManagerSlot.Of<NotificationManager>(),
-        // After the rest, so their order stays as it was; only a stage manager something made has scores to keep.
+        // Appended, so the order above stays as it was; it queues no notification. Only a stage manager
+        // something made has scores to keep, and saving must not make one.
         ManagerSlot.IfPresent<StageManager>(),
     ];
 
