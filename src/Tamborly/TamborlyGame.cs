@@ -23,7 +23,7 @@ public static class TamborlyGame
 #pragma warning restore CA2255
     internal static void JoinResetSweep() => Runtime.ClearStaticEventsOnReset(typeof(TamborlyGame).Assembly);
 
-    /// <summary>The 25 managers the save-all on exit saves, in this order.</summary>
+    /// <summary>The 26 managers the save-all on exit saves, in this order.</summary>
     public static readonly IReadOnlyList<ManagerSlot> SaveAllOrder =
     [
         ManagerSlot.Of<AchievementsManager>(),
@@ -50,8 +50,11 @@ public static class TamborlyGame
         ManagerSlot.Of<EnvironmentManager>(),
         ManagerSlot.Of<TournamentManager>(),
         ManagerSlot.Of<TutorialManager>(),
-        // Last: it schedules the notifications the saves above queued.
+        // After the managers above: it schedules the notifications their saves queued.
         ManagerSlot.Of<NotificationManager>(),
+        // Appended, so the order above stays as it was; it queues no notification. Only a stage manager
+        // something made has scores to keep, and saving must not make one.
+        ManagerSlot.IfPresent<StageManager>(),
     ];
 
     /// <summary>The global managers that start-up waits for, in the order it polls them.</summary>
@@ -95,6 +98,7 @@ public static class TamborlyGame
         Manager.StartUpOrder = LocalStartUpOrder;
         StorageManager.SaveAllOrder = SaveAllOrder;
         StorageManager.TutorialCompleted = static () => TutorialManager.Instance.TutorialCompleted;
+        StageManager.AuthoredContent = StagesBuilder.Fill;
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;

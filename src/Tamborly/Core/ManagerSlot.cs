@@ -27,6 +27,11 @@ public sealed class ManagerSlot
 
     public void Save() => _save();
 
+    /// <summary>A manager that saves only when something made it: saving must not create it.</summary>
+    public static ManagerSlot IfPresent<T>() where T : GenericSingleton<T>, new() =>
+        new(typeof(T), static () => GenericSingleton<T>.HasInstance && GenericSingleton<T>.Instance.Initialized,
+            static () => { if (GenericSingleton<T>.HasInstance) GenericSingleton<T>.Instance.Save(); });
+
     public static ManagerSlot Of<T>() where T : GenericSingleton<T>, new() =>
         new(typeof(T), static () => GenericSingleton<T>.Instance.Initialized, static () => GenericSingleton<T>.Instance.Save());
 }

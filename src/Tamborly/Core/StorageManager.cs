@@ -141,6 +141,21 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     public bool Exists(string variable) => Ready && _saveFileData!.KeyExists(variable);
 
+    /// <summary>The stored long under the key; false when the key is missing or holds another kind of value.</summary>
+    public bool TryLoadLong(string variable, out long value)
+    {
+        value = 0L;
+        if (!Ready || !_saveFileData!.KeyExists(variable)) return false;
+        // A value of another kind reads as the default whatever it is: two defaults tell it from a stored long.
+        var low = _saveFileData.Load(variable, long.MinValue);
+        if (low != long.MinValue || _saveFileData.Load(variable, long.MaxValue) == long.MinValue)
+        {
+            value = low;
+            return true;
+        }
+        return false;
+    }
+
     public void Delete(string variable)
     {
         if (Ready && _saveFileData!.KeyExists(variable)) _saveFileData.DeleteKey(variable);

@@ -101,6 +101,8 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             new(Data.TYPE.GAMES_WON, "Games won", 0),
             new(Data.TYPE.INSTALL_TIME, "Install time", 0, "Unlocks in"),
             new(Data.TYPE.LAST_ONLINE, "Last online", 0),
+            // The stage orders and the stage buttons read the player's stage; without a record it would always be missing.
+            new(Data.TYPE.PLAYER_STAGE, "Stage", 0),
         };
 
         _wallets = new List<Wallet>();

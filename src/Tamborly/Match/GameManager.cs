@@ -163,6 +163,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnInterstitialAdDisplayFailed += OnInterstitialAdDisplayFailed;
         Screens.UISelectItemMenu.OnSelectedPowerupUpdated += OnSelectedPowerupUpdated;
         HardwareManager.OnScreenSizeChanged += OnScreenSizeChanged;
+        StageManager.OnStageActivated += StageActivatedHandler;
     }
 
     protected override void OnDisable()
@@ -175,6 +176,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         AdManager.OnInterstitialAdDisplayFailed -= OnInterstitialAdDisplayFailed;
         Screens.UISelectItemMenu.OnSelectedPowerupUpdated -= OnSelectedPowerupUpdated;
         HardwareManager.OnScreenSizeChanged -= OnScreenSizeChanged;
+        StageManager.OnStageActivated -= StageActivatedHandler;
     }
 
     private void OnLocalManagersInitialized() { }

@@ -210,6 +210,8 @@ public sealed class StorageManagerTests : GameTestBase
             "InAppPurchaseManager", "LeaderboardsManager", "LoadingManager", "LocalizationManager", "Manager",
             "PoolManager", "QualityManager", "ScreenRecordingManager", "ScreenshotManager", "SocialManager",
             "UIManager", "EnvironmentManager", "TournamentManager", "TutorialManager", "NotificationManager",
+            // Appended after the others, whose order stays as it was.
+            "StageManager",
         ];
         Assert.Equal(order, StorageManager.SaveAllOrder.Select(slot => slot.Name));
     }

@@ -17,6 +17,7 @@ public sealed class DataManagerTests : GameTestBase
         Record.TYPE.PLAYER_EXPERIENCE, Record.TYPE.PLAYER_HIGHEST_LEAGUE, Record.TYPE.PLAYER_LEAGUES, Record.TYPE.TOURNAMENT,
         Record.TYPE.TOURNAMENT_PHASE, Record.TYPE.PLAYER_TOURNAMENTS, Record.TYPE.WORLD_CUP_TOURNAMENTS, Record.TYPE.WORLD_CUP_MEDALS,
         Record.TYPE.WORLD_CUP_MEDAL_ADD, Record.TYPE.GAMES_PLAYED, Record.TYPE.GAMES_WON, Record.TYPE.INSTALL_TIME, Record.TYPE.LAST_ONLINE,
+        Record.TYPE.PLAYER_STAGE,
     };
 
     private readonly List<(Record.TYPE Type, long New, long Old)> _changes = new();
@@ -65,8 +66,8 @@ public sealed class DataManagerTests : GameTestBase
         Assert.False(storage.Exists("data_GAMES_PLAYED"));
 
         // Every counter announced its loaded value in table order, then the two stamps changed.
-        Assert.Equal(RecordOrder, _changes.Take(13).Select(c => c.Type));
-        Assert.Equal(new[] { (Record.TYPE.INSTALL_TIME, StartUnix, 0L), (Record.TYPE.LAST_ONLINE, StartUnix, 0L) }, _changes.Skip(13));
+        Assert.Equal(RecordOrder, _changes.Take(RecordOrder.Length).Select(c => c.Type));
+        Assert.Equal(new[] { (Record.TYPE.INSTALL_TIME, StartUnix, 0L), (Record.TYPE.LAST_ONLINE, StartUnix, 0L) }, _changes.Skip(RecordOrder.Length));
     }
 
     [Theory]
@@ -85,7 +86,8 @@ public sealed class DataManagerTests : GameTestBase
     [InlineData(Record.TYPE.GAMES_PLAYED, true)]
     [InlineData(Record.TYPE.PLAYER_EXPERIENCE, true)]
     [InlineData(Record.TYPE.WORLD_CUP_TOURNAMENTS, true)]
-    [InlineData(Record.TYPE.PLAYER_STAGE, false)]
+    // The stage orders and buttons read the player's stage, so it has a record.
+    [InlineData(Record.TYPE.PLAYER_STAGE, true)]
     [InlineData(Record.TYPE.GIFTS_OPENED, false)]
     [InlineData(Record.TYPE.PLAYER_HEADSHOTS, false)]
     [InlineData(Record.TYPE.NONE, false)]
@@ -99,7 +101,7 @@ public sealed class DataManagerTests : GameTestBase
         data.SetDataValue(type, 7);
 
         Assert.Equal(hasRecord, data.GetData(type) != null);
-        Assert.Equal(13, data.GetData().Count);
+        Assert.Equal(14, data.GetData().Count);
         if (!hasRecord)
         {
             Assert.Empty(_changes);
