@@ -295,6 +295,7 @@ public sealed partial class FluidSolver : IFluidSolver
         var inverseRest = 1f / _restSum;
         var tension = MathF.Max(0f, Settings.SurfaceTension) / MathF.Max(_restGradient, 1e-12f);
         var inverseCorrection = 1f / _correctionKernel;
+        var maxMove = ParticleRadius;
         var predicted = _predicted;
         var neighbours = _neighbours;
         var lambdas = _lambda;
@@ -316,7 +317,8 @@ public sealed partial class FluidSolver : IFluidSolver
                 var correction = -tension * ratio * ratio;
                 delta += (lambda + lambdas[j] + correction) * SpikyGradient(r, r2);
             }
-            _delta[k] = delta * inverseRest;
+            // A crowd landing at once must not throw a particle through a wall in one pass.
+            _delta[k] = Limit(delta * inverseRest, maxMove);
         }
         for (var k = 0; k < n; k++) predicted[k] += _delta[k];
     }
