@@ -39,6 +39,7 @@ public sealed class ParticleSoftbody : Behaviour
     private float[] _original = [];
     private float[] _rest = [];
     private bool[] _pinned = [];
+    private bool[] _pinnedSpare = [];
 
     public SoftbodyBlueprint? Blueprint
     {
@@ -112,6 +113,7 @@ public sealed class ParticleSoftbody : Behaviour
         _original = original;
         _rest = (float[])original.Clone();
         _pinned = new bool[vertices.Length];
+        _pinnedSpare = new bool[vertices.Length];
     }
 
     private void Teardown()
@@ -124,6 +126,7 @@ public sealed class ParticleSoftbody : Behaviour
         _original = [];
         _rest = [];
         _pinned = [];
+        _pinnedSpare = [];
     }
 
     protected override void FixedUpdate()
@@ -155,18 +158,25 @@ public sealed class ParticleSoftbody : Behaviour
     private void Pin()
     {
         var attachment = GetComponent<ParticleAttachment>();
-        var pinning = attachment is { Enabled: true, Target: not null, ParticleGroup: not null };
+        var pinning = attachment is { Enabled: true, Target: not null, ParticleGroup: not null, AttachmentType: AttachmentType.STATIC };
+        var was = _pinnedSpare;
+        _pinned.CopyTo(was, 0);
         Array.Clear(_pinned);
-        if (!pinning) return;
-        var matrix = attachment!.Target!.LocalToWorldMatrix;
-        foreach (var particle in attachment.ParticleGroup!.ParticleIndices)
+        if (pinning)
         {
-            if ((uint)particle >= (uint)_vertices.Length) continue;
-            _pinned[particle] = true;
-            if (attachment.AttachmentType != AttachmentType.STATIC) continue;
-            var vertex = _vertices[particle];
-            vertex.Position = Vector3.Transform(_blueprint!.Particles[particle], matrix).ToJitter();
-            vertex.Velocity = Jitter2.LinearMath.JVector.Zero;
+            var matrix = attachment!.Target!.LocalToWorldMatrix;
+            foreach (var particle in attachment.ParticleGroup!.ParticleIndices)
+            {
+                if ((uint)particle >= (uint)_vertices.Length) continue;
+                _pinned[particle] = true;
+                var vertex = _vertices[particle];
+                // Held in place: the springs pull the rest of the body, not the pin.
+                if (!was[particle]) vertex.MotionType = MotionType.Kinematic;
+                vertex.Position = Vector3.Transform(_blueprint!.Particles[particle], matrix).ToJitter();
+                vertex.Velocity = Jitter2.LinearMath.JVector.Zero;
+            }
         }
+        for (var i = 0; i < _vertices.Length; i++)
+            if (was[i] && !_pinned[i]) _vertices[i].MotionType = MotionType.Dynamic;
     }
 }
