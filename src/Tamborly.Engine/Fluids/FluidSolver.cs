@@ -32,6 +32,8 @@ public sealed partial class FluidSolver : IFluidSolver
     private readonly float[] _lambda;
     private readonly int[] _neighbours;
     private readonly int[] _neighbourCount;
+    private readonly float[] _pairKernel;
+    private readonly Vector3[] _pairGradient;
 
     private readonly float _h;
     private readonly float _h2;
@@ -83,6 +85,8 @@ public sealed partial class FluidSolver : IFluidSolver
         _delta = new Vector3[capacity];
         _lambda = new float[capacity];
         _neighbours = new int[capacity * MaxNeighbours];
+        _pairKernel = new float[capacity * MaxNeighbours];
+        _pairGradient = new Vector3[capacity * MaxNeighbours];
         _neighbourCount = new int[capacity];
 
         _h = ParticleRadius * MathF.Max(2.5f, Settings.SmoothingScale);
@@ -266,6 +270,8 @@ public sealed partial class FluidSolver : IFluidSolver
         var inverseRest = 1f / _restSum;
         var predicted = _predicted;
         var neighbours = _neighbours;
+        var kernels = _pairKernel;
+        var gradients = _pairGradient;
         for (var k = 0; k < n; k++)
         {
             var p = predicted[k];
@@ -274,13 +280,22 @@ public sealed partial class FluidSolver : IFluidSolver
             var gradientSquares = 0f;
             var first = k * MaxNeighbours;
             var count = _neighbourCount[k];
-            for (var m = 0; m < count; m++)
+            for (var m = first; m < first + count; m++)
             {
-                var r = p - predicted[neighbours[first + m]];
+                var r = p - predicted[neighbours[m]];
                 var r2 = r.LengthSquared();
-                if (r2 >= _h2) continue;
-                density += Poly6(r2);
+                if (r2 >= _h2)
+                {
+                    kernels[m] = 0;
+                    gradients[m] = Vector3.Zero;
+                    continue;
+                }
+                // Kept for the correction pass, which sees the same positions.
+                var w = Poly6(r2);
                 var g = SpikyGradient(r, r2) * inverseRest;
+                kernels[m] = w;
+                gradients[m] = g;
+                density += w;
                 gradientSum += g;
                 gradientSquares += g.LengthSquared();
             }
@@ -292,33 +307,31 @@ public sealed partial class FluidSolver : IFluidSolver
 
     private void ApplyDensityCorrection(int n)
     {
-        var inverseRest = 1f / _restSum;
         var tension = MathF.Max(0f, Settings.SurfaceTension) / MathF.Max(_restGradient, 1e-12f);
         var inverseCorrection = 1f / _correctionKernel;
         var maxMove = ParticleRadius;
         var predicted = _predicted;
         var neighbours = _neighbours;
         var lambdas = _lambda;
+        var kernels = _pairKernel;
+        var gradients = _pairGradient;
         for (var k = 0; k < n; k++)
         {
-            var p = predicted[k];
             var lambda = lambdas[k];
             var delta = Vector3.Zero;
             var first = k * MaxNeighbours;
             var count = _neighbourCount[k];
-            for (var m = 0; m < count; m++)
+            for (var m = first; m < first + count; m++)
             {
-                var j = neighbours[first + m];
-                var r = p - predicted[j];
-                var r2 = r.LengthSquared();
-                if (r2 >= _h2) continue;
-                var ratio = Poly6(r2) * inverseCorrection;
+                var w = kernels[m];
+                if (w == 0) continue;
+                var ratio = w * inverseCorrection;
                 ratio *= ratio;
                 var correction = -tension * ratio * ratio;
-                delta += (lambda + lambdas[j] + correction) * SpikyGradient(r, r2);
+                delta += (lambda + lambdas[neighbours[m]] + correction) * gradients[m];
             }
             // A crowd landing at once must not throw a particle through a wall in one pass.
-            _delta[k] = Limit(delta * inverseRest, maxMove);
+            _delta[k] = Limit(delta, maxMove);
         }
         for (var k = 0; k < n; k++) predicted[k] += _delta[k];
     }
