@@ -37,6 +37,7 @@ public partial class FluidSystem
     private void SelectEmitters(EmitterScript[]? emitters, bool setColors)
     {
         if (emitters == null || emitters.Length == 0 || !_initialized) return;
+        ApplyTunables();
         ActiveEmitterScripts = emitters;
         var share = MaxParticles / emitters.Length;
         foreach (var emitter in emitters)
@@ -55,6 +56,7 @@ public partial class FluidSystem
     public void ActivateGameEndEmitter()
     {
         if (!_initialized || EmitterScripts is not { Length: > 0 } || EmitterScripts[0] == null) return;
+        ApplyTunables();
         var emitter = EmitterScripts[0];
         ActiveEmitterScripts = [emitter];
         emitter.Transform.LocalPosition = new Vector3(0, -4.5f, 0);

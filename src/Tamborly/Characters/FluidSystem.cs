@@ -77,8 +77,14 @@ public partial class FluidSystem : Behaviour
     private void Init()
     {
         if (_initialized) return;
-        if (Solver != null) FluidTunables.Apply(Solver.Settings);
+        ApplyTunables();
         _initialized = true;
+    }
+
+    /// <summary>The debug sliders' numbers, read again whenever emitters are picked, since the solver may come later than this component.</summary>
+    private void ApplyTunables()
+    {
+        if (Solver != null) FluidTunables.Apply(Solver.Settings);
     }
 
     private void OnEmitterInitialized(EmitterScript emitter) { }

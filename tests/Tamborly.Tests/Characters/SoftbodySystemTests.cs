@@ -153,6 +153,18 @@ public sealed class SoftbodySystemTests : GameTestBase
     }
 
     [Fact]
+    public void AnInactiveSystemStartsNoBuildAndIsNotLeftWaitingForOne()
+    {
+        var (system, _) = Build<SoftbodySystem>();
+        system.GameObject.SetActive(false);
+        system.ActivateShape(Item(SoftbodyShapes.BLOB, Vector3.Zero), Vector3.Zero, null);
+        Assert.False(system.IsBuilding);
+        system.GameObject.SetActive(true);
+        system.ActivateShape(Item(SoftbodyShapes.BLOB, Vector3.Zero), Vector3.Zero, null);
+        Assert.True(Host.RunUntil(() => _built > 0, 300));
+    }
+
+    [Fact]
     public void TheBuildRunsWhileTheGameIsPaused()
     {
         var (system, _) = Build<SoftbodySystem>();

@@ -220,6 +220,22 @@ public sealed class FluidSystemTests : GameTestBase
     }
 
     [Fact]
+    public void AnEmptyColourRangeGivesTheGradientsStartInsteadOfFailing()
+    {
+        var system = Build(4, 1);
+        system.InitEmitters(system.EmitterScripts);
+        var emitter = system.EmitterScripts![0];
+        emitter.Gradient = [Color.Green, Color.Red];
+        emitter.GradientMinPosition = emitter.GradientMaxPosition = 1f;
+        emitter.ColorAxis = AXIS.X;
+        var index = emitter.ParticleEmitter!.SolverIndices[0];
+        // Exactly on the range: 0 / 0.
+        _fake.Positions[index] = new Vector3(1, 0, 0);
+        emitter.RefreshPositionBasedColor();
+        Assert.Equal(Color.Green, _fake.Colors[index]);
+    }
+
+    [Fact]
     public void ADiskSizeWithoutDisksIsNotKept()
     {
         var system = Build(10, 1, disks: false);
@@ -231,6 +247,24 @@ public sealed class FluidSystemTests : GameTestBase
         emitter.Size = 0.3f;
         Assert.Equal(0.3f, disk.Radius);
         Assert.True(disk.Distribution.Length > 1);
+    }
+
+    [Fact]
+    public void TheDebugSlidersTuneTheSolverAndASliderAtZeroLeavesItsOwnNumber()
+    {
+        var system = Build(10, 1);
+        var settings = _solver.Settings;
+        var damping = settings.Damping;
+        Tamborly.Core.DebugManager.Instance.DebugValues =
+        [
+            new DebugValue(DebugValue.TYPE.MATERIAL_VISCOSITY, "Viscosity", 0, 1, 0.3f, false),
+            new DebugValue(DebugValue.TYPE.SOLVER_DENSITY_ITERATIONS, "Density", 1, 10, 5, true),
+            new DebugValue(DebugValue.TYPE.SOLVER_DAMPING, "Damping", 0, 1, 0, false),
+        ];
+        system.InitEmitters(system.EmitterScripts);
+        Assert.Equal(0.3f, settings.Viscosity);
+        Assert.Equal(5, settings.DensityIterations);
+        Assert.Equal(damping, settings.Damping);
     }
 
     [Fact]
