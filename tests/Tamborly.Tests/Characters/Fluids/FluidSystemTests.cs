@@ -73,6 +73,52 @@ public sealed class FluidSystemTests : GameTestBase
     }
 
     [Fact]
+    public void TheGameEndEmitterPoursTheWholeBudgetFromBelowColouredByHeight()
+    {
+        var system = Build(300, 3);
+        system.InitEmitters(system.EmitterScripts);
+        system.ActivateGameEndEmitter();
+        var first = system.EmitterScripts![0];
+        Assert.Equal([first], system.ActiveEmitterScripts!);
+        Assert.Equal(new Vector3(0, -4.5f, 0), first.Transform.LocalPosition);
+        Assert.Equal(300, first.ParticleCount);
+        Assert.Equal((AXIS.Y, -7.3f, -5.5f), (first.ColorAxis, first.GradientMinPosition, first.GradientMaxPosition));
+        Assert.True(first.IsEmitting);
+        Assert.Equal(1f, first.Speed);
+        Assert.Equal(EmissionMethod.STREAM, first.ParticleEmitter!.EmissionMethod);
+    }
+
+    [Fact]
+    public void TheActiveEmittersStartStopRestartAndGoAsAGroup()
+    {
+        var system = Build(60, 2);
+        var restarted = 0;
+        FluidSystem.OnFluidSystemRestarted += () => restarted++;
+        system.TESTSPEED = 4f;
+        system.InitEmitters(system.EmitterScripts);
+        system.StartEmitting();
+        Assert.All(system.ActiveEmitterScripts!, e => Assert.Equal(4f, e.Speed));
+        Host.Step(20);
+        Assert.True(system.AllParticlesEmitted());
+        system.StopEmitting();
+        Assert.All(system.ActiveEmitterScripts!, e => Assert.Equal(0f, e.Speed));
+
+        system.CountInGoal = system.CountOnFloor = 5;
+        system.RestartEmitters();
+        Assert.Equal(1, restarted);
+        Assert.Equal((0, 0, 0), (system.EmittedParticles, system.CountInGoal, system.CountOnFloor));
+        Assert.Equal(0, _fake.ParticleCount);
+        // Restarted at the speed they had before they were stopped.
+        Assert.All(system.ActiveEmitterScripts!, e => Assert.Equal(4f, e.Speed));
+
+        Host.Step(5);
+        system.DeactivateActiveEmitters();
+        Assert.Equal(0, system.EmittedParticles);
+        Assert.Equal(0, _fake.ParticleCount);
+        Assert.All(system.ActiveEmitterScripts!, e => Assert.False(e.IsEmitting));
+    }
+
+    [Fact]
     public void AFullEmitterStopsAndSaysSo()
     {
         var system = Build(40, 1);
