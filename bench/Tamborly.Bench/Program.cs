@@ -7,6 +7,7 @@ using Tamborly.Engine.Core;
 // fixed seed, physics included, then the interface alone ("ui" runs only that).
 // "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
+// "fluid" steps the fluid solver alone.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
@@ -18,6 +19,12 @@ var seed = 1;
 var matches = 10;
 var uiOnly = false;
 var menusOnly = false;
+if (args is ["fluid"])
+{
+    try { FluidBench.Run(); return 0; }
+    finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+}
+
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
@@ -27,7 +34,7 @@ for (var i = 0; i < args.Length; i++)
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | fluid | --soak N [--seed S]");
         return 2;
     }
 }
