@@ -40,16 +40,16 @@ public class LevelObject : Behaviour
         var visual = visualObjectTransform;
         if (rotateWhenEnabled && visual != null)
         {
-            var x = GameRandom.Range(minRotation.X, maxRotation.X);
-            var y = GameRandom.Range(minRotation.Y, maxRotation.Y);
-            var z = GameRandom.Range(minRotation.Z, maxRotation.Z);
+            var x = StageRandom.Range(minRotation.X, maxRotation.X);
+            var y = StageRandom.Range(minRotation.Y, maxRotation.Y);
+            var z = StageRandom.Range(minRotation.Z, maxRotation.Z);
             visual.LocalEulerAngles = new Vector3(x, y, z);
         }
         if (positionWhenEnabled && visual != null)
         {
-            var x = GameRandom.Range(minPosition.X, maxPosition.X);
-            var y = GameRandom.Range(minPosition.Y, maxPosition.Y);
-            var z = GameRandom.Range(minPosition.Z, maxPosition.Z);
+            var x = StageRandom.Range(minPosition.X, maxPosition.X);
+            var y = StageRandom.Range(minPosition.Y, maxPosition.Y);
+            var z = StageRandom.Range(minPosition.Z, maxPosition.Z);
             visual.LocalPosition = new Vector3(x, y, dir * z);
         }
         objectTransform?.GameObject.SetActive(true);

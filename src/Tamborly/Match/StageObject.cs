@@ -46,7 +46,8 @@ public class StageObject : Behaviour
     protected override void OnEnable()
     {
         if (!Initialized) Init();
-        Reset(OnEnableResetToInitPosition, OnEnableResetToInitRotation, OnEnableResetToInitScale);
+        // The pose only: what a subclass adds to Reset (showing a taken collectible) is its own choice on enabling.
+        ResetPose(OnEnableResetToInitPosition, OnEnableResetToInitRotation, OnEnableResetToInitScale);
     }
 
     protected override void OnDisable()
@@ -55,7 +56,9 @@ public class StageObject : Behaviour
         StopBody();
     }
 
-    public virtual void Reset(bool resetPosition, bool resetRotation, bool resetScale)
+    public virtual void Reset(bool resetPosition, bool resetRotation, bool resetScale) => ResetPose(resetPosition, resetRotation, resetScale);
+
+    private void ResetPose(bool resetPosition, bool resetRotation, bool resetScale)
     {
         if (!Initialized) return;
         CancelTweens();

@@ -30,7 +30,7 @@ public class StageWallScript : Behaviour
     public void OnEnabled()
     {
         if (!_initialized) Init();
-        _direction = GameRandom.Value < 0.5f ? 1 : -1;
+        _direction = StageRandom.Value < 0.5f ? 1 : -1;
     }
 
     protected override void OnEnable() => OnEnabled();

@@ -112,14 +112,14 @@ public class TargetObject : Behaviour
             var part = Parts[i];
             if (part == null) continue;
             var go = part.GameObject;
-            var r = GameRandom.Range(MIN_TURN, MAX_TURN);
+            var r = StageRandom.Range(MIN_TURN, MAX_TURN);
             TweenEngine.Rotate(go, part.LocalEulerAngles + new Vector3(r, r, r), time, recycled: true).SetEase(tween);
-            var y = GameRandom.Range(MIN_HEIGHT, MAX_HEIGHT);
+            var y = StageRandom.Range(MIN_HEIGHT, MAX_HEIGHT);
             MoveAxis(part, i, 1, y).SetEase(EaseType.easeOutSine);
-            var x = GameRandom.Range(MIN_SIDE, MAX_SIDE);
+            var x = StageRandom.Range(MIN_SIDE, MAX_SIDE);
             MoveAxis(part, i, 0, x).SetEase(tween);
             var side = i is 2 or 3 ? -1f : 1f;
-            var z = side * GameRandom.Range(MIN_SIDE, MAX_SIDE);
+            var z = side * StageRandom.Range(MIN_SIDE, MAX_SIDE);
             MoveAxis(part, i, 2, z).SetEase(tween).SetOnComplete(_completed);
         }
     }
