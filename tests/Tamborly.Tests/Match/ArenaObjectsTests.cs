@@ -376,4 +376,93 @@ public sealed class ArenaObjectsTests : GameTestBase
         Assert.True(steps.Zip(steps.Skip(1)).All(p => p.Second >= p.First - 1e-3f), "the wall slowed down");
         Assert.Equal(2f, steps[^1], 3);
     }
+
+    [Fact]
+    public void ACoinSpinsOnceEveryTwoSecondsAndATakenCoinGoesAwayWhenItsEffectIsOver()
+    {
+        var root = new GameObject("CoinRoot");
+        root.SetActive(false);
+        var coinFace = Child("Coin", root.Transform, new Vector3(0, 0.3f, 0));
+        coinFace.Transform.LocalEulerAngles = new Vector3(10, 20, 30);
+        var fx = Child("Fx", root.Transform, Vector3.Zero);
+        var particles = fx.AddComponent<Tamborly.Engine.Rendering.ParticleSystem>();
+        particles.Duration = 0.5f;
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var coin = root.AddComponent<CoinObject>();
+        coin.objectTransform = root.Transform;
+        coin.isThemeObject = true;
+        coin.Coin = coinFace;
+        coin.FxParticles = fx;
+        coin.ParticleSystem = particles;
+        coin.Collider = box;
+        root.SetActive(true);
+
+        coin.Init();
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (coinFace.Transform.LocalPosition, coinFace.Transform.LocalEulerAngles));
+        Assert.True(coinFace.ActiveSelf && !fx.ActiveSelf && box.Enabled);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(90f, coinFace.Transform.LocalEulerAngles.Y, 2f);
+        Host.RunSeconds(2f);
+        Assert.Equal(90f, coinFace.Transform.LocalEulerAngles.Y, 2f);
+
+        coin.PlayerCollision();
+        Assert.True(!coinFace.ActiveSelf && fx.ActiveSelf && !box.Enabled);
+        Host.RunSeconds(0.3f);
+        Assert.True(root.ActiveSelf);
+        Host.RunSeconds(0.3f);
+        Assert.False(root.ActiveSelf);
+        Assert.False(fx.ActiveSelf);
+
+        // Returned to the pool before the effect is over: the timer stops with it.
+        root.SetActive(true);
+        coin.Init();
+        coin.PlayerCollision();
+        coin.ReturnToPool();
+        Assert.False(root.ActiveSelf);
+        root.SetActive(true);
+        Host.RunSeconds(1f);
+        Assert.True(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADangerObjectTurnsAboutTheVerticalOnceInSixSeconds()
+    {
+        var danger = new GameObject("Danger");
+        danger.Transform.LocalEulerAngles = new Vector3(0, 45, 20);
+        danger.AddComponent<DangerObject>();
+        Assert.Equal(Vector3.Zero, danger.Transform.LocalEulerAngles);
+        Host.RunSeconds(1.5f);
+        Assert.Equal(90f, danger.Transform.LocalEulerAngles.Y, 1.5f);
+        danger.SetActive(false);
+        var held = danger.Transform.LocalEulerAngles.Y;
+        Host.RunSeconds(1f);
+        Assert.Equal(held, danger.Transform.LocalEulerAngles.Y);
+    }
+
+    [Fact]
+    public void ALevelObjectDrawsItsVisualPoseWithinItsRangesOnce()
+    {
+        StageRandom.Seed(3);
+        var root = new GameObject("Level");
+        var visual = Child("Visual", root.Transform, Vector3.Zero);
+        var level = root.AddComponent<LevelObject>();
+        level.objectTransform = root.Transform;
+        level.visualObjectTransform = visual.Transform;
+        level.rotateWhenEnabled = true;
+        level.minRotation = new Vector3(0, 10, 0);
+        level.maxRotation = new Vector3(0, 80, 0);
+        level.positionWhenEnabled = true;
+        level.minPosition = new Vector3(-1, 0, 1);
+        level.maxPosition = new Vector3(1, 0.5f, 2);
+        level.dir = -1f;
+        level.Init();
+        var drawn = (visual.Transform.LocalPosition, visual.Transform.LocalEulerAngles.Y);
+        Assert.InRange(drawn.Y, 10f, 80f);
+        Assert.InRange(drawn.LocalPosition.X, -1f, 1f);
+        Assert.InRange(drawn.LocalPosition.Y, 0f, 0.5f);
+        Assert.InRange(drawn.LocalPosition.Z, -2f, -1f);
+        level.Init();
+        Assert.Equal(drawn, (visual.Transform.LocalPosition, visual.Transform.LocalEulerAngles.Y));
+    }
 }
