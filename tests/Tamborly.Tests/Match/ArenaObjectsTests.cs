@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Tamborly.Characters;
 using Tamborly.Engine.Core;
+using Color = Tamborly.Engine.Core.Color;
 using Tamborly.Engine.Physics;
 using Tamborly.Match;
 using Animation = Tamborly.Data.Animation;
@@ -464,5 +465,30 @@ public sealed class ArenaObjectsTests : GameTestBase
         Assert.InRange(drawn.LocalPosition.Z, -2f, -1f);
         level.Init();
         Assert.Equal(drawn, (visual.Transform.LocalPosition, visual.Transform.LocalEulerAngles.Y));
+    }
+
+    [Fact]
+    public void ThePinballMachinesFlippersLaunchItsBallsWhenTheScreenIsHeld()
+    {
+        var root = new GameObject("Variant");
+        root.SetActive(false);
+        var group = root.AddComponent<StageGroup>();
+        Tamborly.Content.Art.ArenaObjects.Furnish(group, Tamborly.Content.Tables.ArenaObjectSets.SET.PINBALL, Color.White, Color.White);
+        group.Activate();
+        RaiseGameStarted();
+        var balls = root.GetComponentsInChildren<Rigidbody>().Where(b => !b.IsKinematic).ToList();
+        Assert.Equal(2, balls.Count);
+        // Both roll down onto the flippers and stay there.
+        Host.RunSeconds(4f);
+        foreach (var ball in balls) Assert.True(ball.Transform.Position.Y < 1.6f && ball.Velocity.Length() < 0.5f, $"{ball.Name} at {ball.Transform.Position}, {ball.Velocity}");
+
+        var highest = 0f;
+        Host.Drag(new Vector2(500, 900), new Vector2(500, 900), frames: 12);
+        for (var i = 0; i < 90; i++)
+        {
+            Host.Step(1);
+            highest = MathF.Max(highest, balls.Max(b => b.Transform.Position.Y));
+        }
+        Assert.True(highest > 2.6f, $"the balls rose only to {highest}");
     }
 }

@@ -57,9 +57,9 @@ public static class ArenaObjects
         machine.Transform.SetParent(parent, false);
         var t = machine.Transform;
         var frame = Color.FromBytes(60, 64, 78);
-        Decor("Backboard", PrimitiveMesh.Cube, new Vector3(0, (MachineBottom + MachineTop) / 2f, WallFrontZ - 0.03f),
-            new Vector3(MachineHalfWidth * 2f, MachineTop - MachineBottom, 0.04f), Color.FromBytes(32, 36, 56), t);
-        // Rails, top and tray: solid, so the balls stay in the machine.
+        // Board, rails, top and tray: solid, so the balls stay in the machine.
+        Solid("Backboard", new Vector3(0, (MachineBottom + MachineTop) / 2f, WallFrontZ - 0.05f),
+            new Vector3(MachineHalfWidth * 2f + 0.4f, MachineTop - MachineBottom + 0.4f, 0.1f), Color.FromBytes(32, 36, 56), t);
         Solid("RailLeft", new Vector3(-MachineHalfWidth - 0.1f, (MachineBottom + MachineTop) / 2f, MachineZ), new Vector3(0.2f, MachineTop - MachineBottom + 0.2f, 0.9f), frame, t);
         Solid("RailRight", new Vector3(MachineHalfWidth + 0.1f, (MachineBottom + MachineTop) / 2f, MachineZ), new Vector3(0.2f, MachineTop - MachineBottom + 0.2f, 0.9f), frame, t);
         Solid("RailTop", new Vector3(0, MachineTop + 0.1f, MachineZ), new Vector3(MachineHalfWidth * 2f + 0.4f, 0.2f, 0.9f), frame, t);
