@@ -162,5 +162,6 @@ public class PinballFlipper : StageObject
         SetJointLimits();
     }
 
+    // Heard by nothing yet: a completed stage would hold the flipper until it has appeared again.
     private void OnGameStageCompleted(int score) => _animationCompleted = false;
 }

@@ -135,6 +135,13 @@ public sealed class ArenaObjectsTests : GameTestBase
         Host.Step(40);
         Assert.False(flipper.InputOn);
         Assert.Equal(0f, hinge.Angle, 1.5f);
+
+        // Its group's reset puts it back on its own starting pose, not at the world's origin.
+        go.Transform.LocalPosition = new Vector3(3, 3, 3);
+        go.Transform.LocalEulerAngles = new Vector3(0, 100, 0);
+        flipper.Reset(true, true, true);
+        Assert.Equal(new Vector3(0, 1, 0), go.Transform.LocalPosition);
+        Assert.Equal(0f, ((go.Transform.LocalEulerAngles.Y - startY) % 360f + 360f) % 360f, 2);
     }
 
     [Fact]
