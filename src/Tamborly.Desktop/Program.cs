@@ -44,6 +44,7 @@ public static class Program
                                      by themselves (screens that wait for the player move on after a while)
           --dev-screen <name>        development: go to main-menu, stats, match or post-game and stay there;
                                      a screenshot waits for that screen
+          --dev-arena <c>:<v>        development: play every match in cup c's arena variant v (easy:<v> for the easy ones)
           --dev-knockout-after <s>   development: play (as --dev-play) and knock the opponent out after s
                                      seconds of play; a screenshot then waits for the depth of the knock-out's slow motion
           --help                     show this text
@@ -90,6 +91,7 @@ public static class Program
             DevPlay.Install(skipTutorial: !playTutorial, playMatches: parsed.DevPlay || parsed.DevKnockOutAfter != null,
                 parsed.DevScreen, (float)(parsed.DevKnockOutAfter ?? (parsed.DevScreen == DevStop.POST_GAME ? PostGameKnockOutAfter : -1)), playTutorial);
         }
+        if (parsed.DevArena != null && Tamborly.Dev.DevArena.TryParse(parsed.DevArena, out var arenaCup, out var arenaVariant)) Tamborly.Dev.DevArena.Install(arenaCup, arenaVariant);
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
@@ -200,6 +202,9 @@ public sealed record DesktopArguments
     /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
     public double? DevKnockOutAfter { get; init; }
 
+    /// <summary>Development: the arena variant every match is played in ("easy:1", "2:0"); null for the cups' pick.</summary>
+    public string? DevArena { get; init; }
+
     /// <summary>Development: a fresh save starts with the tutorial done.</summary>
     public bool DevSkipTutorial { get; init; }
 
@@ -302,6 +307,15 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { ScreenshotDelayFrames = (int)Math.Round(seconds * 60) };
+                    break;
+                case "--dev-arena":
+                    if (!TakeValue(args, ref i, inline, arg, out var arena, out problem)) return false;
+                    if (!Tamborly.Dev.DevArena.TryParse(arena, out _, out _))
+                    {
+                        problem = $"--dev-arena needs easy:<variant> or <cup>:<variant>, not '{arena}'.";
+                        return false;
+                    }
+                    result = result with { DevArena = arena };
                     break;
                 case "--dev-knockout-after":
                     if (!TakeValue(args, ref i, inline, arg, out var after, out problem)) return false;

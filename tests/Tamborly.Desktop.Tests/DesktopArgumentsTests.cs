@@ -51,6 +51,9 @@ public sealed class DesktopArgumentsTests
     [InlineData("--max-frames 99999999999", "99999999999")]
     [InlineData("--frame-stats-skip -5", "--frame-stats-skip")]
     [InlineData("--quit-after-screenshot", "--screenshot")]
+    [InlineData("--dev-arena 2", "--dev-arena")]
+    [InlineData("--dev-arena hard:1", "hard:1")]
+    [InlineData("--dev-arena 1:-1", "1:-1")]
     public void RefusesWhatItCannotUse(string commandLine, string named)
     {
         var ok = DesktopArguments.TryParse(commandLine.Split(' '), out _, out var problem);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tamborly.Engine.Physics;
 
 /// <summary>Turns about one local axis, optionally between two angles (degrees).</summary>
-public sealed class HingeJoint : Joint
+public sealed partial class HingeJoint : Joint
 {
     private Vector3 _axis = Vector3.UnitX;
     private bool _useLimits;

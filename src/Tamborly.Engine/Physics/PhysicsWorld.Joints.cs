@@ -145,6 +145,7 @@ public sealed partial class PhysicsWorld
                 angle.Initialize(axis, limit);
                 angle.ResetWarmStart();
                 link.Constraints.Add(angle);
+                hinge.CaptureReference(connected?.Transform.Rotation ?? Quaternion.Identity, rotation);
                 break;
             }
         }

@@ -129,9 +129,11 @@ public sealed partial class PhysicsWorld : IDisposable
             DispatchEvents();
             ResolveTopology();
             PrepareJoints();
+            DriveKinematicHinges(deltaTime);
             SyncBodiesIn(deltaTime);
             SyncStaticColliders();
             BuildJoints();
+            DriveDynamicHinges(deltaTime);
             DropFilteredContacts();
             if (_world != null && _bodies.Count > 0)
             {

@@ -34,7 +34,10 @@ public static class TournamentsBuilder
         var easy = new StageGroup[easyDressings.Count];
         var pennants = friendly.Pennants;
         for (var i = 0; i < easy.Length; i++)
+        {
             easy[i] = ArenaVariants.Build("Easy" + i, root.Transform, surfaces, friendly, pennants[i % pennants.Length], pennants[(i + 1) % pennants.Length], easyDressings[i]);
+            ArenaObjects.Furnish(easy[i], ArenaObjectSets.ForEasy(i), pennants[i % pennants.Length], pennants[(i + 1) % pennants.Length]);
+        }
 
         var table = TournamentsContent.Cups;
         var cups = TournamentsContent.CreateTournaments();
@@ -49,7 +52,10 @@ public static class TournamentsBuilder
             var c = table[i];
             var variants = new StageGroup[c.Variants.Length];
             for (var v = 0; v < variants.Length; v++)
+            {
                 variants[v] = ArenaVariants.Build(c.Theme.Name + v, root.Transform, surfaces, c.Theme, c.Colour, c.Accent, c.Variants[v]);
+                ArenaObjects.Furnish(variants[v], ArenaObjectSets.ForCup(i, v), c.Colour, c.Accent);
+            }
             cups[i].MatchEnvironments = variants;
         }
 
