@@ -106,6 +106,11 @@ public sealed class MatchBench
         return _matchesEnded >= target;
     }
 
+    /// <summary>Matches played before the figures are taken.</summary>
+    public const int WarmUpMatches = 2;
+
+    private void ResetCounts() => _matchesEnded = _cupsEnded = _knockOuts = 0;
+
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
         "{0} matches, {1} cups ended, {2} knock-outs", _matchesEnded, _cupsEnded, _knockOuts);
 
@@ -119,6 +124,15 @@ public sealed class MatchBench
             return 1;
         }
         Console.WriteLine($"start-up: {bench.Frames} frames, {boot.TotalMilliseconds:F1} ms to local managers ready");
+
+        // Warm-up, not counted: the runtime compiles the hot code again, optimised with what it
+        // saw, during the first seconds of play; the figures are for the game once that is done.
+        if (!bench.PlayMatches(WarmUpMatches))
+        {
+            Console.Error.WriteLine("The warm-up matches never ended.");
+            return 1;
+        }
+        bench.ResetCounts();
 
         long steadyFrames = 0, steadyBytes = 0, allocFrames = 0, libraryBytes = 0, libraryBefore = 0;
         var start = bench.Frames;
