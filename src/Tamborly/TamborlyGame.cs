@@ -95,6 +95,11 @@ public static class TamborlyGame
         Manager.StartUpOrder = LocalStartUpOrder;
         StorageManager.SaveAllOrder = SaveAllOrder;
         StorageManager.TutorialCompleted = static () => TutorialManager.Instance.TutorialCompleted;
+        QualityManager.TutorialPhaseEvents = static (listener, add) =>
+        {
+            if (add) TutorialManager.OnTutorialPhaseStarted += listener.Invoke;
+            else TutorialManager.OnTutorialPhaseStarted -= listener.Invoke;
+        };
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;

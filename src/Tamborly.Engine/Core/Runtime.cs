@@ -333,6 +333,8 @@ public static class Runtime
         Input.InputState.Reset();
         Screen.Reset();
         Rendering.RenderSettings.Reset();
+        Rendering.QualitySettings.Reset();
+        Hosting.ShownFrames.Reset();
         Physics.Physics.Reset();
         Audio.AudioSystem.Reset();
         Application.Reset();
