@@ -50,6 +50,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Vector3> _lightColors = new();
     private readonly UiRenderer _ui;
     private readonly ParticleDrawer _particles = new();
+    private readonly ViewTarget _view = new();
     private RaylibMaterial _material;
     private long _frame;
 
@@ -70,6 +71,11 @@ public sealed class RaylibRenderer : IDisposable
         _frame++;
         CollectScene();
         if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
+        // The quality level decides whether the 3D view is drawn off screen, smaller or smoothed.
+        var level = QualitySettings.Current;
+        var screenWidth = RL.GetRenderWidth();
+        var offScreen = _cameras.Count > 0 && _view.Wanted(level);
+        if (offScreen) _view.Begin(level, screenWidth, screenHeight);
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
@@ -77,6 +83,7 @@ public sealed class RaylibRenderer : IDisposable
             else ClearDepth();
             DrawWorld(camera);
         }
+        if (offScreen) _view.End(level, screenWidth, screenHeight);
         DrawCanvases(screenHeight);
         if (_frame % TrimEveryFrames == 0)
         {
@@ -145,7 +152,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawMeshes(transparent: false);
         Rlgl.DisableDepthMask();
-        if (RenderSettings.Shadows) DrawShadows();
+        if (RenderSettings.Shadows && QualitySettings.Shadows != ShadowQuality.Disable) DrawShadows();
         DrawMeshes(transparent: true);
         DrawTrails(pose.Position);
         _particles.Draw(pose, _textures.Get(ParticleAtlas.Texture, _frame));
@@ -299,6 +306,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _view.Dispose();
         _meshes.Dispose();
         _customMeshes.Dispose();
         _textures.Dispose();

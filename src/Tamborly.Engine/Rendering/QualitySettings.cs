@@ -40,11 +40,15 @@ public static class QualitySettings
     /// <summary>True when the window was opened with multisampling (it cannot change while it is open).</summary>
     public static bool MultisampleWindow { get; set; }
 
+    /// <summary>True once the game has chosen a level (until then the highest stands in).</summary>
+    public static bool LevelChosen { get; private set; }
+
     /// <summary>Changes to the level in use; an index outside the list is ignored.</summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
         if ((uint)index >= (uint)_levels.Count) return;
         Level = index;
+        LevelChosen = true;
     }
 
     /// <summary>Replaces the levels (lowest first); the level in use becomes the highest.</summary>
@@ -78,6 +82,7 @@ public static class QualitySettings
         _levels = DefaultLevels;
         _names = NamesOf(DefaultLevels);
         Level = DefaultLevels.Count - 1;
+        LevelChosen = false;
         Shadows = ShadowQuality.All;
         RendererName = string.Empty;
         MultisampleWindow = false;

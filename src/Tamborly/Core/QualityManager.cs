@@ -142,6 +142,7 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
         var data = DataManager.Instance;
         data.SetSettingsValue(Settings.TYPE.SHADOWS, _currentQualityLevel.Shadows, now);
         data.SetSettingsValue(Settings.TYPE.POWERSAVE, _currentQualityLevel.FPS != GameConfig.QUALITY_FPS_DEFAULT, now);
+        Debug.Log($"Quality level {_qualityLevelIndex} ({_currentQualityLevel.Title}){(disable ? ", kept" : "")}.");
         OnQualityLevelUpdated?.Invoke();
         if (disable) Enabled = false;
     }
@@ -213,6 +214,7 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
         var sum = 0;
         foreach (var value in _fpsValues) sum += value;
         var average = sum / _fpsValues.Length;
+        Debug.Log($"Quality level {_qualityLevelIndex} measured {average} frames a second.");
         if (average < GameConfig.QUALITY_FPS_DEFAULT_MINIMUM) DecreaseQualityLevel();
         else SetQualityLevel(_qualityLevelIndex, saveValue: true, disable: true);
         _fpsValues = null;
