@@ -25,7 +25,7 @@ namespace Tamborly.Engine.Raylib;
 /// everything goes through a Z mirror on its way to the GPU; culling is off, which also keeps
 /// planes and quads visible from both sides.
 /// </remarks>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IDisposable, ICameraRenderer
 {
     private const int TrimEveryFrames = 120;
     private const int ShadowSegments = 24;
@@ -70,6 +70,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         _frame++;
         CollectScene();
+        // Pictures asked of a camera are drawn off screen first, on the scene just gathered.
+        CameraCapture.ServePending(this);
         if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
         // The quality level decides whether the 3D view is drawn off screen, smaller or smoothed.
         var level = QualitySettings.Current;
@@ -92,6 +94,39 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>One camera's view drawn into a picture of its own and read back (a capture, not a frame).</summary>
+    public unsafe Engine.Rendering.Texture2D? Render(Camera camera, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
+            DrawWorld(camera);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var picture = new Engine.Rendering.Texture2D(width, height) { Name = "Capture" };
+                // A render texture is read bottom row first, the texture's own order.
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+                picture.MarkChanged();
+                return picture;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>An object's world matrix as Raylib wants it: through the Z mirror, column-major.</summary>
@@ -111,7 +146,7 @@ public sealed class RaylibRenderer : IDisposable
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            if (!camera.Enabled) continue;
+            if (!camera.Enabled || camera.CaptureOnly) continue;
             var at = kept++;
             while (at > 0 && _cameras[at - 1].Depth > camera.Depth)
             {

@@ -334,6 +334,7 @@ public static class Runtime
         Screen.Reset();
         Rendering.RenderSettings.Reset();
         Rendering.QualitySettings.Reset();
+        Rendering.CameraCapture.Reset();
         Hosting.ShownFrames.Reset();
         Physics.Physics.Reset();
         Audio.AudioSystem.Reset();
