@@ -128,9 +128,12 @@ public static class Program
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());
                 if (parsed.DevKnockOutAfter != null) Debug.Log(Tamborly.Match.ArenaReport.DescribeKnockOut());
+                // The game's own capture of the view goes to Screenshots/ beside the window's picture.
+                if (parsed.ScreenshotScene == "Main") ScreenshotManager.Instance.TakeScreenshot(0f);
                 return true;
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
+            KeepOpenAfterScreenshot = static () => ScreenshotManager.HasInstance && ScreenshotManager.Instance.Capturing,
             // The game measures the screen when it starts, so it boots once the window has its real size.
             OnWindowOpened = boot,
             OnFrameDrawn = stats == null && timing == null ? null : () =>

@@ -37,6 +37,7 @@ public sealed class RaylibHost : IHost
     private bool _drawing;
     private int _frameRate;
     private bool? _keptMultisample;
+    private int _closeAfterScreenshotIn = -1;
     private int _width;
     private int _height;
 
@@ -251,6 +252,7 @@ public sealed class RaylibHost : IHost
         }
         _options.OnFrameDrawn?.Invoke();
         KeepMultisampleChoice();
+        CloseAfterScreenshot();
     }
 
     /// <summary>A level that wants multisampling other than the window has it gets it at the next start.</summary>
@@ -272,7 +274,18 @@ public sealed class RaylibHost : IHost
         if (!(_options.ScreenshotWhen?.Invoke() ?? true)) return;
         ScreenshotAttempted = true;
         ScreenshotSaved = Capture(_options.ScreenshotPath);
-        if (_options.QuitAfterScreenshot) RequestClose();
+        if (_options.QuitAfterScreenshot) _closeAfterScreenshotIn = MaxFramesKeptOpen;
+    }
+
+    private const int MaxFramesKeptOpen = 300;
+
+    /// <summary>After the screenshot, closes once what the game still finishes is done.</summary>
+    private void CloseAfterScreenshot()
+    {
+        if (_closeAfterScreenshotIn < 0) return;
+        if (_closeAfterScreenshotIn-- > 0 && (_options.KeepOpenAfterScreenshot?.Invoke() ?? false)) return;
+        _closeAfterScreenshotIn = -1;
+        RequestClose();
     }
 
     private unsafe bool Capture(string path)

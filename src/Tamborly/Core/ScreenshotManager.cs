@@ -34,6 +34,9 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
 #pragma warning restore CS0414
     public const int EDITOR_SCREEN_SHOT_MULTIPLIER = 2;
 
+    /// <summary>Game frames a capture waits for the window to draw, at most.</summary>
+    public const int MAX_DRAW_WAIT_FRAMES = 30;
+
     private TaskHandle? _taskScreenshot;
 
     /// <summary>True from <see cref="TakeScreenshot"/> until the capture is kept and written.</summary>
@@ -70,6 +73,9 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
             ScreenshotCamera.GameObject.SetActive(true);
         }
         yield return Wait.OneFrame;
+        // A window may run more than one game frame before it draws the next: wait for that draw.
+        var capture = ScreenshotCamera?.GetComponent<ScreenshotCamera>();
+        for (var frames = 0; capture is { TakingScreenshot: true } && frames < MAX_DRAW_WAIT_FRAMES; frames++) yield return Wait.OneFrame;
         ScreenshotCamera?.GameObject.SetActive(false);
         if (ScreenShot != null)
         {
