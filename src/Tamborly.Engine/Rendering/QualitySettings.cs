@@ -6,12 +6,16 @@ namespace Tamborly.Engine.Rendering;
 /// </summary>
 public static class QualitySettings
 {
-    /// <summary>The desktop's levels, lowest first.</summary>
+    /// <summary>
+    /// The desktop's levels, lowest first. A full-size view without smoothing is drawn straight into
+    /// the window; the others go through an off-screen picture, which costs a few milliseconds of its own
+    /// on a software renderer, so only a smaller view pays for it.
+    /// </summary>
     public static readonly IReadOnlyList<QualityLevelSettings> DefaultLevels =
     [
         new("Fastest", 0.5f, Shadows: false, AntiAliasing.None, FluidHighPerformance: false),
         new("Fast", 0.75f, Shadows: true, AntiAliasing.EdgeSmoothing, FluidHighPerformance: false),
-        new("Good", 1f, Shadows: true, AntiAliasing.EdgeSmoothing, FluidHighPerformance: true),
+        new("Good", 1f, Shadows: true, AntiAliasing.None, FluidHighPerformance: true),
         new("Best", 1f, Shadows: true, AntiAliasing.Multisample4x, FluidHighPerformance: true),
     ];
 
