@@ -47,6 +47,8 @@ public static class Program
           --dev-arena <c>:<v>        development: play every match in cup c's arena variant v (easy:<v> for the easy ones)
           --dev-knockout-after <s>   development: play (as --dev-play) and knock the opponent out after s
                                      seconds of play; a screenshot then waits for the depth of the knock-out's slow motion
+          --dev-quality <n>          development: apply and keep quality level n (0 the lowest) instead of measuring
+          --empty-window             open an empty window and draw nothing (with --frame-stats, the figures to compare with)
           --help                     show this text
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
           TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
@@ -73,6 +75,7 @@ public static class Program
             return 0;
         }
         if (parsed.DataDir != null) Application.PersistentDataPath = parsed.DataDir;
+        if (parsed.EmptyWindow) return RunEmptyWindow(parsed, output, errors);
         // Two copies on one folder would write over each other's progress: the second leaves before it reads the save.
         using var folderLock = Tamborly.Engine.Storage.DataFolderLock.Take(Application.PersistentDataPath);
         if (folderLock.HeldByAnotherGame)
@@ -92,6 +95,7 @@ public static class Program
                 parsed.DevScreen, (float)(parsed.DevKnockOutAfter ?? (parsed.DevScreen == DevStop.POST_GAME ? PostGameKnockOutAfter : -1)), playTutorial);
         }
         if (parsed.DevArena != null && Tamborly.Dev.DevArena.TryParse(parsed.DevArena, out var arenaCup, out var arenaVariant)) Tamborly.Dev.DevArena.Install(arenaCup, arenaVariant);
+        if (parsed.DevQuality is { } quality) DevPlay.ForceQualityLevel(quality);
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
@@ -126,9 +130,12 @@ public static class Program
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());
                 if (parsed.DevKnockOutAfter != null) Debug.Log(Tamborly.Match.ArenaReport.DescribeKnockOut());
+                // The game's own capture of the view goes to Screenshots/ beside the window's picture.
+                if (parsed.ScreenshotScene == "Main") ScreenshotManager.Instance.TakeScreenshot(0f);
                 return true;
             },
             QuitAfterScreenshot = parsed.QuitAfterScreenshot,
+            KeepOpenAfterScreenshot = static () => ScreenshotManager.HasInstance && ScreenshotManager.Instance.Capturing,
             // The game measures the screen when it starts, so it boots once the window has its real size.
             OnWindowOpened = boot,
             OnFrameDrawn = stats == null && timing == null ? null : () =>
@@ -157,6 +164,30 @@ public static class Program
                 : $"Tamborly: no screenshot was taken: the scene \"{parsed.ScreenshotScene}\" was not shown for {ScreenshotSettleFrames} frames.");
             return 1;
         }
+        return 0;
+    }
+
+    /// <summary>The same window with nothing in it: what a frame costs before the game draws anything.</summary>
+    private static int RunEmptyWindow(DesktopArguments parsed, TextWriter output, TextWriter errors)
+    {
+        var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames + parsed.FrameStatsSkip) : null;
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            MaxFrames = parsed.MaxFrames,
+            OnFrameDrawn = stats == null ? null : () => stats.FrameDrawn(true),
+            NoFrameCap = parsed.NoFrameCap,
+            Audio = false,
+        });
+        try
+        {
+            host.Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"Tamborly: {e.Message}");
+            return 1;
+        }
+        stats?.Report(output);
         return 0;
     }
 
@@ -190,6 +221,12 @@ public sealed record DesktopArguments
     public bool QuitAfterScreenshot { get; init; }
     public int MaxFrames { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Development: the quality level to apply and keep; null to let the game choose.</summary>
+    public int? DevQuality { get; init; }
+
+    /// <summary>An empty window, for measuring what drawing nothing costs.</summary>
+    public bool EmptyWindow { get; init; }
     public bool FrameStats { get; init; }
 
     /// <summary>Frames after the settling that <c>--frame-stats</c> leaves out too.</summary>
@@ -280,6 +317,18 @@ public sealed record DesktopArguments
                     break;
                 case "--no-frame-cap":
                     result = result with { NoFrameCap = true };
+                    break;
+                case "--empty-window":
+                    result = result with { EmptyWindow = true };
+                    break;
+                case "--dev-quality":
+                    if (!TakeValue(args, ref i, inline, arg, out var level, out problem)) return false;
+                    if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var levelIndex) || levelIndex >= Tamborly.Engine.Rendering.QualitySettings.Levels.Count)
+                    {
+                        problem = $"--dev-quality needs a level from 0 to {Tamborly.Engine.Rendering.QualitySettings.Levels.Count - 1}, not '{level}'.";
+                        return false;
+                    }
+                    result = result with { DevQuality = levelIndex };
                     break;
                 case "--lockstep":
                     result = result with { Lockstep = true };

@@ -4,6 +4,7 @@ using Tamborly.Engine.Audio;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Hosting;
 using Tamborly.Engine.Input;
+using Tamborly.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Tamborly.Engine.Raylib;
@@ -35,6 +36,8 @@ public sealed class RaylibHost : IHost
     private bool _started;
     private bool _drawing;
     private int _frameRate;
+    private bool? _keptMultisample;
+    private int _closeAfterScreenshotIn = -1;
     private int _width;
     private int _height;
 
@@ -111,7 +114,10 @@ public sealed class RaylibHost : IHost
         // Finding the font files asks fontconfig; let it run while the graphics driver starts up.
         var fonts = System.Threading.Tasks.Task.Run(() => new FontLibrary());
         RL.SetTraceLogLevel(Debug.DevelopmentMode ? TraceLogLevel.Info : TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // Multisampling follows the choice the last run's quality level left.
+        var multisample = MultisampleChoice.Load(Application.PersistentDataPath);
+        _keptMultisample = multisample;
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         // A busy X server can turn the first context down; a moment later it usually accepts.
         for (var attempt = 0; attempt < 3 && !RL.IsWindowReady(); attempt++)
         {
@@ -121,6 +127,9 @@ public sealed class RaylibHost : IHost
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: the graphics driver refused it.");
 
+        QualitySettings.MultisampleWindow = multisample;
+        QualitySettings.RendererName = GlRenderer.Name();
+        Debug.Log($"Renderer: {QualitySettings.RendererName}{(QualitySettings.IsSoftwareRenderer ? " (software)" : "")}, multisampling {(multisample ? "on" : "off")}.");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(90, 160);
         ApplyFrameRate();
@@ -212,7 +221,9 @@ public sealed class RaylibHost : IHost
         ApplyFrameRate();
         UpdateScreenSize();
         RaylibInput.Read(_input);
-        var gameFrames = _options.Lockstep ? 1 : _clock.Advance(RL.GetFrameTime());
+        var shown = RL.GetFrameTime();
+        ShownFrames.Report(shown);
+        var gameFrames = _options.Lockstep ? 1 : _clock.Advance(shown);
         // A press seen in a drawn frame that runs no game frame waits for the next game frame.
         _pressWaiting |= _input.MouseDown;
         for (var i = 0; i < gameFrames; i++)
@@ -240,6 +251,18 @@ public sealed class RaylibHost : IHost
             RL.EndDrawing();
         }
         _options.OnFrameDrawn?.Invoke();
+        KeepMultisampleChoice();
+        CloseAfterScreenshot();
+    }
+
+    /// <summary>A level that wants multisampling other than the window has it gets it at the next start.</summary>
+    private void KeepMultisampleChoice()
+    {
+        if (!QualitySettings.LevelChosen) return;
+        var wanted = QualitySettings.Current.AntiAliasing == AntiAliasing.Multisample4x;
+        if (wanted == _keptMultisample) return;
+        _keptMultisample = wanted;
+        MultisampleChoice.Save(Application.PersistentDataPath, wanted);
     }
 
     private void TakeScreenshots()
@@ -251,7 +274,18 @@ public sealed class RaylibHost : IHost
         if (!(_options.ScreenshotWhen?.Invoke() ?? true)) return;
         ScreenshotAttempted = true;
         ScreenshotSaved = Capture(_options.ScreenshotPath);
-        if (_options.QuitAfterScreenshot) RequestClose();
+        if (_options.QuitAfterScreenshot) _closeAfterScreenshotIn = MaxFramesKeptOpen;
+    }
+
+    private const int MaxFramesKeptOpen = 300;
+
+    /// <summary>After the screenshot, closes once what the game still finishes is done.</summary>
+    private void CloseAfterScreenshot()
+    {
+        if (_closeAfterScreenshotIn < 0) return;
+        if (_closeAfterScreenshotIn-- > 0 && (_options.KeepOpenAfterScreenshot?.Invoke() ?? false)) return;
+        _closeAfterScreenshotIn = -1;
+        RequestClose();
     }
 
     private unsafe bool Capture(string path)

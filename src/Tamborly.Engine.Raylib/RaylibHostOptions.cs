@@ -19,6 +19,9 @@ public sealed record RaylibHostOptions
     /// <summary>Closes the game right after that screenshot was saved (or failed to save).</summary>
     public bool QuitAfterScreenshot { get; init; }
 
+    /// <summary>With <see cref="QuitAfterScreenshot"/>, the close waits while this holds (a few seconds at most).</summary>
+    public Func<bool>? KeepOpenAfterScreenshot { get; init; }
+
     /// <summary>Runs once the window is open and the screen has its real size, before the first frame.</summary>
     public Action? OnWindowOpened { get; init; }
 

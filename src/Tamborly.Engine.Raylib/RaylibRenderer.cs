@@ -25,7 +25,7 @@ namespace Tamborly.Engine.Raylib;
 /// everything goes through a Z mirror on its way to the GPU; culling is off, which also keeps
 /// planes and quads visible from both sides.
 /// </remarks>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IDisposable, ICameraRenderer
 {
     private const int TrimEveryFrames = 120;
     private const int ShadowSegments = 24;
@@ -50,6 +50,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Vector3> _lightColors = new();
     private readonly UiRenderer _ui;
     private readonly ParticleDrawer _particles = new();
+    private readonly ViewTarget _view = new();
     private RaylibMaterial _material;
     private long _frame;
 
@@ -69,7 +70,14 @@ public sealed class RaylibRenderer : IDisposable
     {
         _frame++;
         CollectScene();
+        // Pictures asked of a camera are drawn off screen first, on the scene just gathered.
+        CameraCapture.ServePending(this);
         if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
+        // The quality level decides whether the 3D view is drawn off screen, smaller or smoothed.
+        var level = QualitySettings.Current;
+        var screenWidth = RL.GetRenderWidth();
+        var offScreen = _cameras.Count > 0 && _view.Wanted(level);
+        if (offScreen) _view.Begin(level, screenWidth, screenHeight);
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
@@ -77,11 +85,45 @@ public sealed class RaylibRenderer : IDisposable
             else ClearDepth();
             DrawWorld(camera);
         }
+        if (offScreen) _view.End(level, screenWidth, screenHeight);
         DrawCanvases(screenHeight);
         if (_frame % TrimEveryFrames == 0)
         {
             _textures.Trim(_frame);
             _customMeshes.Trim(_frame);
+        }
+    }
+
+    /// <summary>One camera's view drawn into a picture of its own and read back (a capture, not a frame).</summary>
+    public unsafe Engine.Rendering.Texture2D? Render(Camera camera, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
+            DrawWorld(camera);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var picture = new Engine.Rendering.Texture2D(width, height) { Name = "Capture" };
+                // A render texture is read bottom row first, the texture's own order.
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+                picture.MarkChanged();
+                return picture;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
         }
     }
 
@@ -104,7 +146,7 @@ public sealed class RaylibRenderer : IDisposable
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            if (!camera.Enabled) continue;
+            if (!camera.Enabled || camera.CaptureOnly) continue;
             var at = kept++;
             while (at > 0 && _cameras[at - 1].Depth > camera.Depth)
             {
@@ -145,7 +187,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawMeshes(transparent: false);
         Rlgl.DisableDepthMask();
-        if (RenderSettings.Shadows) DrawShadows();
+        if (RenderSettings.Shadows && QualitySettings.Shadows != ShadowQuality.Disable) DrawShadows();
         DrawMeshes(transparent: true);
         DrawTrails(pose.Position);
         _particles.Draw(pose, _textures.Get(ParticleAtlas.Texture, _frame));
@@ -299,6 +341,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _view.Dispose();
         _meshes.Dispose();
         _customMeshes.Dispose();
         _textures.Dispose();

@@ -99,6 +99,11 @@ public static class TamborlyGame
         StorageManager.SaveAllOrder = SaveAllOrder;
         StorageManager.TutorialCompleted = static () => TutorialManager.Instance.TutorialCompleted;
         StageManager.AuthoredContent = StagesBuilder.Fill;
+        QualityManager.TutorialPhaseEvents = static (listener, add) =>
+        {
+            if (add) TutorialManager.OnTutorialPhaseStarted += listener.Invoke;
+            else TutorialManager.OnTutorialPhaseStarted -= listener.Invoke;
+        };
         PhysicsLayers.Configure();
         // Scenes are built in code in one frame: a load needs no more than one frame of progress.
         SceneManager.LoadFrames = 1;

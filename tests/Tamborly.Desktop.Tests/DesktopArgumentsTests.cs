@@ -29,6 +29,22 @@ public sealed class DesktopArgumentsTests
         Assert.Equal(new DesktopArguments { FrameStats = true }, stats);
         Assert.False(DesktopArguments.TryParse(new[] { "--frame-stat" }, out _, out var problem));
         Assert.Contains("--frame-stat", problem);
+        Assert.True(DesktopArguments.TryParse(new[] { "--empty-window" }, out var empty, out _));
+        Assert.Equal(new DesktopArguments { EmptyWindow = true }, empty);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("3", 3)]
+    [InlineData("4", null)]
+    [InlineData("-1", null)]
+    [InlineData("best", null)]
+    public void AQualityLevelMustBeOneOfTheLevels(string value, int? level)
+    {
+        var ok = DesktopArguments.TryParse(new[] { "--dev-quality", value }, out var parsed, out var problem);
+        Assert.Equal(level != null, ok);
+        if (ok) Assert.Equal(level, parsed.DevQuality);
+        else Assert.Contains("--dev-quality", problem);
     }
 
     [Fact]

@@ -345,6 +345,9 @@ public static class Runtime
         Input.InputState.Reset();
         Screen.Reset();
         Rendering.RenderSettings.Reset();
+        Rendering.QualitySettings.Reset();
+        Rendering.CameraCapture.Reset();
+        Hosting.ShownFrames.Reset();
         Physics.Physics.Reset();
         Audio.AudioSystem.Reset();
         Application.Reset();

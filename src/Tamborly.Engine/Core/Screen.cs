@@ -32,6 +32,16 @@ public static class Screen
         Height = Math.Max(0, height);
     }
 
+    /// <summary>The last resolution the game asked for (0 x 0 before any).</summary>
+    public static (int Width, int Height, bool FullScreen) RequestedResolution { get; private set; }
+
+    /// <summary>
+    /// Records the render resolution the game asks for. A desktop window keeps its size and the
+    /// monitor its mode: the window's quality level scales the 3D view instead.
+    /// </summary>
+    public static void SetResolution(int width, int height, bool fullScreen) =>
+        RequestedResolution = (Math.Max(0, width), Math.Max(0, height), fullScreen);
+
     public static void ClearSafeArea() => _safeArea = null;
 
     internal static void Reset()
@@ -40,6 +50,7 @@ public static class Screen
         Height = 960;
         Dpi = 96f;
         _safeArea = null;
+        RequestedResolution = default;
         Orientation = ScreenOrientation.Portrait;
         AutorotateToPortrait = true;
         AutorotateToPortraitUpsideDown = AutorotateToLandscapeLeft = AutorotateToLandscapeRight = false;

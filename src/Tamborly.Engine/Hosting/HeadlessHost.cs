@@ -45,6 +45,8 @@ public sealed class HeadlessHost : IHost
         {
             if (_script.Count > 0) Apply(_script.Dequeue());
             Loop.Frame(FrameSeconds, _input);
+            ShownFrames.Report(FrameSeconds);
+            Rendering.CameraCapture.ServePending(Rendering.BackgroundCameraRenderer.Instance);
             _utcNow = _utcNow.AddSeconds(FrameSeconds);
             Frames++;
         }

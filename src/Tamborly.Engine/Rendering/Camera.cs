@@ -13,6 +13,8 @@ public sealed class Camera : Component
     public bool ClearWithSky = true;
     /// <summary>Cameras draw in ascending depth.</summary>
     public float Depth;
+    /// <summary>Drawn only into pictures asked of <see cref="CameraCapture"/>, never to the screen.</summary>
+    public bool CaptureOnly;
 
     /// <summary>A world point in viewport terms: x and y from the lower left (0..1 on screen), z the depth along the view.</summary>
     public Vector3 WorldToViewportPoint(Vector3 worldPosition)
@@ -47,7 +49,7 @@ public sealed class Camera : Component
             Camera? best = null;
             GameObject.FindObjectsByType(Found);
             foreach (var c in Found)
-                if (c.Enabled && (best == null || c.Depth < best.Depth)) best = c;
+                if (c.Enabled && !c.CaptureOnly && (best == null || c.Depth < best.Depth)) best = c;
             Found.Clear();
             return best;
         }

@@ -18,18 +18,54 @@ public sealed class Texture2D
     }
 
     public string Name { get; set; } = string.Empty;
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
 
     /// <summary>Bilinear when true, nearest when false.</summary>
     public bool Smooth { get; set; } = true;
 
     /// <summary>Row-major RGBA bytes, row 0 at v = 0 (the bottom).</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
 
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Gives the texture a new size; every pixel becomes clear.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        Version++;
+    }
+
+    /// <summary>Every pixel, row by row from row 0 (the bottom).</summary>
+    public Color[] GetPixels()
+    {
+        var colors = new Color[Width * Height];
+        var p = Pixels;
+        for (int i = 0, j = 0; i < colors.Length; i++, j += 4) colors[i] = Color.FromBytes(p[j], p[j + 1], p[j + 2], p[j + 3]);
+        return colors;
+    }
+
+    /// <summary>Sets every pixel, row by row from row 0; channels outside 0..1 are clamped.</summary>
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != Width * Height)
+            throw new ArgumentException($"{colors.Length} colours do not fill a {Width} x {Height} texture.", nameof(colors));
+        var p = Pixels;
+        for (int i = 0, j = 0; i < colors.Length; i++, j += 4)
+        {
+            var (r, g, b, a) = colors[i].ToBytes();
+            p[j] = r;
+            p[j + 1] = g;
+            p[j + 2] = b;
+            p[j + 3] = a;
+        }
+        Version++;
+    }
 
     public Color GetPixel(int x, int y)
     {

@@ -54,6 +54,7 @@ public sealed class DevPlay : Behaviour
     private float _playedSeconds;
     private bool _knockOutDone;
     private bool _stopped;
+    private bool _qualityCheckStarted;
 
     /// <summary>
     /// Arms the development player for the next start of the game scene. Called before boot, so that
@@ -70,6 +71,17 @@ public sealed class DevPlay : Behaviour
             dev.PlayMatches = playMatches;
             dev.StopAt = stopAt;
             dev.KnockOutAfter = knockOutAfter;
+        };
+    }
+
+    /// <summary>Applies and stores a quality level as if the frame rate had been measured (no measurement follows).</summary>
+    public static void ForceQualityLevel(int level)
+    {
+        Manager.OnLocalManagersInitialized += () =>
+        {
+            var quality = QualityManager.Instance;
+            quality.QualityLevelDetermined = true;
+            quality.SetQualityLevel(level, saveValue: true, disable: true);
         };
     }
 
@@ -113,6 +125,12 @@ public sealed class DevPlay : Behaviour
     protected override void Update()
     {
         if (KnockOutAfter >= 0 && !_knockOutDone && GlobalManager.Instance.IsPlaying) DevKnockOut();
+        // A skipped tutorial never reaches its coached match, where the frame rate is measured: measure the first match instead.
+        if (SkipTutorial && !_qualityCheckStarted && GlobalManager.Instance.IsPlaying)
+        {
+            _qualityCheckStarted = true;
+            QualityManager.Instance.StartAutomaticQualityCheck();
+        }
         if (_stopped) return;
         if (CloseAdvert()) return;
         var ui = UIManager.Instance;

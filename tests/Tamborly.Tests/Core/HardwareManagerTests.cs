@@ -51,7 +51,7 @@ public sealed class HardwareManagerTests : GameTestBase
         var hardware = HardwareManager.Instance;
         Screen.SafeArea = new Rect(0, 0, 1080, 1800);
         Host.Resize(540, 960);
-        QualityManager.Instance.RaiseQualityLevelUpdated();
+        QualityManager.Instance.SetQualityLevel(0, saveValue: false, disable: false);
         Assert.Equal(540, HardwareManager.ScreenWidth);
         Assert.Equal(270, HardwareManager.ScreenHalfWidth);
         Assert.Equal(1080, HardwareManager.DeviceScreenWidth);

@@ -40,6 +40,21 @@ public static class MainScene
         UIManager.Instance.Init();
     }
 
+    /// <summary>The capture camera rides on the game camera, so it sees the same view; it is off until a capture.</summary>
+    private static void AddScreenshotCamera(Camera main)
+    {
+        var capture = new GameObject("ScreenshotCamera");
+        capture.Transform.SetParent(main.Transform, false);
+        capture.SetActive(false);
+        var camera = capture.AddComponent<Camera>();
+        camera.CaptureOnly = true;
+        camera.FieldOfView = main.FieldOfView;
+        capture.AddComponent<ScreenshotCamera>();
+        var screenshots = ScreenshotManager.Instance;
+        screenshots.MainCamera = main;
+        screenshots.ScreenshotCamera = camera;
+    }
+
     private static void BuildArena()
     {
         RenderSettings.SkyColor = Sky;
@@ -66,6 +81,7 @@ public static class MainScene
         // Its sway is the default, played when a round starts.
         game.CameraGroupAnimatedObject.DefaultAnimation = Animation.TYPE.CUSTOM;
         cameraObject.AddComponent<GameCamera>();
+        AddScreenshotCamera(camera);
         // In front of the camera: the cannons fire up from just below the view, more falls from just above it.
         game.FXConfetti = EffectPresets.Confetti(cameraObject.Transform, new Vector3(0, 4.6f, 9f));
         game.CameraMainMenuPositions = CameraContent.MainMenuPositions();
