@@ -130,6 +130,7 @@ public sealed class RaylibHost : IHost
 
         _fonts = fonts.Result;
         _renderer = new RaylibRenderer(_fonts);
+        Rendering.GraphicsDeviceInfo.Current = RaylibGraphicsDeviceInfo.Read();
         UI.TextMeasurer.Current = new RaylibTextMeasurer(_fonts);
         if (_options.Audio)
         {
