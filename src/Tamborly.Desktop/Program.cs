@@ -92,7 +92,7 @@ public static class Program
         }
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // The developer tools open with their key only when asked for on the command line.
-        DebugManager.ToolsEnabled = args.Contains("--dev");
+        Tamborly.Dev.DebugManager.ToolsEnabled = args.Contains("--dev");
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))

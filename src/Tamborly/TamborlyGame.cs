@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Tamborly.Dev;
 using Tamborly.Content.Scenes;
 using Tamborly.Content.Tables;
 using Tamborly.Core;

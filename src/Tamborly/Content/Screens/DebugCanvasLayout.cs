@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Dev;
 using Tamborly.Content.Scenes;
 using Tamborly.Core;
 using Tamborly.Engine.Core;

@@ -1,7 +1,8 @@
+using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Match;
 
-namespace Tamborly.Core;
+namespace Tamborly.Dev;
 
 public sealed partial class DebugManager
 {

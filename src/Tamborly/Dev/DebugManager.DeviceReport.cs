@@ -3,7 +3,7 @@ using System.Text;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
-namespace Tamborly.Core;
+namespace Tamborly.Dev;
 
 public sealed partial class DebugManager
 {

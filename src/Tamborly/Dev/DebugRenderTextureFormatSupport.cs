@@ -1,8 +1,9 @@
+using Tamborly.Core;
 using System.Text;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
-namespace Tamborly.Core;
+namespace Tamborly.Dev;
 
 /// <summary>Logs which render-texture formats the device can draw into, once, when it is created.</summary>
 public sealed class DebugRenderTextureFormatSupport : Behaviour

@@ -1,9 +1,10 @@
+using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Input;
 using Tamborly.UI;
 
-namespace Tamborly.Core;
+namespace Tamborly.Dev;
 
 /// <summary>
 /// Developer tools: a canvas of cheat buttons, the device report and tab pages. Hidden when it starts;
