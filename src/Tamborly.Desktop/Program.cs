@@ -36,6 +36,8 @@ public static class Program
           --lockstep                 one game frame per drawn frame, whatever the time (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
+          --test-scene               open the developers' test scene instead of the game: slime in a box (F switches
+                                     the fluid renderer, G the slime's look) and a puppet (R puts it back, E its physics)
           --dev                      development mode: log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
@@ -93,6 +95,7 @@ public static class Program
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // The developer tools open with their key only when asked for on the command line.
         Tamborly.Dev.DebugManager.ToolsEnabled = args.Contains("--dev");
+        if (parsed.TestScene) LoadingManager.SceneOverride = Tamborly.Core.GameConfig.TEST_SCENE;
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
@@ -202,6 +205,9 @@ public sealed record DesktopArguments
     /// <summary>Seconds of play before a forced knock-out, for looking at the slow motion; null for none.</summary>
     public double? DevKnockOutAfter { get; init; }
 
+    /// <summary>Opens the developers' test scene instead of the game.</summary>
+    public bool TestScene { get; init; }
+
     /// <summary>Development: a fresh save starts with the tutorial done.</summary>
     public bool DevSkipTutorial { get; init; }
 
@@ -242,6 +248,9 @@ public sealed record DesktopArguments
             switch (arg)
             {
                 case "--dev":
+                    break;
+                case "--test-scene":
+                    result = result with { TestScene = true };
                     break;
                 case "--dev-skip-tutorial":
                     result = result with { DevSkipTutorial = true };
@@ -358,6 +367,8 @@ public sealed record DesktopArguments
                     return false;
             }
         }
+        // The test scene takes the game scene's place, and so does its picture.
+        if (result.TestScene && result.ScreenshotScene == "Main") result = result with { ScreenshotScene = Tamborly.Core.GameConfig.TEST_SCENE };
         if (result.QuitAfterScreenshot && result.ScreenshotPath == null)
         {
             problem = "--quit-after-screenshot needs --screenshot <file.png>.";

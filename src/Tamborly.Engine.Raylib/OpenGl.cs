@@ -70,6 +70,36 @@ internal static partial class OpenGl
         }
     }
 
+    [LibraryImport(Library, EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GetProcAddressNative(string name);
+
+    public const int READ_FRAMEBUFFER = 0x8CA8;
+    public const int DRAW_FRAMEBUFFER = 0x8CA9;
+    public const int COLOR_BUFFER_BIT = 0x4000;
+    public const int NEAREST = 0x2600;
+    public const int LINEAR = 0x2601;
+
+    private static IntPtr _blit;
+
+    /// <summary>Copies a rectangle from the bound read framebuffer to the bound draw framebuffer; false when GL refused.</summary>
+    public static unsafe bool BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter)
+    {
+        if (!_available) return false;
+        try
+        {
+            if (_blit == IntPtr.Zero) _blit = GetProcAddressNative("glBlitFramebuffer");
+            if (_blit == IntPtr.Zero) return false;
+            TakeErrors();
+            ((delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)_blit)(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, mask, filter);
+            return !TakeErrors();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _available = false;
+            return false;
+        }
+    }
+
     /// <summary>Takes every error waiting; true when there was one.</summary>
     public static bool TakeErrors()
     {

@@ -50,6 +50,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Vector3> _lightColors = new();
     private readonly UiRenderer _ui;
     private readonly ParticleDrawer _particles = new();
+    private readonly ScreenSpaceFluidDrawer _fluids = new();
     private RaylibMaterial _material;
     private long _frame;
 
@@ -77,6 +78,7 @@ public sealed class RaylibRenderer : IDisposable
             else ClearDepth();
             DrawWorld(camera);
         }
+        _fluids.ReleaseIfIdle();
         DrawCanvases(screenHeight);
         if (_frame % TrimEveryFrames == 0)
         {
@@ -119,6 +121,7 @@ public sealed class RaylibRenderer : IDisposable
         GameObject.FindObjectsByType(_shadows);
         GameObject.FindObjectsByType(_trails);
         _particles.Collect();
+        _fluids.Collect();
         CollectLights();
     }
 
@@ -153,6 +156,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        _fluids.Draw(camera);
     }
 
     private void DrawMeshes(bool transparent)
@@ -299,6 +303,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _fluids.Dispose();
         _meshes.Dispose();
         _customMeshes.Dispose();
         _textures.Dispose();

@@ -101,6 +101,7 @@ public static class TamborlyGame
         SceneManager.LoadFrames = 1;
         SceneManager.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         SceneManager.Register(GameConfig.MAIN_SCENE, MainScene.Build);
+        SceneManager.Register(GameConfig.TEST_SCENE, TestScene.Build);
         SceneManager.LoadScene(GameConfig.LOADING_SCENE);
     }
 }
