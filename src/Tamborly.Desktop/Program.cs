@@ -38,6 +38,8 @@ public static class Program
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
           --test-scene               open the developers' test scene instead of the game: slime in a box (F switches
                                      the fluid renderer, G the slime's look) and a puppet (R puts it back, E its physics)
+          --test-scene-fluid <kind>  the test scene starts with the "high" or "low" performance fluid renderer, or "none"
+          --test-scene-slime <n>     the test scene starts with slime look n (0 to 29)
           --dev                      development mode: log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
@@ -96,6 +98,8 @@ public static class Program
         // The developer tools open with their key only when asked for on the command line.
         Tamborly.Dev.DebugManager.ToolsEnabled = args.Contains("--dev");
         if (parsed.TestScene) LoadingManager.SceneOverride = Tamborly.Core.GameConfig.TEST_SCENE;
+        TestSceneFluid.StartRenderer = parsed.TestSceneFluid;
+        TestSceneFluid.StartSlime = parsed.TestSceneSlime;
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
@@ -208,6 +212,12 @@ public sealed record DesktopArguments
     /// <summary>Opens the developers' test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 
+    /// <summary>The fluid renderer the test scene starts with.</summary>
+    public Tamborly.Dev.TestSceneFluid.START TestSceneFluid { get; init; } = Tamborly.Dev.TestSceneFluid.START.HIGH_PERFORMANCE;
+
+    /// <summary>The slime look the test scene starts with.</summary>
+    public int TestSceneSlime { get; init; }
+
     /// <summary>Development: a fresh save starts with the tutorial done.</summary>
     public bool DevSkipTutorial { get; init; }
 
@@ -251,6 +261,31 @@ public sealed record DesktopArguments
                     break;
                 case "--test-scene":
                     result = result with { TestScene = true };
+                    break;
+                case "--test-scene-fluid":
+                    if (!TakeValue(args, ref i, inline, arg, out var fluid, out problem)) return false;
+                    Tamborly.Dev.TestSceneFluid.START? start = fluid switch
+                    {
+                        "high" => Tamborly.Dev.TestSceneFluid.START.HIGH_PERFORMANCE,
+                        "low" => Tamborly.Dev.TestSceneFluid.START.LOW_PERFORMANCE,
+                        "none" => Tamborly.Dev.TestSceneFluid.START.NONE,
+                        _ => null,
+                    };
+                    if (start == null)
+                    {
+                        problem = $"--test-scene-fluid needs high, low or none, not '{fluid}'.";
+                        return false;
+                    }
+                    result = result with { TestSceneFluid = start.Value };
+                    break;
+                case "--test-scene-slime":
+                    if (!TakeValue(args, ref i, inline, arg, out var slime, out problem)) return false;
+                    if (!int.TryParse(slime, NumberStyles.None, CultureInfo.InvariantCulture, out var slimeIndex) || slimeIndex > 29)
+                    {
+                        problem = $"--test-scene-slime needs a slime look from 0 to 29, not '{slime}'.";
+                        return false;
+                    }
+                    result = result with { TestSceneSlime = slimeIndex };
                     break;
                 case "--dev-skip-tutorial":
                     result = result with { DevSkipTutorial = true };

@@ -129,7 +129,7 @@ internal static class FluidShaderSources
         {
             float depth = texture(_MainTex, uv).r;
             if (depth <= 0.0) { finalColor = vec4(0.0); return; }
-            float pixels = clamp(_BlurRadiusWorldspace * _BlurScale * 0.5 * _TargetScale / depth, 1.0, 16.0);
+            float pixels = clamp(_BlurRadiusWorldspace * _BlurScale * _TargetScale / depth, 1.0, 16.0);
             float spacing = pixels / 3.0;
             float sigma = max(_BlurRadiusWorldspace, 0.0001);
             float sum = 0.0;
@@ -233,7 +233,7 @@ internal static class FluidShaderSources
             if (_RefractionEnabled == 1)
                 behind = texture(_Refraction, clamp(uv + n.xy * _RefractionCoeff * (1.0 + thickness * 4.0), 0.0, 1.0)).rgb;
             vec3 tint = _CloudinessColor.rgb;
-            vec3 through = behind * mix(vec3(1.0), tint, clamp(0.35 + thickness * _ThicknessScale, 0.0, 1.0));
+            vec3 through = behind * mix(vec3(1.0), tint, clamp(0.15 + thickness * _ThicknessScale, 0.0, 1.0));
             vec3 color = mix(through, tint * diffuse, clamp(_Cloudiness, 0.0, 1.0));
             color += specular + fresnel * 0.35;
             finalColor = vec4(color, cover);

@@ -66,6 +66,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Texture uploads so far (a paint texture counts once per change that was drawn).</summary>
     public int TextureUploads => _textures.Uploads;
 
+    /// <summary>The screen-space fluids' render targets alive now, made so far, and their shaders alive now.</summary>
+    public (int Alive, int Made, int Shaders) FluidResources => (_fluids.LiveTargets, _fluids.TargetsMade, _fluids.LivePrograms);
+
     public void Draw(int screenHeight)
     {
         _frame++;

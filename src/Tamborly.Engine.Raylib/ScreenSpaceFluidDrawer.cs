@@ -44,6 +44,9 @@ internal sealed class ScreenSpaceFluidDrawer : IDisposable
 
     public int LivePrograms => _programs.Count;
 
+    /// <summary>Targets made since the start: a steady picture makes none.</summary>
+    public int TargetsMade { get; private set; }
+
     public void Collect() => GameObject.FindObjectsByType(_fluids);
 
     /// <summary>Draws every enabled, filled fluid on <paramref name="camera"/>'s object over the picture just drawn.</summary>
@@ -77,7 +80,6 @@ internal sealed class ScreenSpaceFluidDrawer : IDisposable
         foreach (var program in _programs.Values) program.Dispose();
         _programs.Clear();
         _failedPrograms.Clear();
-        _refractionAtFullSize = false;
     }
 
     private void DrawFluid(Camera camera, ScreenSpaceFluid fluid)
@@ -89,11 +91,11 @@ internal sealed class ScreenSpaceFluidDrawer : IDisposable
         var (width, height) = (Math.Max(viewport[2], 1), Math.Max(viewport[3], 1));
 
         // Made (or resized) before anything is bound: making a target binds the default framebuffer.
-        _depth.Ensure(ScreenSpaceFluid.TargetSize(fluid.DepthResolution, width, height));
-        _thickness.Ensure(ScreenSpaceFluid.TargetSize(fluid.ThicknessResolution, width, height));
-        _surface.Ensure(ScreenSpaceFluid.TargetSize(fluid.SmoothDepthResolution, width, height));
-        _normals.Ensure(ScreenSpaceFluid.TargetSize(fluid.NormalsResolution, width, height));
-        if (fluid.RefractionEnabled) _refraction.Ensure(_refractionAtFullSize ? (width, height) : ScreenSpaceFluid.TargetSize(fluid.RefractionResolution, width, height));
+        Make(ref _depth, ScreenSpaceFluid.TargetSize(fluid.DepthResolution, width, height));
+        Make(ref _thickness, ScreenSpaceFluid.TargetSize(fluid.ThicknessResolution, width, height));
+        Make(ref _surface, ScreenSpaceFluid.TargetSize(fluid.SmoothDepthResolution, width, height));
+        Make(ref _normals, ScreenSpaceFluid.TargetSize(fluid.NormalsResolution, width, height));
+        if (fluid.RefractionEnabled) Make(ref _refraction, _refractionAtFullSize ? (width, height) : ScreenSpaceFluid.TargetSize(fluid.RefractionResolution, width, height));
         else _refraction.Release();
         if (!_depth.Ready || !_thickness.Ready || !_surface.Ready || !_normals.Ready)
         {
@@ -153,6 +155,13 @@ internal sealed class ScreenSpaceFluidDrawer : IDisposable
         FullScreen(fluid.FluidMaterial, _surface, null, farCorner, projection, fluid, height);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Make(ref FluidTarget target, (int Width, int Height) size)
+    {
+        if (target.Ready && target.Width == size.Width && target.Height == size.Height) return;
+        target.Ensure(size);
+        if (target.Ready) TargetsMade++;
     }
 
     private void CopyScene(uint target, ReadOnlySpan<int> viewport, int width, int height)

@@ -23,9 +23,22 @@ public sealed class TestSceneFluid : Behaviour
     public const KeyCode RendererKey = KeyCode.F;
     public const KeyCode SlimeKey = KeyCode.G;
 
+    public enum START { HIGH_PERFORMANCE, LOW_PERFORMANCE, NONE }
+
+    /// <summary>The renderer the scene starts with (the desktop's --test-scene-fluid).</summary>
+    public static START StartRenderer { get; set; } = START.HIGH_PERFORMANCE;
+
+    /// <summary>The slime look the scene starts with (the desktop's --test-scene-slime).</summary>
+    public static int StartSlime { get; set; }
+
     public bool HighPerformanceOn => HighPerformance is { Enabled: true };
 
-    protected override void Start() => Apply();
+    protected override void Start()
+    {
+        SlimeIndex = Math.Clamp(StartSlime, 0, Math.Max(Slimes.Count - 1, 0));
+        if (StartRenderer == START.NONE) HideFluid();
+        else UseHighPerformance(StartRenderer == START.HIGH_PERFORMANCE);
+    }
 
     protected override void Update()
     {
