@@ -9,7 +9,7 @@ public sealed class TestSceneSlosh : Behaviour
 {
     public FluidParticleRenderer? Particles;
     public int Count = 1200;
-    public Vector3 Centre = new(0, 0.05f, 0.1f);
+    public Vector3 Centre = new(-0.45f, 0.05f, 0.1f);
     public float Spacing = 0.07f;
     private Vector3[] _rest = Array.Empty<Vector3>();
 
@@ -22,7 +22,7 @@ public sealed class TestSceneSlosh : Behaviour
         var i = 0;
         for (var layer = 0; i < Count; layer++)
         {
-            var half = Math.Max(12 - layer, 2);
+            var half = Math.Max(14 - 2 * layer, 3);
             for (var x = -half; x <= half && i < Count; x++)
             for (var z = -4; z <= 4 && i < Count; z++)
                 _rest[i++] = Centre + new Vector3(x * Spacing, layer * Spacing * 0.9f, z * Spacing);

@@ -32,7 +32,7 @@ public static class TestScene
             SceneKit.Box("Stripe" + i, new Vector3(-1.25f + i * 0.5f, 1.2f, 0.74f), new Vector3(0.18f, 2.4f, 0.02f), Color.FromBytes(240, 240, 250), null);
 
         var cameraObject = new GameObject("TestCamera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 1.25f, -3.6f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 1.5f, -5.4f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(12, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
@@ -40,6 +40,15 @@ public static class TestScene
         camera.BackgroundColor = Background;
 
         BuildFluid(cameraObject);
+        BuildPuppet();
+    }
+
+    /// <summary>A fighter standing at the right, for the ragdoll keys.</summary>
+    private static void BuildPuppet()
+    {
+        var puppet = CharacterBuilder.Build<CharacterAIScript>("Puppet", null, new Vector3(1.05f, 0f, 0.35f), isPlayer: false);
+        puppet.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
+        puppet.GameObject.AddComponent<RagdollTestScript>();
     }
 
     private static TestSceneFluid BuildFluid(GameObject cameraObject)
