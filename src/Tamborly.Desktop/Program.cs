@@ -141,7 +141,7 @@ public static class Program
             OnFrameDrawn = stats == null && timing == null ? null : () =>
             {
                 timing?.FrameDrawn();
-                stats?.FrameDrawn(SceneManager.GetActiveScene().Name == "Main");
+                stats?.FrameDrawn(SceneManager.GetActiveScene().Name == (parsed.TestScene ? Tamborly.Core.GameConfig.TEST_SCENE : "Main"));
             },
             NoFrameCap = parsed.NoFrameCap,
             Lockstep = parsed.Lockstep,
