@@ -40,7 +40,7 @@ public static class Program
                                      the fluid renderer, G the slime's look) and a puppet (R puts it back, E its physics)
           --test-scene-fluid <kind>  the test scene starts with the "high" or "low" performance fluid renderer, or "none"
           --test-scene-slime <n>     the test scene starts with slime look n (0 to 29)
-          --dev                      development mode: log, start-up timings and the screens on show
+          --dev                      development mode: F2 opens the developer tools; log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
           --dev-play                 development: a fresh save's tutorial is played by the player's taps (the
