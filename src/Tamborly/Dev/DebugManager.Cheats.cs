@@ -22,6 +22,14 @@ public sealed partial class DebugManager
 
     public void KillOpponent() => GameManager.Instance.OpponentScript?.DebugKill();
 
+    /// <summary>Closes the tools and opens the game scene's item and arena screen, when there is one.</summary>
+    public void ShowDebugMenu()
+    {
+        if (!UI.Flow.UIManager.HasInstance || UI.Flow.UIManager.Instance.DebugMenu is not { } menu) return;
+        if (IsOpen) ToggleDebugMenu();
+        menu.Show(true);
+    }
+
     private static void AddCoins(int amount) => GrantResource(Resource.TYPE.COIN, amount);
 
     private static void AddXP(long amount) => DataManager.Instance.AddDataValue(Data.Data.TYPE.PLAYER_EXPERIENCE, amount, false);

@@ -59,6 +59,7 @@ public static class DebugCanvasLayout
         debug.AddMedalsButton3 = Cheat(c, "Medals +25", 2, 2);
         debug.KillPlayerButton = Cheat(c, "Kill player", 0, 3, GameTheme.Red);
         debug.KillOpponentButton = Cheat(c, "Kill opponent", 1, 3, GameTheme.Red);
+        Cheat(c, "Fighters...", 2, 3, GameTheme.Purple).OnClickAction = debug.ShowDebugMenu;
 
         var values = WidgetFactory.Label("Values", device.Transform, string.Empty, 22, Color.White, alignment: TextAlignment.Left);
         values.Label!.VerticalAlignment = VerticalAlignment.Top;
