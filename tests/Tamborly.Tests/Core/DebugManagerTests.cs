@@ -94,6 +94,27 @@ public sealed class DebugManagerTests : GameTestBase
     }
 
     [Fact]
+    public void TheOpenToolsTakeTapsOnTheirButtons()
+    {
+        BootPastTutorial();
+        DebugManager.ToolsEnabled = true;
+        var debug = DebugManager.Instance;
+        var coins = DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN);
+        debug.ToggleDebugMenu();
+        Host.Step(2);
+
+        // "Coins +100", first of the cheats page, then "Fighters...", the last.
+        // (The canvas's y counts from the bottom.)
+        Host.TapCanvas(210, 1460);
+        Host.Step(3);
+        Assert.Equal(coins + 100, DataManager.Instance.GetWalletAmount(Resource.TYPE.COIN));
+        Host.TapCanvas(870, 1010);
+        Host.Step(3);
+        Assert.False(debug.IsOpen);
+        Assert.True(Tamborly.UI.Flow.UIManager.Instance.DebugMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMedalCheatAddsToTheMedalsWaitingForTheLeague()
     {
         BootPastTutorial();

@@ -15,7 +15,7 @@ public static class DebugCanvasLayout
 
     /// <summary>
     /// Makes the debug manager with its canvas in place, so that its start-up finds and binds every control.
-    /// The canvas lives as long as the manager.
+    /// The canvas is kept for the whole run, as the manager is.
     /// </summary>
     public static DebugManager Build()
     {
@@ -24,8 +24,9 @@ public static class DebugCanvasLayout
         holder.SetActive(false);
         var debug = holder.AddComponent<DebugManager>();
 
+        // A root canvas of its own, kept for the whole run as the manager is.
         var (root, _, _) = SceneKit.Canvas("DebugCanvas", 200);
-        root.Transform.SetParent(holder.Transform, false);
+        GameObject.DontDestroyOnLoad(root);
         var t = root.Transform;
         debug.DebugCanvas = root;
 
