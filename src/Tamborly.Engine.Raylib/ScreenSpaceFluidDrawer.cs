@@ -196,7 +196,7 @@ internal sealed class ScreenSpaceFluidDrawer : IDisposable
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void DrawParticles(FluidParticleRenderer set, ShaderMaterial material, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, bool writesThickness)
+    private void DrawParticles(FluidParticleSet set, ShaderMaterial material, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, bool writesThickness)
     {
         var count = Math.Min(set.Count, set.Positions.Length);
         if (count <= 0 || !TryProgram(material.ShaderName, out var program)) return;

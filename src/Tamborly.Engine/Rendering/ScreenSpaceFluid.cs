@@ -33,7 +33,7 @@ public sealed class ScreenSpaceFluid : Behaviour
 
     public Color ThicknessBufferClear = new(1f, 1f, 1f, 0f);
 
-    public readonly List<FluidParticleRenderer> ParticleRenderers = new();
+    public readonly List<FluidParticleSet> ParticleRenderers = new();
 
     public ShaderMaterial? DepthBlurMaterial;
     public ShaderMaterial? NormalReconstructMaterial;

@@ -14,7 +14,7 @@ namespace Tamborly.Dev;
 /// </summary>
 public sealed class TestSceneFluid : Behaviour
 {
-    public FluidParticleRenderer? Particles;
+    public FluidParticleSet? Particles;
     public HighPerformanceCustomFluidRenderer? HighPerformance;
     public LowPerformanceCustomFluidRenderer? LowPerformance;
     public List<Slime> Slimes = PoolContentLooks.CreateSlimes();

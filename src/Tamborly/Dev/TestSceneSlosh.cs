@@ -7,7 +7,7 @@ namespace Tamborly.Dev;
 /// <summary>A heap of particles rocking from side to side: something for the fluid renderers to draw without a solver.</summary>
 public sealed class TestSceneSlosh : Behaviour
 {
-    public FluidParticleRenderer? Particles;
+    public FluidParticleSet? Particles;
     public int Count = 1200;
     public Vector3 Centre = new(-0.45f, 0.05f, 0.1f);
     public float Spacing = 0.07f;

@@ -23,20 +23,20 @@ public sealed class FluidRendererTests : GameTestBase
         SparkleIntensity = 0.7f, SparkleColorMultiplier = 2f,
     };
 
-    private static (GameObject Camera, FluidParticleRenderer Particles) Scene()
+    private static (GameObject Camera, FluidParticleSet Particles) Scene()
     {
         var camera = new GameObject("Camera");
         camera.AddComponent<Camera>();
-        var particles = new GameObject("Particles").AddComponent<FluidParticleRenderer>();
+        var particles = new GameObject("Particles").AddComponent<FluidParticleSet>();
         particles.Positions = new[] { Vector3.Zero, Vector3.One };
         particles.Count = 2;
         return (camera, particles);
     }
 
-    private static T Renderer<T>(GameObject camera, FluidParticleRenderer? particles) where T : CustomFluidRendererBase, new()
+    private static T Renderer<T>(GameObject camera, FluidParticleSet? particles) where T : CustomFluidRendererBase, new()
     {
         var renderer = camera.AddComponent<T>();
-        renderer.particleRenderers = particles == null ? Array.Empty<FluidParticleRenderer>() : new[] { particles };
+        renderer.particleRenderers = particles == null ? Array.Empty<FluidParticleSet>() : new[] { particles };
         return renderer;
     }
 
@@ -149,7 +149,7 @@ public sealed class FluidRendererTests : GameTestBase
         Host.Step(1);
         Assert.NotNull(camera.GetComponent<ScreenSpaceFluid>());
         // Taken away before the next picture once the particle sets are gone.
-        renderer.particleRenderers = Array.Empty<FluidParticleRenderer>();
+        renderer.particleRenderers = Array.Empty<FluidParticleSet>();
         Host.Step(1);
         Assert.Null(camera.GetComponent<ScreenSpaceFluid>());
 

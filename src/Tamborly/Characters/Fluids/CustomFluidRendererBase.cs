@@ -17,7 +17,7 @@ public abstract partial class CustomFluidRendererBase : Behaviour
     public const string SMOOTH_DEPTH = "_FluidSurface";
     public const string NORMALS = "_FluidNormals";
 
-    public FluidParticleRenderer?[]? particleRenderers;
+    public FluidParticleSet?[]? particleRenderers;
     public bool autoupdate = true;
     protected ScreenSpaceFluid? renderFluid;
     protected Camera? currentCam;

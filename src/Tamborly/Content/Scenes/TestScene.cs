@@ -55,7 +55,7 @@ public static class TestScene
     {
         var slime = new GameObject("Slime");
         slime.SetActive(false);
-        var particles = slime.AddComponent<FluidParticleRenderer>();
+        var particles = slime.AddComponent<FluidParticleSet>();
         particles.Radius = 0.06f;
         slime.AddComponent<TestSceneSlosh>().Particles = particles;
         slime.SetActive(true);

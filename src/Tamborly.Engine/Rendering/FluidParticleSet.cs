@@ -8,7 +8,7 @@ namespace Tamborly.Engine.Rendering;
 /// of <see cref="Positions"/>), an optional colour per particle, a radius and the depth material.
 /// The simulation writes into the arrays in place; nothing is copied.
 /// </summary>
-public sealed class FluidParticleRenderer : Component
+public sealed class FluidParticleSet : Component
 {
     public Vector3[] Positions = Array.Empty<Vector3>();
     public int Count;
