@@ -99,6 +99,17 @@ public sealed class TestSceneTests : GameTestBase
         Host.Step(3);
         Assert.Equal(1, fluid.SlimeIndex);
         Assert.Equal(fluid.Slimes[1].Color, fluid.Particles!.ParticleColor);
-        Assert.NotNull(GameObject.FindFirstObjectByType<RagdollTestScript>());
+
+        // E lets the puppet fall as a ragdoll; R stands it up again.
+        var puppet = GameObject.FindFirstObjectByType<RagdollTestScript>()!;
+        var hips = puppet.GetComponent<RagdollScript>()!.HipsRigidbody!;
+        var standing = hips.Transform.Position.Y;
+        Host.PressKey(KeyCode.E);
+        Host.RunSeconds(1.5f);
+        Assert.True(puppet.PhysicsOn);
+        Assert.True(hips.Transform.Position.Y < standing - 0.3f, $"the hips stayed at {hips.Transform.Position.Y} (stood at {standing})");
+        Host.PressKey(KeyCode.R);
+        Host.RunSeconds(1.5f);
+        Assert.Equal(standing, hips.Transform.Position.Y, 1);
     }
 }
