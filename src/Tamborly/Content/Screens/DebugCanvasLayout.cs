@@ -13,6 +13,9 @@ public static class DebugCanvasLayout
 {
     private static readonly Vector2 ButtonSize = new(300, 110);
 
+    /// <summary>Tall enough for every line of the device report.</summary>
+    private const float ReportHeight = 4200f;
+
     /// <summary>
     /// Makes the debug manager with its canvas in place, so that its start-up finds and binds every control.
     /// The canvas is kept for the whole run, as the manager is.
@@ -62,15 +65,32 @@ public static class DebugCanvasLayout
         debug.KillOpponentButton = Cheat(c, "Kill opponent", 1, 3, GameTheme.Red);
         Cheat(c, "Fighters...", 2, 3, GameTheme.Purple).OnClickAction = debug.ShowDebugMenu;
 
-        var values = WidgetFactory.Label("Values", device.Transform, string.Empty, 22, Color.White, alignment: TextAlignment.Left);
-        values.Label!.VerticalAlignment = VerticalAlignment.Top;
-        debug.ValuesLabel = values;
+        debug.ValuesLabel = ReportView(device);
 
         debug.OpenDebugMenuButton = WidgetFactory.Button<UIButton>("OpenDebugMenuButton", t, new Vector2(0, 1), new Vector2(90, -90),
             new Vector2(120, 90), GameTheme.Blue, "DBG");
 
         holder.SetActive(true);
         return debug;
+    }
+
+    /// <summary>The device report in a view that scrolls: it is longer than the page.</summary>
+    private static UILabel ReportView(RectTransform page)
+    {
+        var view = WidgetFactory.Node("SliderScrollView", page.Transform, ScreenKit.Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        view.GameObject.AddComponent<RectMask2D>();
+        view.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = WidgetFactory.Node("Content", view.Transform, ScreenKit.Top, Vector2.Zero, new Vector2(1000, ReportHeight));
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        var values = WidgetFactory.Label("Values", content.Transform, string.Empty, 28, Color.White, alignment: TextAlignment.Left);
+        values.Label!.VerticalAlignment = VerticalAlignment.Top;
+        values.Label.Wrap = false;
+        return values;
     }
 
     private static UIButton Cheat(Transform page, string caption, int column, int row, Color? color = null) =>
