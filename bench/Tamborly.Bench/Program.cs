@@ -8,6 +8,7 @@ using Tamborly.Engine.Core;
 // "test-scene" runs the desktop test scene in a window with each fluid renderer and prints its frame times.
 // "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
+// "fluid" steps the fluid solver alone.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
@@ -20,6 +21,12 @@ var matches = 10;
 var uiOnly = false;
 var menusOnly = false;
 var testSceneWindow = false;
+if (args is ["fluid"])
+{
+    try { FluidBench.Run(); return 0; }
+    finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+}
+
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
@@ -30,7 +37,7 @@ for (var i = 0; i < args.Length; i++)
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | test-scene | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | fluid | test-scene | --soak N [--seed S]");
         return 2;
     }
 }

@@ -1,0 +1,8 @@
+namespace Tamborly.Engine.Fluids;
+
+public enum FluidObstacleKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
