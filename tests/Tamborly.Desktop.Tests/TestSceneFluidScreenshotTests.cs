@@ -40,7 +40,8 @@ public sealed class TestSceneFluidScreenshotTests : IDisposable
         LoadingManager.SceneOverride = GameConfig.TEST_SCENE;
         TestSceneFluid.StartSlime = slime;
         TestSceneFluid? fluid = null;
-        var shownAt = -1L;
+        var shownAt = 0f;
+        var step = 0;
         var resources = new Dictionary<string, (int Alive, int Made, int Shaders)>();
         RaylibHost? host = null;
         DisplayRetry.RunHost(() => host = new RaylibHost(new RaylibHostOptions
@@ -50,39 +51,52 @@ public sealed class TestSceneFluidScreenshotTests : IDisposable
             OnWindowOpened = TamborlyGame.Boot,
             OnFrameDrawn = () =>
             {
-                var frame = host!.Frames;
                 if (fluid == null)
                 {
                     if (SceneManager.GetActiveScene().Name != GameConfig.TEST_SCENE) return;
                     fluid = GameObject.FindFirstObjectByType<TestSceneFluid>();
-                    shownAt = frame;
+                    shownAt = Time.Elapsed;
                     return;
                 }
-                var renderer = host.Renderer!;
-                // The loading fade is over well before a second.
-                var at = frame - shownAt;
-                if (at == 40)
+                var renderer = host!.Renderer!;
+                // Game time, not frames: the software renderer draws only a few frames a second.
+                // By four seconds the emitters have poured most of the budget into the goal.
+                var at = Time.Elapsed - shownAt;
+                switch (step)
                 {
-                    host.SaveScreenshot(Shot("high"));
-                    resources["high"] = renderer.FluidResources;
-                }
-                if (at == 41) fluid.UseHighPerformance(false);
-                if (at == 50)
-                {
-                    host.SaveScreenshot(Shot("low"));
-                    resources["low"] = renderer.FluidResources;
-                }
-                if (at == 51) fluid.HideFluid();
-                if (at == 56)
-                {
-                    host.SaveScreenshot(Shot("none"));
-                    resources["none"] = renderer.FluidResources;
-                }
-                if (at == 57) fluid.UseHighPerformance(true);
-                if (at == 60)
-                {
-                    resources["again"] = renderer.FluidResources;
-                    host.RequestClose();
+                    case 0 when at >= 4f:
+                        host.SaveScreenshot(Shot("high"));
+                        resources["high"] = renderer.FluidResources;
+                        step++;
+                        break;
+                    // A screenshot asked for here is written with the next frame: the change waits a frame.
+                    case 1:
+                        fluid.ToggleRenderer();
+                        step++;
+                        break;
+                    case 2 when at >= 4.5f:
+                        host.SaveScreenshot(Shot("low"));
+                        resources["low"] = renderer.FluidResources;
+                        step++;
+                        break;
+                    case 3:
+                        fluid.HideFluid();
+                        step++;
+                        break;
+                    case 4 when at >= 5f:
+                        host.SaveScreenshot(Shot("none"));
+                        resources["none"] = renderer.FluidResources;
+                        step++;
+                        break;
+                    case 5:
+                        fluid.ToggleRenderer();
+                        step++;
+                        break;
+                    case 6 when at >= 5.5f:
+                        resources["again"] = renderer.FluidResources;
+                        host.RequestClose();
+                        step++;
+                        break;
                 }
             },
         }));

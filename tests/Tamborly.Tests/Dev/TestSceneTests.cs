@@ -2,6 +2,7 @@ using Tamborly.Characters;
 using Tamborly.Core;
 using Tamborly.Dev;
 using Tamborly.Engine.Core;
+using Tamborly.Engine.Fluids;
 using Tamborly.Engine.Input;
 using Tamborly.Engine.Rendering;
 using Tamborly.UI;
@@ -76,7 +77,7 @@ public sealed class TestSceneTests : GameTestBase
     }
 
     [Fact]
-    public void TheTestSceneOpensInsteadOfTheGameAndLiftsTheLoadingFade()
+    public void TheTestSceneOpensInsteadOfTheGameAndItsFluidMachineRuns()
     {
         LoadingManager.SceneOverride = GameConfig.TEST_SCENE;
         Boot();
@@ -84,21 +85,42 @@ public sealed class TestSceneTests : GameTestBase
         Assert.True(Host.RunUntil(() => UIOverlayCanvas.Current?.Overlay is not { IsShowing: true }, 240), "the loading fade never went");
         Assert.Null(GameObject.FindFirstObjectByType<Tamborly.Match.GameManager>());
 
+        // The three emitters share the budget and pour into the goal; the renderers draw what the solver holds.
         var fluid = GameObject.FindFirstObjectByType<TestSceneFluid>()!;
-        Host.Step(2);
+        var system = fluid.System!;
+        // The machine stands with its colliders on; M takes it away and brings it back.
+        Assert.True(fluid.Machine!.GameObject.ActiveInHierarchy, "the machine is hidden");
+        Assert.True(fluid.Machine.GameObject.GetComponentsInChildren<ParticleCollider>(true).All(c => c.Enabled));
+        Assert.Equal([500, 500, 500], system.ActiveEmitterScripts!.Select(e => e.ParticleCount));
+        Host.RunSeconds(6f);
+        system.RefreshStatus();
+        Assert.True(system.CountInGoal > 300, $"{system.CountInGoal} in the goal, {system.CountOnFloor} on the floor");
+        Assert.True(fluid.Particles!.Count > 1000, $"{fluid.Particles.Count} particles drawn");
         Assert.True(fluid.HighPerformanceOn);
-        Assert.NotNull(GameObject.FindFirstObjectByType<ScreenSpaceFluid>());
+        Assert.True(fluid.HighPerformance!.RenderFluid is { Filled: true, HighPerformance: true });
 
         Host.PressKey(TestSceneFluid.RendererKey);
         Host.Step(3);
         Assert.False(fluid.HighPerformanceOn);
-        Assert.True(fluid.LowPerformance!.Enabled);
-        Assert.True(fluid.LowPerformance.RenderFluid is { Filled: true, HighPerformance: false });
+        Assert.True(fluid.LowPerformance!.RenderFluid is { Filled: true, HighPerformance: false });
 
         Host.PressKey(TestSceneFluid.SlimeKey);
         Host.Step(3);
         Assert.Equal(1, fluid.SlimeIndex);
-        Assert.Equal(fluid.Slimes[1].Color, fluid.Particles!.ParticleColor);
+
+        // The game-end emitter alone pours the whole budget into the basin below.
+        Host.PressKey(TestSceneFluid.GameEndKey);
+        Host.Step(3);
+        Assert.True(fluid.GameEndPouring);
+        Assert.Equal([1500], system.ActiveEmitterScripts!.Select(e => e.ParticleCount));
+        Host.RunSeconds(3f);
+        Assert.True(fluid.Particles.Count > 200, $"{fluid.Particles.Count} particles from the game-end emitter");
+        Assert.True(fluid.Particles.Positions.Take(fluid.Particles.Count).Average(p => p.Y) < -3f, "the game-end fluid is not in the basin");
+
+        // The drain empties it in batches and then hides the fluid.
+        Host.PressKey(TestSceneFluid.DrainKey);
+        Host.RunSeconds(2f);
+        Assert.False(fluid.HighPerformance.Enabled || fluid.LowPerformance.Enabled);
 
         // E lets the puppet fall as a ragdoll; R stands it up again.
         var puppet = GameObject.FindFirstObjectByType<RagdollTestScript>()!;

@@ -8,7 +8,7 @@ namespace Tamborly.Characters.Fluids;
 /// Draws fluid particle sets as one liquid surface over its camera's picture: owns the pass buffer
 /// (a <see cref="ScreenSpaceFluid"/> on the camera's object) and refills it before every frame.
 /// </summary>
-public abstract partial class CustomFluidRendererBase : Behaviour
+public abstract partial class CustomFluidRendererBase : Behaviour, IFluidSurfaceRenderer
 {
     public const string REFRACTION = "_Refraction";
     public const string FOAM = "_Foam";
