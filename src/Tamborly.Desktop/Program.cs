@@ -36,8 +36,9 @@ public static class Program
           --lockstep                 one game frame per drawn frame, whatever the time (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
-          --test-scene               open the developers' test scene instead of the game: slime in a box (F switches
-                                     the fluid renderer, G the slime's look) and a puppet (R puts it back, E its physics)
+          --test-scene               open the developers' test scene instead of the game: the fluid machine (1 into the
+                                     goal, 2 the game-end emitter, F the fluid renderer, G the slime's look, M the ramp,
+                                     H drain) and a fighter (E its ragdoll's physics, R puts it back)
           --test-scene-fluid <kind>  the test scene starts with the "high" or "low" performance fluid renderer, or "none"
           --test-scene-slime <n>     the test scene starts with slime look n (0 to 29)
           --dev                      development mode: F2 opens the developer tools; log, start-up timings and the screens on show

@@ -51,8 +51,8 @@ public sealed class TestSceneFluid : Behaviour
     /// <summary>Camera poses: over the arena and its goal, and over the basin the game-end emitter fills.</summary>
     public Vector3 ArenaView = new(0, 1.6f, -2.2f);
     public Vector3 ArenaAngles = new(24, 0, 0);
-    public Vector3 BasinView = new(0, -3.2f, -2.4f);
-    public Vector3 BasinAngles = new(22, 0, 0);
+    public Vector3 BasinView = new(0, -2.4f, -5.6f);
+    public Vector3 BasinAngles = new(26, 0, 0);
 
     private float _statusIn;
 

@@ -117,6 +117,8 @@ public static class TestScene
         high.particleRenderers = new[] { particles };
         low.particleRenderers = new[] { particles };
         low.Enabled = false;
+        // The solver's particles are coarse for the window: a wider smoothing hides the single spheres.
+        high.blurRadius = low.blurRadius = 0.12f;
         system.HighPerformanceFluidRenderer = high;
         system.LowPerformanceRenderer = low;
         root.SetActive(true);
