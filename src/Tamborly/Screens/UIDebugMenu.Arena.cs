@@ -1,17 +1,12 @@
-using Tamborly.Match;
-
 namespace Tamborly.Screens;
 
 public partial class UIDebugMenu
 {
-    // The arena is one look for now: the environment only records the choice, and there are no times of day yet.
+    // The arena has one look for now: there are no times of day to offer, and an environment shown by its
+    // place in the list changes nothing to see. These are where the arena's looks plug in.
     private static object[] TimeOfDayChoices() => Array.Empty<object>();
 
-    private static void ShowEnvironment(int index)
-    {
-        var environments = EnvironmentManager.Instance.Environments;
-        if (index < 0 || index >= environments.Length) return;
-    }
+    private static void ShowEnvironment(int index) { }
 
     private static void SetTimeOfDay(int index) { }
 }
