@@ -5,6 +5,7 @@ using Tamborly.Engine.Core;
 
 // Headless figures: start-up to the game scene, then whole cups played by the game itself at a
 // fixed seed, physics included, then the interface alone ("ui" runs only that).
+// "test-scene" runs the desktop test scene in a window with each fluid renderer and prints its frame times.
 // "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
 // "fluid" steps the fluid solver alone.
@@ -19,6 +20,7 @@ var seed = 1;
 var matches = 10;
 var uiOnly = false;
 var menusOnly = false;
+var testSceneWindow = false;
 if (args is ["fluid"])
 {
     try { FluidBench.Run(); return 0; }
@@ -29,14 +31,22 @@ for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
     else if (args[i] == "menus") menusOnly = true;
+    else if (args[i] == "test-scene") testSceneWindow = true;
     else if (args[i] == "--soak" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) soak = n;
     else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | fluid | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | fluid | test-scene | --soak N [--seed S]");
         return 2;
     }
+}
+
+if (testSceneWindow)
+{
+    // The test scene's frames in the real window, through the desktop game's own figures.
+    try { return TestSceneWindowBench.Run(folder); }
+    finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
 }
 
 if (menusOnly)

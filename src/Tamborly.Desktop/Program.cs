@@ -36,7 +36,12 @@ public static class Program
           --lockstep                 one game frame per drawn frame, whatever the time (for measuring)
           --show-advert <kind>       once the game scene is up, show a simulated "rewarded" or "interstitial" advert
           --show-achievements        once the game scene is up, sign in to the local game service and show its achievements
-          --dev                      development mode: log, start-up timings and the screens on show
+          --test-scene               open the developers' test scene instead of the game: the fluid machine (1 into the
+                                     goal, 2 the game-end emitter, F the fluid renderer, G the slime's look, M the ramp,
+                                     H drain) and a fighter (E its ragdoll's physics, R puts it back)
+          --test-scene-fluid <kind>  the test scene starts with the "high" or "low" performance fluid renderer, or "none"
+          --test-scene-slime <n>     the test scene starts with slime look n (0 to 29)
+          --dev                      development mode: F2 opens the developer tools; log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
           --dev-skip-tutorial        development: a fresh save starts with the tutorial done, on the main menu
           --dev-play                 development: a fresh save's tutorial is played by the player's taps (the
@@ -97,6 +102,11 @@ public static class Program
         if (parsed.DevArena != null && Tamborly.Dev.DevArena.TryParse(parsed.DevArena, out var arenaCup, out var arenaVariant)) Tamborly.Dev.DevArena.Install(arenaCup, arenaVariant);
         if (parsed.DevQuality is { } quality) DevPlay.ForceQualityLevel(quality);
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
+        // The developer tools open with their key only when asked for on the command line.
+        Tamborly.Dev.DebugManager.ToolsEnabled = args.Contains("--dev");
+        if (parsed.TestScene) LoadingManager.SceneOverride = Tamborly.Core.GameConfig.TEST_SCENE;
+        TestSceneFluid.StartRenderer = parsed.TestSceneFluid;
+        TestSceneFluid.StartSlime = parsed.TestSceneSlime;
         // A window has a player to press the advert's close button.
         var adverts = Tamborly.Engine.Platform.DesktopAdOptions.Default with { AutoClose = false };
         if (!Tamborly.Engine.Platform.DesktopAdOptions.TryParse(Environment.GetEnvironmentVariable(AdvertSettingsVariable), adverts, out adverts, out var advertProblem))
@@ -141,7 +151,7 @@ public static class Program
             OnFrameDrawn = stats == null && timing == null ? null : () =>
             {
                 timing?.FrameDrawn();
-                stats?.FrameDrawn(SceneManager.GetActiveScene().Name == "Main");
+                stats?.FrameDrawn(SceneManager.GetActiveScene().Name == (parsed.TestScene ? Tamborly.Core.GameConfig.TEST_SCENE : "Main"));
             },
             NoFrameCap = parsed.NoFrameCap,
             Lockstep = parsed.Lockstep,
@@ -241,6 +251,14 @@ public sealed record DesktopArguments
 
     /// <summary>Development: the arena variant every match is played in ("easy:1", "2:0"); null for the cups' pick.</summary>
     public string? DevArena { get; init; }
+    /// <summary>Opens the developers' test scene instead of the game.</summary>
+    public bool TestScene { get; init; }
+
+    /// <summary>The fluid renderer the test scene starts with.</summary>
+    public Tamborly.Dev.TestSceneFluid.START TestSceneFluid { get; init; } = Tamborly.Dev.TestSceneFluid.START.HIGH_PERFORMANCE;
+
+    /// <summary>The slime look the test scene starts with.</summary>
+    public int TestSceneSlime { get; init; }
 
     /// <summary>Development: a fresh save starts with the tutorial done.</summary>
     public bool DevSkipTutorial { get; init; }
@@ -282,6 +300,34 @@ public sealed record DesktopArguments
             switch (arg)
             {
                 case "--dev":
+                    break;
+                case "--test-scene":
+                    result = result with { TestScene = true };
+                    break;
+                case "--test-scene-fluid":
+                    if (!TakeValue(args, ref i, inline, arg, out var fluid, out problem)) return false;
+                    Tamborly.Dev.TestSceneFluid.START? start = fluid switch
+                    {
+                        "high" => Tamborly.Dev.TestSceneFluid.START.HIGH_PERFORMANCE,
+                        "low" => Tamborly.Dev.TestSceneFluid.START.LOW_PERFORMANCE,
+                        "none" => Tamborly.Dev.TestSceneFluid.START.NONE,
+                        _ => null,
+                    };
+                    if (start == null)
+                    {
+                        problem = $"--test-scene-fluid needs high, low or none, not '{fluid}'.";
+                        return false;
+                    }
+                    result = result with { TestSceneFluid = start.Value };
+                    break;
+                case "--test-scene-slime":
+                    if (!TakeValue(args, ref i, inline, arg, out var slime, out problem)) return false;
+                    if (!int.TryParse(slime, NumberStyles.None, CultureInfo.InvariantCulture, out var slimeIndex) || slimeIndex > 29)
+                    {
+                        problem = $"--test-scene-slime needs a slime look from 0 to 29, not '{slime}'.";
+                        return false;
+                    }
+                    result = result with { TestSceneSlime = slimeIndex };
                     break;
                 case "--dev-skip-tutorial":
                     result = result with { DevSkipTutorial = true };
@@ -419,6 +465,8 @@ public sealed record DesktopArguments
                     return false;
             }
         }
+        // The test scene takes the game scene's place, and so does its picture.
+        if (result.TestScene && result.ScreenshotScene == "Main") result = result with { ScreenshotScene = Tamborly.Core.GameConfig.TEST_SCENE };
         if (result.QuitAfterScreenshot && result.ScreenshotPath == null)
         {
             problem = "--quit-after-screenshot needs --screenshot <file.png>.";

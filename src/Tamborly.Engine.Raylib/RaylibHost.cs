@@ -62,6 +62,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Asks the loop to close as the close button does; safe from any thread.</summary>
     public void RequestClose() => _closeRequested = true;
 
+    /// <summary>The window's renderer, once it is open.</summary>
+    public RaylibRenderer? Renderer => _renderer;
+
     /// <summary>Opens the window and runs until something closes it.</summary>
     /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
     public void Run()
@@ -139,6 +142,7 @@ public sealed class RaylibHost : IHost
 
         _fonts = fonts.Result;
         _renderer = new RaylibRenderer(_fonts);
+        Rendering.GraphicsDeviceInfo.Current = RaylibGraphicsDeviceInfo.Read();
         UI.TextMeasurer.Current = new RaylibTextMeasurer(_fonts);
         if (_options.Audio)
         {

@@ -51,6 +51,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     private readonly UiRenderer _ui;
     private readonly ParticleDrawer _particles = new();
     private readonly ViewTarget _view = new();
+    private readonly ScreenSpaceFluidDrawer _fluids = new();
     private RaylibMaterial _material;
     private long _frame;
 
@@ -65,6 +66,9 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
 
     /// <summary>Texture uploads so far (a paint texture counts once per change that was drawn).</summary>
     public int TextureUploads => _textures.Uploads;
+
+    /// <summary>The screen-space fluids' render targets alive now, made so far, and their shaders alive now.</summary>
+    public (int Alive, int Made, int Shaders) FluidResources => (_fluids.LiveTargets, _fluids.TargetsMade, _fluids.LivePrograms);
 
     public void Draw(int screenHeight)
     {
@@ -86,6 +90,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
             DrawWorld(camera);
         }
         if (offScreen) _view.End(level, screenWidth, screenHeight);
+        _fluids.ReleaseIfIdle();
         DrawCanvases(screenHeight);
         if (_frame % TrimEveryFrames == 0)
         {
@@ -161,6 +166,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         GameObject.FindObjectsByType(_shadows);
         GameObject.FindObjectsByType(_trails);
         _particles.Collect();
+        _fluids.Collect();
         CollectLights();
     }
 
@@ -195,6 +201,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        _fluids.Draw(camera);
     }
 
     private void DrawMeshes(bool transparent)
@@ -342,6 +349,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     public void Dispose()
     {
         _view.Dispose();
+        _fluids.Dispose();
         _meshes.Dispose();
         _customMeshes.Dispose();
         _textures.Dispose();

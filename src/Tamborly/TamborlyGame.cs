@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Tamborly.Dev;
 using Tamborly.Content.Scenes;
 using Tamborly.Content.Tables;
 using Tamborly.Core;
@@ -109,6 +110,7 @@ public static class TamborlyGame
         SceneManager.LoadFrames = 1;
         SceneManager.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         SceneManager.Register(GameConfig.MAIN_SCENE, MainScene.Build);
+        SceneManager.Register(GameConfig.TEST_SCENE, TestScene.Build);
         SceneManager.LoadScene(GameConfig.LOADING_SCENE);
     }
 }

@@ -48,6 +48,19 @@ public sealed class DesktopArgumentsTests
     }
 
     [Fact]
+    public void TheTestSceneTakesTheGameScenesPlaceAndItsPicture()
+    {
+        Assert.True(DesktopArguments.TryParse(new[] { "--test-scene", "--test-scene-fluid", "low", "--test-scene-slime=12" }, out var parsed, out var problem), problem);
+        Assert.True(parsed.TestScene);
+        Assert.Equal(Tamborly.Dev.TestSceneFluid.START.LOW_PERFORMANCE, parsed.TestSceneFluid);
+        Assert.Equal(12, parsed.TestSceneSlime);
+        Assert.Equal(Tamborly.Core.GameConfig.TEST_SCENE, parsed.ScreenshotScene);
+        // A scene asked for by name is kept.
+        Assert.True(DesktopArguments.TryParse(new[] { "--test-scene", "--screenshot-scene", "Loading" }, out var loading, out _));
+        Assert.Equal("Loading", loading.ScreenshotScene);
+    }
+
+    [Fact]
     public void NoArgumentsRunWithoutLimits()
     {
         Assert.True(DesktopArguments.TryParse(Array.Empty<string>(), out var parsed, out _));
@@ -70,6 +83,9 @@ public sealed class DesktopArgumentsTests
     [InlineData("--dev-arena 2", "--dev-arena")]
     [InlineData("--dev-arena hard:1", "hard:1")]
     [InlineData("--dev-arena 1:-1", "1:-1")]
+    [InlineData("--test-scene-fluid medium", "medium")]
+    [InlineData("--test-scene-slime 30", "30")]
+    [InlineData("--test-scene-slime -1", "--test-scene-slime")]
     public void RefusesWhatItCannotUse(string commandLine, string named)
     {
         var ok = DesktopArguments.TryParse(commandLine.Split(' '), out _, out var problem);

@@ -125,6 +125,13 @@ public sealed class HeadlessHost : IHost
         Script(f => f.KeysDown.Remove(key));
     }
 
+    /// <summary>Several keys pressed together in one frame and released together in the next.</summary>
+    public void PressKeys(params KeyCode[] keys)
+    {
+        Script(f => f.KeysDown.UnionWith(keys));
+        Script(f => f.KeysDown.ExceptWith(keys));
+    }
+
     /// <summary>A press and release quicker than a frame: only the devices' queue of presses saw it.</summary>
     public void TapKey(KeyCode key)
     {

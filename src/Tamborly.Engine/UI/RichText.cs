@@ -78,6 +78,8 @@ public sealed class RichText
             if (tag.Equals("br", StringComparison.OrdinalIgnoreCase)) { Flush(); Emit(TextRunKind.LineBreak, -1); return true; }
             if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { Flush(); colorDepth = Math.Max(0, colorDepth - 1); return true; }
             if (tag.Equals("/line-height", StringComparison.OrdinalIgnoreCase)) { Flush(); lineHeight = 100f; return true; }
+            // Indents are not laid out: the tag is taken, the text after it simply follows on.
+            if (tag.Equals("/indent", StringComparison.OrdinalIgnoreCase) || StartsWithName(tag, "indent")) return true;
             if (tag.Length > 1 && tag[0] == '#' && TryHex(tag, out var bare)) { Flush(); PushColor(bare); return true; }
             if (StartsWithName(tag, "color"))
             {

@@ -1,5 +1,6 @@
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Dev;
 using Tamborly.Engine.Fluids;
 
 namespace Tamborly.Characters;

@@ -19,6 +19,9 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
     private Scene _nextScene;
     private AsyncOperation? _loadOperation;
 
+    /// <summary>A scene to load instead of the game scene (the desktop's --test-scene); null for the game.</summary>
+    public static string? SceneOverride { get; set; }
+
     /// <summary>The running load of the game scene, once started.</summary>
     public AsyncOperation? LoadOperation => _loadOperation;
 
@@ -26,7 +29,7 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
     {
         if (Initialized) return;
         Screen?.HideProgress();
-        _sceneToLoad = GameConfig.MAIN_SCENE;
+        _sceneToLoad = SceneOverride ?? GameConfig.MAIN_SCENE;
     }
 
     protected override void OnEnable()

@@ -212,6 +212,17 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         _onExitSaved = written;
     }
 
+    /// <summary>
+    /// The save-all's write, now: every manager saves and the file is written. Before the tutorial is
+    /// done the save-all would empty the file instead, so nothing is written then.
+    /// </summary>
+    public bool WriteNow()
+    {
+        if (!Ready || !TutorialCompleted()) return false;
+        SaveAll();
+        return Sync();
+    }
+
     private static void ReportDamagedFile(SaveFile file)
     {
         if (file.WritesHeld)

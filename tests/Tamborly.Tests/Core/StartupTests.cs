@@ -1,3 +1,4 @@
+using Tamborly.Dev;
 using Tamborly.Core;
 using Tamborly.Data;
 using Tamborly.Engine.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Dev;
 using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Match;

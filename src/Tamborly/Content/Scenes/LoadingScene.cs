@@ -33,7 +33,7 @@ public static class LoadingScene
         new GameObject(nameof(SocialManager)).AddComponent<SocialManager>();
         new GameObject(nameof(AdConsentManager)).AddComponent<AdConsentManager>();
         new GameObject(nameof(LocalizationManager)).AddComponent<LocalizationManager>();
-        new GameObject(nameof(DebugManager)).AddComponent<DebugManager>();
+        DebugCanvasLayout.Build();
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
 
         BuildLoadingCanvas(loading);

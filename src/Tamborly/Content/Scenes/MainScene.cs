@@ -188,13 +188,14 @@ public static class MainScene
         var (gameplayRoot, gameplay, gameplaySafe) = SceneKit.GameCanvas<UICanvas>("GameplayCanvas", GameplayOrder, UICanvas.TYPE.GAMEPLAY);
         var (_, constant, constantSafe) = SceneKit.GameCanvas<UICanvas>("ConstantCanvas", ConstantOrder, UICanvas.TYPE.CONSTANT);
         var (interfaceRoot, menus, _) = SceneKit.GameCanvas<UICanvas>("InterfaceCanvas", InterfaceOrder, UICanvas.TYPE.UI);
-        var (_, debug, _) = SceneKit.GameCanvas<UICanvas>("DebugCanvas", DebugOrder, UICanvas.TYPE.DEBUG);
+        var (debugRoot, debug, _) = SceneKit.GameCanvas<UICanvas>("DebugCanvas", DebugOrder, UICanvas.TYPE.DEBUG);
         ui.SetCanvases(gameplay, constant, menus, debug);
 
         MatchHudLayout.Build(gameplaySafe);
         var play = gameplayRoot.Transform;
         ui.SelectItemMenu = SelectItemMenuLayout.Build(play);
         ui.PauseMenu = PauseMenuLayout.Build(play);
+        ui.DebugMenu = DebugMenuLayout.Build(debugRoot.Transform);
 
         // The header and the tab bar stay over the tab screens, which leave the top and the bottom free for them.
         MenuHeaderLayout.Build(constantSafe.Transform, ui);

@@ -25,6 +25,9 @@ public sealed partial class UIManager
     public UILeaderboardMenuLeagueResults? LeaderboardLeagueResultsMenu;
     public UISelectItemMenu? SelectItemMenu;
 
+    /// <summary>The developers' item and arena screen; only the developer tools show it.</summary>
+    public UIDebugMenu? DebugMenu;
+
     /// <summary>The tab bar under the menus: 0 profile, 1 main menu, 2 stats.</summary>
     public GameObject? MainTab;
     public UITabButtonGroupMain? MainTabButtons;

@@ -84,6 +84,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         Wire(LevelUpMenu, OnLevelUpMenuShow, OnLevelUpMenuHide);
         Wire(TutorialMenu, OnTutorialMenuShow, OnTutorialMenuHide);
         Wire(SelectItemMenu, OnSelectMenuShow, OnSelectMenuHide);
+        Wire(DebugMenu, static () => { }, static () => { });
         Wire(SettingsMenu, OnSettingsMenuShow, OnSettingsMenuHide);
         if (SettingsMenuButton != null) SettingsMenuButton.OnClickAction = ShowSettingsMenu;
         Wire(EnableNotificationsMenu, OnEnableNotificationsMenuShow, OnEnableNotificationsMenuHide);

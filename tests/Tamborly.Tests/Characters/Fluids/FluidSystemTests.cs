@@ -301,7 +301,7 @@ public sealed class FluidSystemTests : GameTestBase
         var system = Build(10, 1);
         var settings = _solver.Settings;
         var damping = settings.Damping;
-        Tamborly.Core.DebugManager.Instance.DebugValues =
+        Tamborly.Dev.DebugManager.Instance.DebugValues =
         [
             new DebugValue(DebugValue.TYPE.MATERIAL_VISCOSITY, "Viscosity", 0, 1, 0.3f, false),
             new DebugValue(DebugValue.TYPE.SOLVER_DENSITY_ITERATIONS, "Density", 1, 10, 5, true),
