@@ -40,6 +40,7 @@ public static class Program
                                      goal, 2 the game-end emitter, F the fluid renderer, G the slime's look, M the ramp,
                                      H drain) and a fighter (E its ragdoll's physics, R puts it back)
           --test-scene-fluid <kind>  the test scene starts with the "high" or "low" performance fluid renderer, or "none"
+                                     (without it, the one the quality level in use asks for)
           --test-scene-slime <n>     the test scene starts with slime look n (0 to 29)
           --dev                      development mode: F2 opens the developer tools; log, start-up timings and the screens on show
                                      ("menus: A, B" each time they change) to standard error
@@ -255,7 +256,7 @@ public sealed record DesktopArguments
     public bool TestScene { get; init; }
 
     /// <summary>The fluid renderer the test scene starts with.</summary>
-    public Tamborly.Dev.TestSceneFluid.START TestSceneFluid { get; init; } = Tamborly.Dev.TestSceneFluid.START.HIGH_PERFORMANCE;
+    public Tamborly.Dev.TestSceneFluid.START TestSceneFluid { get; init; } = Tamborly.Dev.TestSceneFluid.START.QUALITY;
 
     /// <summary>The slime look the test scene starts with.</summary>
     public int TestSceneSlime { get; init; }

@@ -18,7 +18,8 @@ namespace Tamborly.Dev;
 /// </summary>
 public sealed class TestSceneFluid : Behaviour
 {
-    public enum START { HIGH_PERFORMANCE, LOW_PERFORMANCE, NONE }
+    /// <summary>Which fluid renderer the scene starts with; QUALITY follows the quality level in use.</summary>
+    public enum START { HIGH_PERFORMANCE, LOW_PERFORMANCE, NONE, QUALITY }
 
     public const KeyCode RendererKey = KeyCode.F;
     public const KeyCode SlimeKey = KeyCode.G;
@@ -33,7 +34,7 @@ public sealed class TestSceneFluid : Behaviour
     public const float EMIT_SPEED = 2f;
 
     /// <summary>The renderer the scene starts with (the desktop's --test-scene-fluid).</summary>
-    public static START StartRenderer { get; set; } = START.HIGH_PERFORMANCE;
+    public static START StartRenderer { get; set; } = START.QUALITY;
 
     /// <summary>The slime look the scene starts with (the desktop's --test-scene-slime).</summary>
     public static int StartSlime { get; set; }
@@ -71,6 +72,9 @@ public sealed class TestSceneFluid : Behaviour
                 HideFluid();
                 break;
             case START.LOW_PERFORMANCE:
+                System?.ActivateLowPerformanceRenderer();
+                break;
+            case START.QUALITY when !Tamborly.Engine.Rendering.QualitySettings.Current.FluidHighPerformance:
                 System?.ActivateLowPerformanceRenderer();
                 break;
             default:
