@@ -7,6 +7,7 @@ using Tamborly.Engine.Core;
 // fixed seed, physics included, then the interface alone ("ui" runs only that).
 // "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
+// "environments [matches]" plays matches in each environment in turn and reports each one's figures.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
@@ -18,16 +19,18 @@ var seed = 1;
 var matches = 10;
 var uiOnly = false;
 var menusOnly = false;
+var environments = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
     else if (args[i] == "menus") menusOnly = true;
+    else if (args[i] == "environments") environments = true;
     else if (args[i] == "--soak" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) soak = n;
     else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | environments [matches] | --soak N [--seed S]");
         return 2;
     }
 }
@@ -49,6 +52,7 @@ if (uiOnly)
 try
 {
     if (soak is { } count) return MatchBench.RunSoak(count, seed);
+    if (environments) return EnvironmentBench.Run(args.Length > 1 ? matches : 1);
     var result = MatchBench.RunFigures(matches);
     if (result == 0) UiBench.Run();
     return result;
