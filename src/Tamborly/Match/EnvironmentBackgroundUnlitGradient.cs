@@ -1,3 +1,4 @@
+using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -17,7 +18,7 @@ public class EnvironmentBackgroundUnlitGradient : EnvironmentBackground
         if (_initialized) return;
         if (Gradients is { Length: > 0 } && GradientRenderer != null)
         {
-            _gradientIndex = GameRandom.Range(0, Gradients.Length);
+            _gradientIndex = LooksRandom.Range(0, Gradients.Length);
             GradientRenderer.Material.MainTexture = Gradients[_gradientIndex];
         }
         _initialized = true;
@@ -32,7 +33,7 @@ public class EnvironmentBackgroundUnlitGradient : EnvironmentBackground
     public override void RandomEnvironment()
     {
         if (!_initialized || Gradients is not { Length: > 0 } || GradientRenderer == null) return;
-        _gradientIndex = EnvironmentManager.RandomIndexOtherThan(Gradients.Length, _gradientIndex);
+        _gradientIndex = EnvironmentManager.RandomIndexOtherThan(Gradients.Length, _gradientIndex, LooksRandom.Source);
         GradientRenderer.Material.MainTexture = Gradients[_gradientIndex];
     }
 }

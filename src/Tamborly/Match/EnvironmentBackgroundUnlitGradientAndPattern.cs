@@ -1,3 +1,4 @@
+using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -21,12 +22,12 @@ public class EnvironmentBackgroundUnlitGradientAndPattern : EnvironmentBackgroun
         if (_initialized) return;
         if (Patterns is { Length: > 0 } && PatternRenderer != null)
         {
-            _patternIndex = GameRandom.Range(0, Patterns.Length);
+            _patternIndex = LooksRandom.Range(0, Patterns.Length);
             PatternRenderer.Material.MainTexture = Patterns[_patternIndex];
         }
         if (Gradients is { Length: > 0 } && GradientRenderer != null)
         {
-            _gradientIndex = GameRandom.Range(0, Gradients.Length);
+            _gradientIndex = LooksRandom.Range(0, Gradients.Length);
             GradientRenderer.Material.MainTexture = Gradients[_gradientIndex];
         }
         _initialized = true;
@@ -42,8 +43,8 @@ public class EnvironmentBackgroundUnlitGradientAndPattern : EnvironmentBackgroun
     {
         if (!_initialized || Patterns is not { Length: > 0 } || PatternRenderer == null || Gradients is not { Length: > 0 } || GradientRenderer == null) return;
         // One texture in a list cannot change: it stays.
-        _patternIndex = EnvironmentManager.RandomIndexOtherThan(Patterns.Length, _patternIndex);
-        _gradientIndex = EnvironmentManager.RandomIndexOtherThan(Gradients.Length, _gradientIndex);
+        _patternIndex = EnvironmentManager.RandomIndexOtherThan(Patterns.Length, _patternIndex, LooksRandom.Source);
+        _gradientIndex = EnvironmentManager.RandomIndexOtherThan(Gradients.Length, _gradientIndex, LooksRandom.Source);
         PatternRenderer.Material.MainTexture = Patterns[_patternIndex];
         GradientRenderer.Material.MainTexture = Gradients[_gradientIndex];
     }

@@ -313,6 +313,6 @@ public sealed class EnvironmentManager : GenericSingleton<EnvironmentManager>
         if (_activeTimeOfDay?.MaterialColors is not { Count: > 7 } colors) return null;
         var materials = colors[7]?.Materials;
         if (materials is not { Count: > 0 }) return null;
-        return materials[GameRandom.Range(0, materials.Count)];
+        return materials[LooksRandom.Range(0, materials.Count)];
     }
 }

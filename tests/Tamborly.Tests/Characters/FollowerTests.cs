@@ -119,7 +119,7 @@ public sealed class FollowerTests : GameTestBase
     [Fact]
     public void ATreeLightTakesAFreshSizeAngleSpinAndPulseEachTimeItIsEnabled()
     {
-        GameRandom.Seed(9);
+        Tamborly.Core.LooksRandom.Seed(9);
         var light = new GameObject("Light");
         light.SetActive(false);
         light.AddComponent<TreeLightScript>();
