@@ -19,6 +19,13 @@ public static class EnvironmentBench
             return 1;
         }
         var looks = new GameObject(nameof(DevLooks)).AddComponent<DevLooks>();
+        // A first match, not counted, so that warming up does not fall on the first environment.
+        looks.Environment = 0;
+        if (!bench.PlayMatches(1))
+        {
+            Console.Error.WriteLine("The warm-up match did not end within the frame limit.");
+            return 1;
+        }
         var count = EnvironmentManager.Instance.Environments.Length;
         for (var i = 0; i < count; i++)
         {
