@@ -63,12 +63,10 @@ public static class EnvironmentScenes
             Piece("Hill", PrimitiveMesh.Sphere, new Vector3(-70 + i * 28 + R(random, 6), -2f, 55 + R(random, 12)), new Vector3(46, 26 + R(random, 6), 30), palette.Land, t);
         foreach (var (x, z, h) in new[] { (-10f, 16f, 15f), (9f, 18f, 17f), (-16f, 26f, 19f), (15f, 28f, 18f), (-4f, 34f, 21f), (5f, 38f, 22f), (-22f, 12f, 13f), (21f, 12f, 14f) })
         {
-            var trunk = Piece("Trunk", PrimitiveMesh.Cylinder, new Vector3(x, h * 0.3f, z), new Vector3(0.9f, h * 0.6f, 0.9f), Brown, t);
-            var crown = Piece("Crown", PrimitiveMesh.Sphere, new Vector3(x, h * 0.75f, z), new Vector3(h * 0.55f, h * 0.5f, h * 0.55f), palette.Foliage, t);
+            Piece("Trunk", PrimitiveMesh.Cylinder, new Vector3(x, h * 0.3f, z), new Vector3(0.9f, h * 0.6f, 0.9f), Brown, t);
+            Piece("Crown", PrimitiveMesh.Sphere, new Vector3(x, h * 0.75f, z), new Vector3(h * 0.55f, h * 0.5f, h * 0.55f), palette.Foliage, t);
             for (var k = 0; k < 3; k++)
                 TreeLight(t, palette, new Vector3(x + R(random, h * 0.25f), h * 0.75f + R(random, h * 0.2f), z - h * 0.3f), 0.9f);
-            _ = trunk;
-            _ = crown;
         }
     }
 
@@ -102,7 +100,7 @@ public static class EnvironmentScenes
                 frond.Transform.LocalEulerAngles = new Vector3(0, leaf * 72f, -20f);
             }
         }
-        BannerPlane(t, palette, 26f, 40f);
+        BannerPlane(t, 26f, 40f);
     }
 
     /// <summary>Towers of lit windows and a television mast with a beacon.</summary>
@@ -175,7 +173,7 @@ public static class EnvironmentScenes
             Piece("Cactus", PrimitiveMesh.Capsule, new Vector3(x, h / 2, z), new Vector3(1.6f, h / 2, 1.6f), palette.Foliage, t);
             Piece("CactusArm", PrimitiveMesh.Capsule, new Vector3(x + 1.4f, h * 0.55f, z), new Vector3(1f, h * 0.18f, 1f), palette.Foliage, t);
         }
-        BannerPlane(t, palette, 30f, 45f);
+        BannerPlane(t, 30f, 45f);
     }
 
     /// <summary>A row of fans standing behind the top of the stands, in the time of day's shirts.</summary>
@@ -197,7 +195,7 @@ public static class EnvironmentScenes
     }
 
     /// <summary>A small plane drifting across the sky with a banner on a line behind it and a vapour trail.</summary>
-    private static void BannerPlane(Transform t, EnvironmentPalette palette, float height, float depth)
+    private static void BannerPlane(Transform t, float height, float depth)
     {
         var plane = new GameObject("Plane");
         plane.Transform.SetParent(t, false);
@@ -231,7 +229,6 @@ public static class EnvironmentScenes
         follow.trailRenderer = trail;
         follow.smoothTime = 0.05f;
         follow.StartFollowing();
-        _ = palette;
     }
 
     /// <summary>A twinkling light: a glow that turns and pulses.</summary>
