@@ -9,6 +9,7 @@ using Tamborly.Engine.Core;
 // "menus" measures the stats screen with a list open, the main menu and the league board scrolling on the game scene.
 // "--soak N [--seed S]" plays N matches and reports exceptions and memory.
 // "fluid" steps the fluid solver alone.
+// "environments [matches]" plays matches in each environment in turn and reports each one's figures.
 var folder = Path.Combine(Path.GetTempPath(), "tamborly-bench-" + Environment.ProcessId);
 Directory.CreateDirectory(folder);
 StorageManager.SaveFolderOverride = folder;
@@ -27,17 +28,19 @@ if (args is ["fluid"])
     finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
 }
 
+var environments = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "ui") uiOnly = true;
     else if (args[i] == "menus") menusOnly = true;
     else if (args[i] == "test-scene") testSceneWindow = true;
+    else if (args[i] == "environments") environments = true;
     else if (args[i] == "--soak" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n)) soak = n;
     else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | fluid | test-scene | --soak N [--seed S]");
+        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: Tamborly.Bench [matches] | ui | menus | environments [matches] | fluid | test-scene | --soak N [--seed S]");
         return 2;
     }
 }
@@ -66,6 +69,7 @@ if (uiOnly)
 try
 {
     if (soak is { } count) return MatchBench.RunSoak(count, seed);
+    if (environments) return EnvironmentBench.Run(args.Length > 1 ? matches : 1);
     var result = MatchBench.RunFigures(matches);
     if (result == 0) UiBench.Run();
     return result;

@@ -55,6 +55,8 @@ public static class Program
                                      seconds of play; a screenshot then waits for the depth of the knock-out's slow motion
           --dev-quality <n>          development: apply and keep quality level n (0 the lowest) instead of measuring
           --empty-window             open an empty window and draw nothing (with --frame-stats, the figures to compare with)
+          --dev-environment <n>      development: keep the arena in environment n (0-4) whatever the screens ask
+          --dev-time-of-day <n>      development: keep the time of day at preset n (0-9)
           --help                     show this text
         Environment: TAMBORLY_AGE_GATE_URL (age-gate backend; none: no age pop-up), TAMBORLY_AD_NETWORK_ID,
           TAMBORLY_ATTRIBUTION_DEV_KEY, TAMBORLY_PRIVACY_URL, TAMBORLY_TERMS_URL, TAMBORLY_ADS (the simulated adverts:
@@ -102,6 +104,7 @@ public static class Program
         }
         if (parsed.DevArena != null && Tamborly.Dev.DevArena.TryParse(parsed.DevArena, out var arenaCup, out var arenaVariant)) Tamborly.Dev.DevArena.Install(arenaCup, arenaVariant);
         if (parsed.DevQuality is { } quality) DevPlay.ForceQualityLevel(quality);
+        DevLooks.Install(parsed.DevEnvironment, parsed.DevTimeOfDay);
         if (Debug.DevelopmentMode) Tamborly.UI.UIShownMenusReport.Install(errors.WriteLine);
         // The developer tools open with their key only when asked for on the command line.
         Tamborly.Dev.DebugManager.ToolsEnabled = args.Contains("--dev");
@@ -270,6 +273,12 @@ public sealed record DesktopArguments
     /// <summary>Development: the screen to go to and stay on.</summary>
     public DevStop DevScreen { get; init; }
 
+    /// <summary>Development: the environment to hold the arena in; negative for the game's own choice.</summary>
+    public int DevEnvironment { get; init; } = -1;
+
+    /// <summary>Development: the time of day to hold; negative for the game's own choice.</summary>
+    public int DevTimeOfDay { get; init; } = -1;
+
     /// <summary>"rewarded" or "interstitial": a simulated advert to show once the game scene is up.</summary>
     public string? ShowAdvert { get; init; }
 
@@ -352,6 +361,15 @@ public sealed record DesktopArguments
                         return false;
                     }
                     result = result with { DevScreen = stop.Value };
+                    break;
+                case "--dev-environment" or "--dev-time-of-day":
+                    if (!TakeValue(args, ref i, inline, arg, out var pick, out problem)) return false;
+                    if (!int.TryParse(pick, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+                    {
+                        problem = $"{arg} needs a whole number, 0 or more, not '{pick}'.";
+                        return false;
+                    }
+                    result = arg == "--dev-environment" ? result with { DevEnvironment = index } : result with { DevTimeOfDay = index };
                     break;
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };

@@ -55,6 +55,9 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     private RaylibMaterial _material;
     private long _frame;
 
+    /// <summary>The first directional light's shadow strength, scaling every blob shadow.</summary>
+    private float _shadowStrength = 1f;
+
     public RaylibRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
@@ -85,7 +88,8 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            if (i == 0) RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
+            if (i == 0 && camera.ClearWithSky && RenderSettings.Skybox is { } sky) SkyDrawer.Clear(sky);
+            else if (i == 0) RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
             else ClearDepth();
             DrawWorld(camera);
         }
@@ -243,7 +247,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         {
             if (!shadow.Enabled || !shadow.TryPlace(_renderers, out var centre, out var radius, out var opacity)) continue;
             var middle = ToGl(centre + new Vector3(0, ShadowLift, 0));
-            var core = (byte)(opacity * 255f);
+            var core = (byte)(opacity * _shadowStrength * 255f);
             var inner = radius * 0.55f;
             for (var k = 0; k < ShadowSegments; k++)
             {
@@ -327,10 +331,12 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         _lightDirs.Clear();
         _lightColors.Clear();
         GameObject.FindObjectsByType(_lights);
+        _shadowStrength = 1f;
         foreach (var light in _lights)
         {
             if (!light.Enabled || light.Type != LightType.Directional) continue;
             if (_lightDirs.Count == LitShader.MaxLights) break;
+            if (_lightDirs.Count == 0) _shadowStrength = Math.Clamp(light.ShadowStrength, 0f, 1f);
             _lightDirs.Add(Vector3.Normalize(ToGl(light.Transform.Forward)));
             _lightColors.Add(ToVector(light.Color) * Math.Max(light.Intensity, 0f));
         }

@@ -6,7 +6,8 @@ public sealed class DesktopArgumentsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var ok = DesktopArguments.TryParse(
-            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--frame-stats-skip=600", "--no-frame-cap", "--lockstep" },
+            new[] { "--dev", "--data-dir", "saves", "--screenshot=shots/main.PNG", "--quit-after-screenshot", "--max-frames", "90", "--frame-stats", "--frame-stats-skip=600", "--no-frame-cap", "--lockstep",
+                "--dev-environment", "3", "--dev-time-of-day=9" },
             out var parsed, out var problem);
 
         Assert.True(ok, problem);
@@ -18,6 +19,7 @@ public sealed class DesktopArgumentsTests
         Assert.Equal(600, parsed.FrameStatsSkip);
         Assert.True(parsed.NoFrameCap);
         Assert.True(parsed.Lockstep);
+        Assert.Equal((3, 9), (parsed.DevEnvironment, parsed.DevTimeOfDay));
     }
 
     [Fact]
@@ -86,6 +88,9 @@ public sealed class DesktopArgumentsTests
     [InlineData("--test-scene-fluid medium", "medium")]
     [InlineData("--test-scene-slime 30", "30")]
     [InlineData("--test-scene-slime -1", "--test-scene-slime")]
+    [InlineData("--dev-environment", "--dev-environment")]
+    [InlineData("--dev-environment -1", "--dev-environment")]
+    [InlineData("--dev-time-of-day dusk", "dusk")]
     public void RefusesWhatItCannotUse(string commandLine, string named)
     {
         var ok = DesktopArguments.TryParse(commandLine.Split(' '), out _, out var problem);

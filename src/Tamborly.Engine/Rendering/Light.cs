@@ -9,4 +9,7 @@ public sealed class Light : Component
     public Color Color = Color.White;
     public float Intensity = 1f;
     public bool Shadows;
+
+    /// <summary>0 to 1: how dark the shadows under this light are.</summary>
+    public float ShadowStrength = 1f;
 }

@@ -7,6 +7,9 @@ public static class RenderSettings
 {
     public static Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
     public static Color SkyColor { get; set; } = new(0.45f, 0.75f, 1f);
+
+    /// <summary>When set, cameras that clear with the sky draw this gradient instead of <see cref="SkyColor"/>.</summary>
+    public static SkyGradient? Skybox { get; set; }
     public static bool Fog { get; set; }
     public static Color FogColor { get; set; } = new(0.8f, 0.85f, 0.9f);
     public static float FogStart { get; set; } = 30f;
@@ -17,6 +20,7 @@ public static class RenderSettings
     {
         AmbientColor = new(0.45f, 0.45f, 0.5f);
         SkyColor = new(0.45f, 0.75f, 1f);
+        Skybox = null;
         Fog = false;
         FogColor = new(0.8f, 0.85f, 0.9f);
         FogStart = 30f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Data;
 using Tamborly.Match;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
@@ -24,7 +25,7 @@ public class PaintCanvasObject : Behaviour
     private bool _disabled;
     private bool _updatingMaterial;
 
-    /// <summary>The arena's field; its texture would follow the time of day once the environments announce it.</summary>
+    /// <summary>The arena's field: its base texture follows the time of day.</summary>
     public bool IsSportsField;
 
     private bool _initialized;
@@ -45,6 +46,7 @@ public class PaintCanvasObject : Behaviour
     protected override void OnEnable()
     {
         if (ResetPaintOnGameEnd) GameManager.OnGameEnded += OnGameEnded;
+        if (IsSportsField) EnvironmentManager.OnTimeOfDateUpdated += OnTimeOfDateUpdated;
         if (!_initialized) Init();
         else
         {
@@ -58,6 +60,7 @@ public class PaintCanvasObject : Behaviour
         _disabled = true;
         _updatingMaterial = false;
         GameManager.OnGameEnded -= OnGameEnded;
+        EnvironmentManager.OnTimeOfDateUpdated -= OnTimeOfDateUpdated;
         if (ResetPaintOnDisable) Reset();
     }
 
@@ -87,8 +90,23 @@ public class PaintCanvasObject : Behaviour
         else if (!_disabled) Setup();
     }
 
-    /// <summary>Nothing to apply yet: the field's time-of-day texture arrives with the environments.</summary>
-    public void Setup() { }
+    /// <summary>A field that was off while the time of day changed catches up with it.</summary>
+    public void Setup()
+    {
+        if (!IsSportsField || !_initialized || _disabled) return;
+        if (EnvironmentManager.HasInstance && EnvironmentManager.Instance.ActiveTimeOfDay is { } timeOfDay) OnTimeOfDateUpdated(timeOfDay);
+    }
+
+    /// <summary>The field starts afresh from the preset's field texture.</summary>
+    public void OnTimeOfDateUpdated(TimeOfDay timeOfDay)
+    {
+        if (!_initialized || _disabled || _updatingMaterial) return;
+        if (timeOfDay.SportsField?.MainTexture is not { } texture || _meshRenderer == null) return;
+        // Already built from it: rebuilding would only wipe the paint.
+        if (texture == _texture) return;
+        _meshRenderer.Material.MainTexture = texture;
+        CreateInkTexture(texture);
+    }
 
     /// <summary>Starts the paint afresh from a clean copy of <paramref name="texture"/>.</summary>
     public void CreateInkTexture(Texture2D? texture)

@@ -1,3 +1,4 @@
+using Tamborly.Core;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 using Tamborly.Match;
@@ -29,7 +30,7 @@ public class RandomMaterial : Behaviour
         if (material == null)
         {
             if (Materials.Length == 0) throw new InvalidOperationException($"'{Name}' has an empty material list.");
-            material = Materials[GameRandom.Range(0, Materials.Length)];
+            material = Materials[LooksRandom.Range(0, Materials.Length)];
         }
         if (MeshRenderer != null) MeshRenderer.Material = material;
         if (SkinnedMeshRenderer != null) SkinnedMeshRenderer.Material = material;

@@ -119,7 +119,7 @@ public sealed class FollowerTests : GameTestBase
     [Fact]
     public void ATreeLightTakesAFreshSizeAngleSpinAndPulseEachTimeItIsEnabled()
     {
-        GameRandom.Seed(9);
+        Tamborly.Core.LooksRandom.Seed(9);
         var light = new GameObject("Light");
         light.SetActive(false);
         light.AddComponent<TreeLightScript>();
@@ -133,9 +133,17 @@ public sealed class FollowerTests : GameTestBase
         Assert.NotEqual(angle, light.Transform.LocalEulerAngles.Z);
         Assert.InRange(light.Transform.LocalScale.X, size, size * 1.2f + 1e-3f);
 
+        // Switching it off stops its endless tweens, so enabling it again does not pile more on.
         light.SetActive(false);
+        Assert.Equal(before, TweenEngine.ActiveCount);
+        for (var i = 0; i < 3; i++)
+        {
+            light.SetActive(true);
+            light.SetActive(false);
+        }
         light.SetActive(true);
-        Assert.Equal(before + 4, TweenEngine.ActiveCount);
+        Assert.Equal(before + 2, TweenEngine.ActiveCount);
+        Assert.InRange(light.Transform.LocalScale.X, 1.6f, 2f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tamborly.Content.Tables;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
+using Tamborly.Match;
 
 namespace Tamborly.Content.Art;
 
@@ -26,14 +27,17 @@ public sealed class ArenaSurfaces : Behaviour
     {
         if (theme == null || theme == Current) return;
         Current = theme;
-        Show(Ground, ArenaLooks.Ground(theme.Sand, theme.Line, GroundWidth, GroundDepth, CourtFrontZ, CourtBackZ, BlockFrontZ));
+        // Under a time of day the field and the light are the preset's.
+        var timeOfDay = EnvironmentManager.HasInstance ? EnvironmentManager.Instance.ActiveTimeOfDay : null;
+        if (timeOfDay?.SportsField?.MainTexture == null)
+            Show(Ground, ArenaLooks.Ground(theme.Sand, theme.Line, GroundWidth, GroundDepth, CourtFrontZ, CourtBackZ, BlockFrontZ));
         Show(WallLeft, ArenaLooks.Wall(theme.LeftBottom, theme.LeftTop, theme.Pennants, ArenaLooks.FacePlusX));
         Show(WallRight, ArenaLooks.Wall(theme.RightBottom, theme.RightTop, theme.Pennants, ArenaLooks.FaceMinusX));
         Show(BackWall, ArenaLooks.Wall(theme.BackBottom, theme.BackTop, theme.Pennants, ArenaLooks.FaceMinusZ));
         for (var i = 0; i < Stands.Length; i++)
             if (Stands[i] != null) Stands[i].Material.MainTexture = ArenaLooks.Stand(theme.Seats, theme.Shirts, 24, i + 3);
         RenderSettings.SkyColor = theme.Sky;
-        RenderSettings.AmbientColor = theme.Ambient;
+        if (timeOfDay == null) RenderSettings.AmbientColor = theme.Ambient;
         if (Camera != null) Camera.BackgroundColor = theme.Sky;
     }
 

@@ -91,13 +91,16 @@ public static class MainScene
         game.InitGameplayCamera();
 
         var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.7f;
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Intensity = 0.7f;
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        EnvironmentScenes.Install(EnvironmentManager.Instance, sunLight, new GameObject("Surroundings").Transform);
 
         var arena = new GameObject("Arena");
         game.Arena = arena;
         game.Brush = new Brush();
         var ground = Surface("Ground", new Vector3(0, -0.5f, -5f), new Vector3(11, 1, 17), Color.White, arena.Transform, PhysicsLayers.Ground);
+        ground.GetComponent<PaintCanvasObject>()!.IsSportsField = true;
         ground.GetComponent<MeshRenderer>()!.Material.MainTexture = ArenaLooks.Ground(Color.FromBytes(236, 214, 170), Color.FromBytes(255, 255, 255, 230), 11, 17, -2.2f, 2.2f, -13.5f);
         var pennants = new[] { Color.FromBytes(255, 202, 40), Color.FromBytes(239, 83, 80), Color.FromBytes(66, 165, 245), Color.FromBytes(102, 187, 106) };
         var left = Surface("WallLeft", new Vector3(-6f, 3.5f, 0), new Vector3(1, 8, 7), Color.White, arena.Transform, PhysicsLayers.Environment);

@@ -5,9 +5,8 @@ using Tamborly.Engine.Core;
 namespace Tamborly.Content.Tables;
 
 /// <summary>
-/// Stand-in arena looks: the environments, the lighting presets, the paint looks and the progress-bar
-/// bands. The environments need no scene of their own yet: each shows the arena of the game scene, and
-/// its picture is named for the renderer to draw.
+/// Pool-side arena looks: plain environment records and lighting presets (the game scene's own, with
+/// their scenes and materials, are made by EnvironmentScenes), the paint looks and the progress-bar bands.
 /// </summary>
 public static class PoolContentLooks
 {
