@@ -78,6 +78,8 @@ public sealed class UIDebugChangeValueTests : GameTestBase
     public void ShowingTheMenuAppliesTheStartChoicesAndThePowerupPickerNamesItsPowerup()
     {
         BootToMain();
+        // The main menu's environment has finished loading: a show asked for during a load is dropped.
+        Host.Step(120);
         var go = new GameObject("DebugMenu");
         go.SetActive(false);
         var menu = go.AddComponent<UIDebugMenu>();
@@ -90,6 +92,7 @@ public sealed class UIDebugChangeValueTests : GameTestBase
         menu.PlayerPowerupControls = Control();
         menu.PlayerSkinControls = Control();
         menu.EnvironmentControls = Control();
+        menu.TimeOfDayControls = Control();
         go.SetActive(true);
 
         menu.Show(true);
@@ -97,6 +100,13 @@ public sealed class UIDebugChangeValueTests : GameTestBase
         Assert.Equal("No powerup", menu.PlayerPowerupControls.ValueLabel!.GetText());
         Assert.Equal("0", menu.PlayerSkinControls.ValueLabel!.GetText());
         Assert.Equal(1, menu.EnvironmentControls.Index);
+        // Environment 1 (loaded over a few frames) and preset 0; the pickers then step through the arena's looks.
+        Host.Step(120);
+        var environments = Tamborly.Match.EnvironmentManager.Instance;
+        Assert.Same(environments.Environments[1], environments.ActiveEnvironment);
+        Assert.Same(environments.TimeOfDays![0], environments.ActiveTimeOfDay);
+        menu.TimeOfDayControls.IncreaseButtonClicked();
+        Assert.Same(environments.TimeOfDays[1], environments.ActiveTimeOfDay);
         menu.PlayerPowerupControls.IncreaseButtonClicked();
         Assert.Equal("Triple shot", menu.PlayerPowerupControls.ValueLabel!.GetText());
         menu.OkButtonClicked();
