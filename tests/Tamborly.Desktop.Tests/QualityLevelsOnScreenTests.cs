@@ -16,7 +16,7 @@ public sealed class QualityLevelsOnScreenTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display; run under xvfb-run.");
         var output = Path.Combine(AppContext.BaseDirectory, "quality");
         Directory.CreateDirectory(output);
-        var sharpness = new int[4];
+        var pictures = new PngImage[4];
         for (var level = 0; level < 4; level++)
         {
             using var data = new TempFolder();
@@ -30,7 +30,7 @@ public sealed class QualityLevelsOnScreenTests
             var image = PngReader.Read(shot);
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.SampledColours() > 60, $"Level {level}'s picture is nearly blank.");
-            sharpness[level] = Sharpness(image);
+            pictures[level] = image;
 
             // The capture is the view's middle band, a square as wide as the window, whatever the level.
             var captures = Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "*.png");
@@ -43,9 +43,12 @@ public sealed class QualityLevelsOnScreenTests
             var kept = Path.Combine(data.Path, "graphics.txt");
             Assert.Equal(level == 3, File.Exists(kept) && File.ReadAllText(kept).Contains("multisample=1"));
         }
-        // Half the pixels each way, stretched: much softer than the full-size views.
-        Assert.True(sharpness[0] < 0.75 * sharpness[2], $"Level 0 is not softer than level 2: {sharpness[0]} hard steps against {sharpness[2]}.");
-        Assert.True(sharpness[1] < sharpness[2], $"Level 1 is not softer than level 2: {sharpness[1]} hard steps against {sharpness[2]}.");
+        // Half the pixels each way, stretched: much softer than the full-size views. The riders are
+        // elsewhere in each run, so only the parts of the view where both pictures show the same are compared.
+        var (low, full) = Sharpness(pictures[0], pictures[2]);
+        Assert.True(low < 0.75 * full, $"Level 0 is not softer than level 2: {low} hard steps against {full}.");
+        (low, full) = Sharpness(pictures[1], pictures[2]);
+        Assert.True(low < full, $"Level 1 is not softer than level 2: {low} hard steps against {full}.");
     }
 
     [SkippableFact]
@@ -64,12 +67,39 @@ public sealed class QualityLevelsOnScreenTests
         }
     }
 
-    /// <summary>Hard brightness steps between neighbouring pixels of the view: a stretched picture turns them into ramps.</summary>
-    private static int Sharpness(PngImage image)
+    private const int Block = 12;
+
+    /// <summary>
+    /// Hard brightness steps between neighbouring pixels of the view, in each picture, counted only in
+    /// blocks whose average brightness the two pictures share (the same background there, not a rider
+    /// in one of them): a stretched picture turns hard steps into ramps.
+    /// </summary>
+    private static (int A, int B) Sharpness(PngImage a, PngImage b)
+    {
+        int stepsA = 0, stepsB = 0;
+        for (var top = ViewTop; top + Block <= ViewBottom; top += Block)
+            for (var left = 0; left + Block < a.Width; left += Block)
+            {
+                if (Math.Abs(MeanLuma(a, left, top) - MeanLuma(b, left, top)) > 6) continue;
+                stepsA += Steps(a, left, top);
+                stepsB += Steps(b, left, top);
+            }
+        return (stepsA, stepsB);
+    }
+
+    private static double MeanLuma(PngImage image, int left, int top)
+    {
+        var sum = 0.0;
+        for (var y = top; y < top + Block; y++)
+            for (var x = left; x < left + Block; x++) sum += Luma(image.At(x, y));
+        return sum / (Block * Block);
+    }
+
+    private static int Steps(PngImage image, int left, int top)
     {
         var steps = 0;
-        for (var y = ViewTop; y < ViewBottom; y++)
-            for (var x = 0; x + 1 < image.Width; x++)
+        for (var y = top; y < top + Block; y++)
+            for (var x = left; x < left + Block; x++)
                 if (Math.Abs(Luma(image.At(x, y)) - Luma(image.At(x + 1, y))) > 20) steps++;
         return steps;
     }
