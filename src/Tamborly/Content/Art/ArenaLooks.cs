@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Rendering;
 
@@ -11,8 +13,51 @@ public static class ArenaLooks
 {
     public const int FacePlusX = 0, FaceMinusX = 1, FacePlusY = 2, FaceMinusY = 3, FacePlusZ = 4, FaceMinusZ = 5;
 
+    // The textures are worked out pixel by pixel (a ground is 1536 x 1024) and nothing draws into them
+    // afterwards (paint goes onto copies), so the last few made are handed out again for the same
+    // arguments: the scene, the times of day and a cup's theme ask for the same ones over and over.
+    private const int Kept = 12;
+    private static readonly List<(string Key, Texture2D Texture)> Recent = new();
+
+    private static Texture2D Remembered(string key, Func<Texture2D> make)
+    {
+        for (var i = 0; i < Recent.Count; i++)
+        {
+            if (Recent[i].Key != key) continue;
+            var hit = Recent[i];
+            Recent.RemoveAt(i);
+            Recent.Add(hit);
+            return hit.Texture;
+        }
+        var texture = make();
+        Recent.Add((key, texture));
+        if (Recent.Count > Kept) Recent.RemoveAt(0);
+        return texture;
+    }
+
+    private static string Key(string kind, params object[] parts)
+    {
+        var key = new StringBuilder(kind);
+        foreach (var part in parts)
+        {
+            key.Append('|');
+            switch (part)
+            {
+                case Color c: key.Append(CultureInfo.InvariantCulture, $"{c.R:R},{c.G:R},{c.B:R},{c.A:R}"); break;
+                case Color[] colours: foreach (var c in colours) key.Append(CultureInfo.InvariantCulture, $"{c.R:R},{c.G:R},{c.B:R},{c.A:R};"); break;
+                case float f: key.Append(f.ToString("R", CultureInfo.InvariantCulture)); break;
+                default: key.Append(Convert.ToString(part, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return key.ToString();
+    }
+
     /// <summary>Sand with court lines on top; the extent is the block's top in world units (x across, z deep).</summary>
-    public static Texture2D Ground(Color sand, Color line, float width, float depth, float courtFrontZ, float courtBackZ, float blockFrontZ)
+    public static Texture2D Ground(Color sand, Color line, float width, float depth, float courtFrontZ, float courtBackZ, float blockFrontZ) =>
+        Remembered(Key("ground", sand, line, width, depth, courtFrontZ, courtBackZ, blockFrontZ),
+            () => MakeGround(sand, line, width, depth, courtFrontZ, courtBackZ, blockFrontZ));
+
+    private static Texture2D MakeGround(Color sand, Color line, float width, float depth, float courtFrontZ, float courtBackZ, float blockFrontZ)
     {
         var texture = CubeTexture(512, sand, 0.05f);
         var (x0, y0, size) = Cell(texture, FacePlusY);
@@ -37,7 +82,10 @@ public static class ArenaLooks
     }
 
     /// <summary>A wall face that fades upwards, with a band of pennants near the top.</summary>
-    public static Texture2D Wall(Color bottom, Color top, Color[] pennants, int face)
+    public static Texture2D Wall(Color bottom, Color top, Color[] pennants, int face) =>
+        Remembered(Key("wall", bottom, top, pennants, face), () => MakeWall(bottom, top, pennants, face));
+
+    private static Texture2D MakeWall(Color bottom, Color top, Color[] pennants, int face)
     {
         var texture = CubeTexture(256, bottom, 0.03f);
         var (x0, y0, size) = Cell(texture, face);
@@ -64,7 +112,10 @@ public static class ArenaLooks
     }
 
     /// <summary>A tier of the stands seen from the front: a row of spectators' heads and shoulders.</summary>
-    public static Texture2D Stand(Color seat, Color[] fans, int perRow, int seed)
+    public static Texture2D Stand(Color seat, Color[] fans, int perRow, int seed) =>
+        Remembered(Key("stand", seat, fans, perRow, seed), () => MakeStand(seat, fans, perRow, seed));
+
+    private static Texture2D MakeStand(Color seat, Color[] fans, int perRow, int seed)
     {
         var texture = CubeTexture(256, seat, 0.04f);
         var (x0, y0, size) = Cell(texture, FaceMinusZ);
