@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamborly.Engine.Physics;
 
 namespace Tamborly.Engine.Fluids;
 
@@ -73,22 +74,12 @@ public struct FluidObstacle
 
     public readonly void GetBounds(out Vector3 min, out Vector3 max)
     {
-        Vector3 extent;
-        switch (Kind)
+        var extent = Kind switch
         {
-            case FluidObstacleKind.Sphere:
-                extent = new Vector3(Radius);
-                break;
-            case FluidObstacleKind.Capsule:
-                extent = Vector3.Abs(Vector3.Transform(new Vector3(0, HalfLength, 0), Rotation)) + new Vector3(Radius);
-                break;
-            default:
-                var m = Matrix4x4.CreateFromQuaternion(Rotation);
-                extent = Vector3.Abs(new Vector3(m.M11, m.M12, m.M13)) * HalfExtents.X +
-                         Vector3.Abs(new Vector3(m.M21, m.M22, m.M23)) * HalfExtents.Y +
-                         Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)) * HalfExtents.Z;
-                break;
-        }
+            FluidObstacleKind.Sphere => ShapeExtent.Sphere(Radius),
+            FluidObstacleKind.Capsule => ShapeExtent.Capsule(Radius, HalfLength, Rotation),
+            _ => ShapeExtent.Box(HalfExtents, Rotation),
+        };
         min = Center - extent;
         max = Center + extent;
     }
