@@ -10,7 +10,9 @@ public sealed class FrameStatsTests
         // warms the pools and the physics up) are drawn and played without a byte allocated. Lockstep runs
         // one game frame per drawn frame, but how many frames the loading takes still follows the clock, so
         // on a loaded machine the stretch can catch a first use of something; a frame loop that allocates
-        // does so in every run, so three runs have to miss it before the test fails.
+        // does so in every run, so three runs have to miss it before the test fails. The quality level is
+        // held: on a busy machine the sampler would step down in the middle of the stretch, and a new level
+        // makes its render target and says so, which is not the frame loop allocating.
         var lines = new List<string>();
         for (var run = 0; run < 3; run++)
         {
@@ -24,7 +26,7 @@ public sealed class FrameStatsTests
     private static string AllocatedPerFrameInPlay()
     {
         using var data = new TempFolder();
-        using var game = DesktopProcess.Start(data.Path, "--dev-screen", "match", "--data-dir", data.Path,
+        using var game = DesktopProcess.Start(data.Path, "--dev-screen", "match", "--dev-quality", "2", "--data-dir", data.Path,
             "--frame-stats", "--frame-stats-skip", "1100", "--no-frame-cap", "--lockstep", "--max-frames", "1400");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(240)), "The game did not close by itself.\n" + game.Describe());
         Assert.True(game.ExitCode == 0, game.Describe());
