@@ -42,6 +42,7 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 uvTransform;
         uniform vec2 uvCells;
+        uniform vec2 halfTexel;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
@@ -62,38 +63,44 @@ internal sealed class LitShader : IDisposable
             vec2 cell = min(floor(fragTexCoord * uvCells), uvCells - 1.0);
             vec2 a = (cell / uvCells) * uvTransform.xy + uvTransform.zw;
             vec2 b = ((cell + 1.0) / uvCells) * uvTransform.xy + uvTransform.zw;
-            vec2 halfTexel = 0.5 / vec2(textureSize(texture0, 0));
             vec2 lo = min(a, b) + halfTexel;
             vec2 hi = max(max(a, b) - halfTexel, lo);
             vec2 uv = clamp(fragTexCoord * uvTransform.xy + uvTransform.zw, lo, hi);
             vec4 albedo = texture(texture0, uv) * colDiffuse;
             vec3 toView = viewPos - fragPosition;
-            vec3 v = normalize(toView);
-            vec3 n = normalize(fragNormal);
-            if (dot(n, toView) < 0.0) n = -n;
-
-            // Sky light from above, a dimmer bounce from the ground, so shaded sides never go black.
-            vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
-            vec3 shine = vec3(0.0);
-            float shininess = mix(8.0, 90.0, gloss);
-            for (int i = 0; i < 4; i++)
+            vec3 rgb = albedo.rgb;
+            // The conditions below hold for a whole draw, so the shader skips what a surface does not use.
+            if (unlit < 0.5)
             {
-                if (i >= lightCount) break;
-                vec3 l = -lightDirs[i];
-                float wrap = max((dot(n, l) + 0.2) / 1.2, 0.0);
-                light += lightColors[i] * wrap;
-                vec3 h = normalize(l + v);
-                shine += lightColors[i] * gloss * 0.7 * pow(max(dot(n, h), 0.0), shininess) * step(0.0, dot(n, l));
-            }
-            // A rim on the sides of shapes (not on floors and ceilings) lifts silhouettes off the background.
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * (1.0 - n.y * n.y);
-            light += ambientSky * rim * 0.3;
+                vec3 v = normalize(toView);
+                vec3 n = normalize(fragNormal);
+                if (dot(n, toView) < 0.0) n = -n;
 
-            vec3 lit = albedo.rgb * light + shine;
-            // A soft shoulder instead of a hard clip, so fully lit colours keep their hue.
-            vec3 over = max(lit - 0.8, 0.0);
-            lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
-            vec3 rgb = mix(lit, albedo.rgb, unlit);
+                // Sky light from above, a dimmer bounce from the ground, so shaded sides never go black.
+                vec3 light = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
+                vec3 shine = vec3(0.0);
+                float shininess = mix(8.0, 90.0, gloss);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 l = -lightDirs[i];
+                    float facing = dot(n, l);
+                    light += lightColors[i] * max((facing + 0.2) / 1.2, 0.0);
+                    if (gloss > 0.0)
+                    {
+                        vec3 h = normalize(l + v);
+                        shine += lightColors[i] * gloss * 0.7 * pow(max(dot(n, h), 0.0), shininess) * step(0.0, facing);
+                    }
+                }
+                // A rim on the sides of shapes (not on floors and ceilings) lifts silhouettes off the background.
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                light += ambientSky * (edge * edge * edge * (1.0 - n.y * n.y) * 0.3);
+
+                vec3 lit = albedo.rgb * light + shine;
+                // A soft shoulder instead of a hard clip, so fully lit colours keep their hue.
+                vec3 over = max(lit - 0.8, 0.0);
+                rgb = min(lit, 0.8) + over / (1.0 + over * 2.5);
+            }
             if (fogOn > 0.5)
             {
                 float span = max(fogRange.y - fogRange.x, 0.0001);
@@ -104,12 +111,18 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _viewPos, _ambientSky, _ambientGround, _lightCount, _lightDirs, _lightColors, _unlit, _gloss, _uvTransform, _uvCells, _fogOn, _fogColor, _fogRange;
+    private readonly int _mvp, _matModel, _matNormal, _colDiffuse, _texture0;
+    private readonly int _viewPos, _ambientSky, _ambientGround, _lightCount, _lightDirs, _lightColors, _unlit, _gloss, _uvTransform, _uvCells, _halfTexel, _fogOn, _fogColor, _fogRange;
 
     public LitShader()
     {
         Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        _mvp = RL.GetShaderLocation(Shader, "mvp");
+        _matModel = RL.GetShaderLocation(Shader, "matModel");
+        _matNormal = RL.GetShaderLocation(Shader, "matNormal");
+        _colDiffuse = RL.GetShaderLocation(Shader, "colDiffuse");
+        _texture0 = RL.GetShaderLocation(Shader, "texture0");
         _viewPos = RL.GetShaderLocation(Shader, "viewPos");
         _ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
         _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
@@ -120,10 +133,14 @@ internal sealed class LitShader : IDisposable
         _gloss = RL.GetShaderLocation(Shader, "gloss");
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _uvCells = RL.GetShaderLocation(Shader, "uvCells");
+        _halfTexel = RL.GetShaderLocation(Shader, "halfTexel");
         _fogOn = RL.GetShaderLocation(Shader, "fogOn");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogRange = RL.GetShaderLocation(Shader, "fogRange");
     }
+
+    private Matrix4x4 _viewProjection;
+    private uint _boundTexture;
 
     public Shader Shader { get; }
 
@@ -151,17 +168,62 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// The per-object part: unlit or lit, how glossy, which patch of the texture the mesh's coordinates
-    /// cover, and the grid of separate pieces the mesh lays out in it (see <see cref="PrimitiveGeometry.TextureCells"/>).
+    /// Starts a run of meshes drawn with this shader through rlgl, in the view Raylib's 3D mode has set.
+    /// The shader stays bound for the whole run and a texture is bound again only when it changes:
+    /// Raylib's own mesh drawing binds and unbinds both for every mesh (and for every uniform set
+    /// between them), which a software renderer pays for on every draw.
     /// </summary>
-    public void SetSurface(bool unlit, float glossiness, Vector2 textureScale, Vector2 textureOffset, Vector2 cells)
+    public unsafe void BeginMeshes()
     {
-        if (!IsValid) return;
-        RL.SetShaderValue(Shader, _uvCells, cells, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _gloss, Math.Clamp(glossiness, 0f, 1f), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _uvTransform, new Vector4(textureScale, textureOffset.X, textureOffset.Y), ShaderUniformDataType.Vec4);
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        var slot = 0;
+        Rlgl.SetUniform(_texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        _boundTexture = uint.MaxValue;
     }
+
+    /// <summary>
+    /// One mesh of the run: its colour, how it is lit, which patch of the texture its coordinates cover,
+    /// the grid of separate pieces it lays out in it (see <see cref="PrimitiveGeometry.TextureCells"/>),
+    /// and its model matrix as OpenGL takes it (see <see cref="RaylibRenderer.ToGlModel"/>).
+    /// </summary>
+    public unsafe void DrawMesh(in Mesh mesh, Texture2D texture, Vector4 color, in Surface surface, Matrix4x4 model)
+    {
+        if (texture.Id != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            _boundTexture = texture.Id;
+        }
+        var halfTexel = new Vector2(0.5f / Math.Max(texture.Width, 1), 0.5f / Math.Max(texture.Height, 1));
+        var unlit = surface.Unlit ? 1f : 0f;
+        var gloss = Math.Clamp(surface.Glossiness, 0f, 1f);
+        var uvTransform = new Vector4(surface.TextureScale, surface.TextureOffset.X, surface.TextureOffset.Y);
+        var cells = surface.Cells;
+        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_uvCells, &cells, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(_halfTexel, &halfTexel, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(_unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(_matModel, model);
+        // A shape squashed flat has no inverse; its normals then follow the model matrix itself.
+        Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        Rlgl.SetUniformMatrix(_mvp, _viewProjection * model);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Ends the run, leaving nothing bound for Raylib's own drawing.</summary>
+    public void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>How one mesh's surface is drawn.</summary>
+    public readonly record struct Surface(bool Unlit, float Glossiness, Vector2 TextureScale, Vector2 TextureOffset, Vector2 Cells);
 
     public void Dispose()
     {

@@ -28,6 +28,9 @@ internal static partial class OpenGl
     [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
     private static unsafe partial void GetIntegervNative(int name, int* data);
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    private static partial void FlushNative();
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     private static partial int GetErrorNative();
 
@@ -97,6 +100,20 @@ internal static partial class OpenGl
         {
             _available = false;
             return false;
+        }
+    }
+
+    /// <summary>Hands the driver everything sent so far without waiting for it to be drawn.</summary>
+    public static void Flush()
+    {
+        if (!_available) return;
+        try
+        {
+            FlushNative();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _available = false;
         }
     }
 

@@ -9,6 +9,14 @@ public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] 
     public int TriangleCount => Indices.Length / 3;
 }
 
+/// <summary>How finely a turned primitive is drawn; the renderer picks it from the shape's size on screen.</summary>
+public enum MeshDetail
+{
+    Low,
+    Medium,
+    High,
+}
+
 /// <summary>
 /// Builds the engine's primitives: each fits a 1 x 1 x 1 box centred on the origin, except the
 /// plane (10 x 10 on XZ, facing up) and the quad (1 x 1 on XY, facing -Z). The capsule is half
@@ -51,18 +59,68 @@ public static class PrimitiveGeometry
     /// <summary>The built-in shapes; <see cref="PrimitiveMesh.Custom"/> draws the renderer's own mesh instead.</summary>
     public static bool IsBuiltIn(PrimitiveMesh mesh) => mesh is >= PrimitiveMesh.Cube and <= PrimitiveMesh.Cone;
 
-    public static MeshData Build(PrimitiveMesh mesh) => mesh switch
+    /// <summary>The shape at its finest, as a close-up wants it.</summary>
+    public static MeshData Build(PrimitiveMesh mesh) => Build(mesh, MeshDetail.High);
+
+    /// <summary>
+    /// The shape at a level of detail: the turned shapes (sphere, capsule, cylinder, cone) take fewer
+    /// rings and slices further down; the flat ones are the same at every level.
+    /// </summary>
+    public static MeshData Build(PrimitiveMesh mesh, MeshDetail detail)
     {
-        PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Sphere(0.5f, 14, 24),
-        PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, 6, 20),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 20),
-        PrimitiveMesh.Cone => Cone(0.5f, 1f, 20),
-        PrimitiveMesh.Plane => Rectangle(new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
-        PrimitiveMesh.Quad => Rectangle(Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
-        PrimitiveMesh.Custom => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "A custom renderer draws its own mesh; there is no built-in one."),
-        _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Unknown primitive."),
+        // Sphere rings and slices, capsule cap rings and slices, and the slices of the cylinder and cone:
+        // even rings and slices in fours, so every level reaches the same box.
+        var (rings, slices, capRings, capSlices, round) = detail switch
+        {
+            MeshDetail.Low => (6, 12, 3, 12, 8),
+            MeshDetail.Medium => (8, 16, 4, 16, 12),
+            _ => (14, 24, 6, 20, 20),
+        };
+        return mesh switch
+        {
+            PrimitiveMesh.Cube => Cube(),
+            PrimitiveMesh.Sphere => Sphere(0.5f, rings, slices),
+            PrimitiveMesh.Capsule => Capsule(CapsuleRadius, 1f, capRings, capSlices),
+            PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, round),
+            PrimitiveMesh.Cone => Cone(0.5f, 1f, round),
+            PrimitiveMesh.Plane => Rectangle(new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
+            PrimitiveMesh.Quad => Rectangle(Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
+            PrimitiveMesh.Custom => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "A custom renderer draws its own mesh; there is no built-in one."),
+            _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Unknown primitive."),
+        };
+    }
+
+    /// <summary>
+    /// The detail a turned shape needs at a size on screen (its widest extent, in pixels): its outline
+    /// then strays from a true curve by about a pixel at most.
+    /// </summary>
+    public static MeshDetail DetailFor(float pixels) => pixels switch
+    {
+        float.NaN => MeshDetail.High,
+        < LowDetailBelowPixels => MeshDetail.Low,
+        < MediumDetailBelowPixels => MeshDetail.Medium,
+        _ => MeshDetail.High,
     };
+
+    /// <summary>
+    /// About how many pixels a shape's widest axis spans on screen, from its world matrix and the
+    /// camera's position, forward direction and pixels per unit at a depth of one; infinite for a
+    /// shape at or behind the camera.
+    /// </summary>
+    public static float PixelsAcross(Matrix4x4 localToWorld, Vector3 eye, Vector3 forward, float pixelsPerUnitAtUnitDepth)
+    {
+        var m = localToWorld;
+        var depth = Vector3.Dot(m.Translation - eye, forward);
+        if (depth <= 0.01f) return float.PositiveInfinity;
+        var widest = MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        return widest * pixelsPerUnitAtUnitDepth / depth;
+    }
+
+    public const float LowDetailBelowPixels = 40f;
+    public const float MediumDetailBelowPixels = 130f;
 
     private sealed class Builder
     {

@@ -6,17 +6,20 @@ using Mesh = Raylib_cs.Mesh;
 
 namespace Tamborly.Engine.Raylib;
 
-/// <summary>The primitives uploaded to the graphics card, one mesh each, built on first use.</summary>
+/// <summary>The primitives uploaded to the graphics card, one mesh per shape and detail, built on first use.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh?[] _meshes = new Mesh?[(int)PrimitiveMesh.Custom];
+    private static readonly int Details = Enum.GetValues<MeshDetail>().Length;
 
-    public Mesh Get(PrimitiveMesh kind)
+    private readonly Mesh?[] _meshes = new Mesh?[(int)PrimitiveMesh.Custom * Details];
+
+    public Mesh Get(PrimitiveMesh kind, MeshDetail detail = MeshDetail.High)
     {
         if (!PrimitiveGeometry.IsBuiltIn(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a built-in primitive.");
-        if (_meshes[(int)kind] is { } mesh) return mesh;
-        mesh = Upload(PrimitiveGeometry.Build(kind));
-        _meshes[(int)kind] = mesh;
+        var slot = (int)kind * Details + (int)detail;
+        if (_meshes[slot] is { } mesh) return mesh;
+        mesh = Upload(PrimitiveGeometry.Build(kind, detail));
+        _meshes[slot] = mesh;
         return mesh;
     }
 

@@ -33,6 +33,12 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     /// <summary>Lifts blob shadows off the surface they lie on, so the two do not fight over depth.</summary>
     private const float ShadowLift = 0.015f;
 
+    /// <summary>
+    /// Meshes sent between flushes. A software renderer starts drawing only at a flush, so handing
+    /// it the scene in parts lets its threads draw one part while the next is being sent.
+    /// </summary>
+    private const int FlushEveryDraws = 64;
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly PrimitiveMeshes _meshes = new();
@@ -54,6 +60,13 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     private readonly ScreenSpaceFluidDrawer _fluids = new();
     private RaylibMaterial _material;
     private long _frame;
+    private int _drawsSinceFlush;
+
+    // The camera being drawn, for picking each turned shape's detail from its size on screen.
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private float _pixelsPerUnitAtUnitDepth;
+    private int _viewHeight;
 
     /// <summary>The first directional light's shadow strength, scaling every blob shadow.</summary>
     private float _shadowStrength = 1f;
@@ -85,6 +98,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         var screenWidth = RL.GetRenderWidth();
         var offScreen = _cameras.Count > 0 && _view.Wanted(level);
         if (offScreen) _view.Begin(level, screenWidth, screenHeight);
+        _viewHeight = offScreen ? _view.Height : screenHeight;
         for (var i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
@@ -94,6 +108,8 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
             DrawWorld(camera);
         }
         if (offScreen) _view.End(level, screenWidth, screenHeight);
+        else if (_cameras.Count > 0) OpenGl.Flush();
+        _drawsSinceFlush = 0;
         _fluids.ReleaseIfIdle();
         DrawCanvases(screenHeight);
         if (_frame % TrimEveryFrames == 0)
@@ -112,7 +128,10 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
         {
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToRaylib((camera.ClearWithSky ? RenderSettings.SkyColor : camera.BackgroundColor) with { A = 1f }));
+            var screenHeight = _viewHeight;
+            _viewHeight = height;
             DrawWorld(camera);
+            _viewHeight = screenHeight;
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             try
@@ -186,7 +205,11 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     {
         var pose = camera.Transform;
         var eye = ToGl(pose.Position);
-        var view = new Camera3D(eye, eye + ToGl(pose.Forward), ToGl(pose.Up), Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var view = new Camera3D(eye, eye + ToGl(pose.Forward), ToGl(pose.Up), fieldOfView, CameraProjection.Perspective);
+        _eye = pose.Position;
+        _forward = pose.Forward;
+        _pixelsPerUnitAtUnitDepth = _viewHeight / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f));
         var near = Math.Max(camera.NearClip, 0.001f);
         Rlgl.SetClipPlanes(near, Math.Max(camera.FarClip, near * 2f));
 
@@ -210,6 +233,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
 
     private void DrawMeshes(bool transparent)
     {
+        var started = false;
         foreach (var renderer in _renderers)
         {
             if (!renderer.Enabled || !renderer.Visible) continue;
@@ -223,19 +247,45 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
             }
             else if (PrimitiveGeometry.IsBuiltIn(renderer.Mesh))
             {
-                mesh = _meshes.Get(renderer.Mesh);
+                mesh = _meshes.Get(renderer.Mesh, DetailOf(renderer));
             }
             else
             {
                 continue;
             }
             var texture = material?.MainTexture is { } main ? _textures.Get(main, _frame) : GpuTextures.White;
-            SetMap(ToRaylib(color), texture);
-            _shader.SetSurface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One, material?.TextureOffset ?? Vector2.Zero,
-                PrimitiveGeometry.TextureCells(renderer.Mesh));
-            RL.DrawMesh(mesh, _material, ToGlModel(renderer.Transform.LocalToWorldMatrix));
+            var model = ToGlModel(renderer.Transform.LocalToWorldMatrix);
+            if (_shader.IsValid)
+            {
+                if (!started)
+                {
+                    _shader.BeginMeshes();
+                    started = true;
+                }
+                var surface = new LitShader.Surface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One,
+                    material?.TextureOffset ?? Vector2.Zero, PrimitiveGeometry.TextureCells(renderer.Mesh));
+                _shader.DrawMesh(mesh, texture, ToVector4(color), surface, model);
+            }
+            else
+            {
+                SetMap(ToRaylib(color), texture);
+                RL.DrawMesh(mesh, _material, model);
+            }
+            if (++_drawsSinceFlush < FlushEveryDraws) continue;
+            _drawsSinceFlush = 0;
+            OpenGl.Flush();
         }
+        if (started) _shader.EndMeshes();
     }
+
+    /// <summary>
+    /// Small or far shapes take fewer triangles: the software renderer's cost goes mostly with the
+    /// triangles it is sent, and a ball a few pixels wide looks the same with a tenth of them.
+    /// </summary>
+    private MeshDetail DetailOf(MeshRenderer renderer) =>
+        renderer.Mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone
+            ? PrimitiveGeometry.DetailFor(PrimitiveGeometry.PixelsAcross(renderer.Transform.LocalToWorldMatrix, _eye, _forward, _pixelsPerUnitAtUnitDepth))
+            : MeshDetail.High;
 
     /// <summary>Each shadow is a disc, darkest in the middle and clear at the rim, lying on the surface below its object.</summary>
     private void DrawShadows()
@@ -349,6 +399,13 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>The colour as Raylib hands it to a shader: each channel through a byte first.</summary>
+    private static Vector4 ToVector4(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Vector4(r, g, b, a) / 255f;
+    }
 
     private void DrawCanvases(int screenHeight) => _ui.Draw(screenHeight, _frame);
 

@@ -14,30 +14,40 @@ public sealed class PrimitiveGeometryTests : IDisposable
 
     public void Dispose() => Runtime.Reset();
 
-    public static TheoryData<PrimitiveMesh> BuiltInMeshes()
+    public static TheoryData<PrimitiveMesh, MeshDetail> BuiltInMeshes()
     {
-        var data = new TheoryData<PrimitiveMesh>();
+        var data = new TheoryData<PrimitiveMesh, MeshDetail>();
         foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
-            if (mesh != PrimitiveMesh.Custom) data.Add(mesh);
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+            if (mesh != PrimitiveMesh.Custom) data.Add(mesh, detail);
         return data;
     }
 
-    public static TheoryData<PrimitiveMesh, Vector3, Vector3> Boxes() => new()
+    public static TheoryData<PrimitiveMesh, MeshDetail, Vector3, Vector3> Boxes()
     {
-        { PrimitiveMesh.Cube, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveMesh.Sphere, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveMesh.Cylinder, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveMesh.Cone, new Vector3(-0.5f), new Vector3(0.5f) },
-        { PrimitiveMesh.Capsule, new Vector3(-0.25f, -0.5f, -0.25f), new Vector3(0.25f, 0.5f, 0.25f) },
-        { PrimitiveMesh.Plane, new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f) },
-        { PrimitiveMesh.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f) },
-    };
+        var boxes = new (PrimitiveMesh, Vector3, Vector3)[]
+        {
+            (PrimitiveMesh.Cube, new Vector3(-0.5f), new Vector3(0.5f)),
+            (PrimitiveMesh.Sphere, new Vector3(-0.5f), new Vector3(0.5f)),
+            (PrimitiveMesh.Cylinder, new Vector3(-0.5f), new Vector3(0.5f)),
+            (PrimitiveMesh.Cone, new Vector3(-0.5f), new Vector3(0.5f)),
+            (PrimitiveMesh.Capsule, new Vector3(-0.25f, -0.5f, -0.25f), new Vector3(0.25f, 0.5f, 0.25f)),
+            (PrimitiveMesh.Plane, new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f)),
+            (PrimitiveMesh.Quad, new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)),
+        };
+        var data = new TheoryData<PrimitiveMesh, MeshDetail, Vector3, Vector3>();
+        foreach (var (mesh, min, max) in boxes)
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+            data.Add(mesh, detail, min, max);
+        return data;
+    }
 
+    /// <summary>Every detail fills the same box, so swapping one for another never moves an outline's extremes.</summary>
     [Theory]
     [MemberData(nameof(Boxes))]
-    public void FillsExactlyItsBoxAroundTheOrigin(PrimitiveMesh mesh, Vector3 min, Vector3 max)
+    public void FillsExactlyItsBoxAroundTheOrigin(PrimitiveMesh mesh, MeshDetail detail, Vector3 min, Vector3 max)
     {
-        var data = PrimitiveGeometry.Build(mesh);
+        var data = PrimitiveGeometry.Build(mesh, detail);
 
         var lo = data.Positions.Aggregate(Vector3.Min);
         var hi = data.Positions.Aggregate(Vector3.Max);
@@ -47,9 +57,9 @@ public sealed class PrimitiveGeometryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BuiltInMeshes))]
-    public void TrianglesAreWholeAndFaceTheirNormals(PrimitiveMesh mesh)
+    public void TrianglesAreWholeAndFaceTheirNormals(PrimitiveMesh mesh, MeshDetail detail)
     {
-        var data = PrimitiveGeometry.Build(mesh);
+        var data = PrimitiveGeometry.Build(mesh, detail);
 
         Assert.Equal(data.Positions.Length, data.Normals.Length);
         Assert.Equal(data.Positions.Length, data.Uvs.Length);
@@ -105,7 +115,7 @@ public sealed class PrimitiveGeometryTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(BuiltInMeshes))]
-    public void PaintLandsWhereTheTextureShowsIt(PrimitiveMesh mesh)
+    public void PaintLandsWhereTheTextureShowsIt(PrimitiveMesh mesh, MeshDetail detail)
     {
         var go = new GameObject("surface");
         go.Transform.Position = new Vector3(3f, 1f, -2f);
@@ -114,7 +124,7 @@ public sealed class PrimitiveGeometryTests : IDisposable
         go.AddComponent<MeshRenderer>().Mesh = mesh;
         var canvas = go.AddComponent<PaintCanvas>();
         var toWorld = go.Transform.LocalToWorldMatrix;
-        var data = PrimitiveGeometry.Build(mesh);
+        var data = PrimitiveGeometry.Build(mesh, detail);
 
         for (var i = 0; i < data.Positions.Length; i++)
         {
@@ -132,5 +142,62 @@ public sealed class PrimitiveGeometryTests : IDisposable
             if (!onAxis) Assert.True(du < 2e-3f, $"{mesh} vertex {i} at {local}: canvas u {point.Uv.X}, mesh u {expected.X}");
             Assert.True(MathF.Abs(point.Uv.Y - expected.Y) < 2e-3f, $"{mesh} vertex {i} at {local}: canvas v {point.Uv.Y}, mesh v {expected.Y}");
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere)]
+    [InlineData(PrimitiveMesh.Capsule)]
+    [InlineData(PrimitiveMesh.Cylinder)]
+    [InlineData(PrimitiveMesh.Cone)]
+    public void TurnedShapesTakeFewerTrianglesFurtherDown(PrimitiveMesh mesh)
+    {
+        var high = PrimitiveGeometry.Build(mesh, MeshDetail.High).TriangleCount;
+        var medium = PrimitiveGeometry.Build(mesh, MeshDetail.Medium).TriangleCount;
+        var low = PrimitiveGeometry.Build(mesh, MeshDetail.Low).TriangleCount;
+
+        Assert.Equal(high, PrimitiveGeometry.Build(mesh).TriangleCount);
+        Assert.True(low < medium && medium < high, $"{mesh}: {low}, {medium}, {high} triangles");
+        Assert.True(low * 2 <= high, $"{mesh}: the low detail keeps {low} of {high} triangles");
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Cube)]
+    [InlineData(PrimitiveMesh.Plane)]
+    [InlineData(PrimitiveMesh.Quad)]
+    public void FlatShapesAreTheSameAtEveryDetail(PrimitiveMesh mesh)
+    {
+        var high = PrimitiveGeometry.Build(mesh, MeshDetail.High);
+        var low = PrimitiveGeometry.Build(mesh, MeshDetail.Low);
+
+        Assert.Equal(high.Positions, low.Positions);
+        Assert.Equal(high.Indices, low.Indices);
+    }
+
+    /// <summary>A 1-unit ball seen by a camera at the origin looking along +Z, 500 pixels per unit at a depth of one.</summary>
+    [Theory]
+    [InlineData(1f, 2f, 1f, MeshDetail.High)] // 250 px across
+    [InlineData(1f, 5f, 1f, MeshDetail.Medium)] // 100 px
+    [InlineData(0.2f, 5f, 1f, MeshDetail.Low)] // 20 px
+    [InlineData(1f, 20f, 1f, MeshDetail.Low)] // 25 px, far away
+    [InlineData(1f, 8f, 1f, MeshDetail.Medium)] // 62 px
+    [InlineData(1f, 8f, 0.5f, MeshDetail.Low)] // the same ball in a view drawn at half the pixels
+    [InlineData(1f, -3f, 1f, MeshDetail.High)] // behind the camera: nothing to gain, nothing to lose
+    [InlineData(1f, 0f, 1f, MeshDetail.High)] // at the camera itself
+    public void DetailFollowsTheShapesSizeOnScreen(float scale, float depth, float renderScale, MeshDetail expected)
+    {
+        var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0.3f, -0.2f, depth);
+
+        var pixels = PrimitiveGeometry.PixelsAcross(world, Vector3.Zero, Vector3.UnitZ, 500f * renderScale);
+
+        Assert.Equal(expected, PrimitiveGeometry.DetailFor(pixels));
+    }
+
+    [Fact]
+    public void TheWidestAxisOfAStretchedShapeSetsItsSize()
+    {
+        var rod = Matrix4x4.CreateScale(0.1f, 3f, 0.1f) * Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.3f, 1.2f) * Matrix4x4.CreateTranslation(0f, 0f, 10f);
+
+        Assert.Equal(150f, PrimitiveGeometry.PixelsAcross(rod, Vector3.Zero, Vector3.UnitZ, 500f), 2);
+        Assert.Equal(MeshDetail.High, PrimitiveGeometry.DetailFor(float.NaN));
     }
 }
