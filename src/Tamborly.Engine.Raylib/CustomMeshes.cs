@@ -20,19 +20,25 @@ internal sealed class CustomMeshes : IDisposable
     private struct Entry
     {
         public GpuMesh Mesh;
+        public Vector3 Centre;
+        public float Radius;
         public bool Uploaded;
         public int Version;
         public long LastUsed;
     }
 
-    /// <summary>The mesh ready to draw, or false when it is empty or broken (reported once per version).</summary>
-    public bool TryGet(EngineMesh mesh, long frame, out GpuMesh gpu)
+    /// <summary>
+    /// The mesh ready to draw and a ball about its own origin's space that holds it, or false when it
+    /// is empty or broken (reported once per version).
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, long frame, out GpuMesh gpu, out Vector3 centre, out float radius)
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
             entry.LastUsed = frame;
             _entries[mesh] = entry;
             gpu = entry.Mesh;
+            (centre, radius) = (entry.Centre, entry.Radius);
             return entry.Uploaded;
         }
         if (entry.Uploaded) RL.UnloadMesh(entry.Mesh);
@@ -43,6 +49,7 @@ internal sealed class CustomMeshes : IDisposable
             if (mesh.Vertices.Length > 0 && mesh.Triangles.Length > 0)
             {
                 entry.Mesh = PrimitiveMeshes.Upload(ToData(mesh));
+                (entry.Centre, entry.Radius) = Bounds(mesh.Vertices);
                 entry.Uploaded = true;
             }
         }
@@ -52,7 +59,24 @@ internal sealed class CustomMeshes : IDisposable
         }
         _entries[mesh] = entry;
         gpu = entry.Mesh;
+        (centre, radius) = (entry.Centre, entry.Radius);
         return entry.Uploaded;
+    }
+
+    /// <summary>The middle of the vertices' box and the distance to the furthest of them.</summary>
+    private static (Vector3 Centre, float Radius) Bounds(Vector3[] vertices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var centre = (min + max) / 2f;
+        var radius = 0f;
+        foreach (var v in vertices) radius = MathF.Max(radius, Vector3.Distance(v, centre));
+        return (centre, radius);
     }
 
     /// <summary>Frees meshes nothing has drawn lately.</summary>

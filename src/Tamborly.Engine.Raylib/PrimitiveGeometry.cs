@@ -109,15 +109,25 @@ public static class PrimitiveGeometry
     /// </summary>
     public static float PixelsAcross(Matrix4x4 localToWorld, Vector3 eye, Vector3 forward, float pixelsPerUnitAtUnitDepth)
     {
-        var m = localToWorld;
-        var depth = Vector3.Dot(m.Translation - eye, forward);
+        var depth = Vector3.Dot(localToWorld.Translation - eye, forward);
         if (depth <= 0.01f) return float.PositiveInfinity;
-        var widest = MathF.Sqrt(MathF.Max(MathF.Max(
-            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-        return widest * pixelsPerUnitAtUnitDepth / depth;
+        return WidestScale(localToWorld) * pixelsPerUnitAtUnitDepth / depth;
     }
+
+    /// <summary>How far a unit along the matrix's most stretched axis reaches in the world.</summary>
+    public static float WidestScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    /// <summary>The radius of a ball about the origin that holds the whole shape.</summary>
+    public static float BoundingRadius(PrimitiveMesh mesh) => mesh switch
+    {
+        // The plane is 10 x 10 and the quad 1 x 1; every other shape fits the unit box.
+        PrimitiveMesh.Plane => MathF.Sqrt(50f),
+        PrimitiveMesh.Quad => MathF.Sqrt(0.5f),
+        _ => MathF.Sqrt(0.75f),
+    };
 
     public const float LowDetailBelowPixels = 40f;
     public const float MediumDetailBelowPixels = 130f;

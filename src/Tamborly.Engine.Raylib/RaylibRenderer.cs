@@ -67,6 +67,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     private Vector3 _forward;
     private float _pixelsPerUnitAtUnitDepth;
     private int _viewHeight;
+    private ViewFrustum _frustum;
 
     /// <summary>The first directional light's shadow strength, scaling every blob shadow.</summary>
     private float _shadowStrength = 1f;
@@ -217,6 +218,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
             RenderSettings.Fog, ToVector(RenderSettings.FogColor), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
 
         RL.BeginMode3D(view);
+        _frustum = ViewFrustum.FromViewProjection(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         Rlgl.DisableBackfaceCulling();
         DrawMeshes(transparent: false);
         Rlgl.DisableDepthMask();
@@ -241,12 +243,17 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
             var color = material?.Color ?? EngineColor.White;
             if (color.A <= 0f || (color.A < 0.999f) != transparent) continue;
             Raylib_cs.Mesh mesh;
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            Vector3 centre;
+            float radius;
             if (renderer.Mesh == PrimitiveMesh.Custom)
             {
-                if (renderer.CustomMesh == null || !_customMeshes.TryGet(renderer.CustomMesh, _frame, out mesh)) continue;
+                if (renderer.CustomMesh == null || !_customMeshes.TryGet(renderer.CustomMesh, _frame, out mesh, out centre, out radius)) continue;
+                if (!InView(toWorld, centre, radius)) continue;
             }
             else if (PrimitiveGeometry.IsBuiltIn(renderer.Mesh))
             {
+                if (!InView(toWorld, Vector3.Zero, PrimitiveGeometry.BoundingRadius(renderer.Mesh))) continue;
                 mesh = _meshes.Get(renderer.Mesh, DetailOf(renderer));
             }
             else
@@ -254,7 +261,7 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
                 continue;
             }
             var texture = material?.MainTexture is { } main ? _textures.Get(main, _frame) : GpuTextures.White;
-            var model = ToGlModel(renderer.Transform.LocalToWorldMatrix);
+            var model = ToGlModel(toWorld);
             if (_shader.IsValid)
             {
                 if (!started)
@@ -282,6 +289,9 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     /// Small or far shapes take fewer triangles: the software renderer's cost goes mostly with the
     /// triangles it is sent, and a ball a few pixels wide looks the same with a tenth of them.
     /// </summary>
+    private bool InView(Matrix4x4 toWorld, Vector3 centre, float radius) =>
+        _frustum.Touches(ToGl(Vector3.Transform(centre, toWorld)), radius * PrimitiveGeometry.WidestScale(toWorld));
+
     private MeshDetail DetailOf(MeshRenderer renderer) =>
         renderer.Mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone
             ? PrimitiveGeometry.DetailFor(PrimitiveGeometry.PixelsAcross(renderer.Transform.LocalToWorldMatrix, _eye, _forward, _pixelsPerUnitAtUnitDepth))

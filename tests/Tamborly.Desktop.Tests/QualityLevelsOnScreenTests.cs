@@ -21,7 +21,9 @@ public sealed class QualityLevelsOnScreenTests
         {
             using var data = new TempFolder();
             var shot = Path.Combine(output, $"level-{level}.png");
+            // One arena and light for every level: some arenas' walls are too plain to show softness on.
             using var game = DesktopProcess.Start(data.Path, "--dev", "--dev-screen", "match", "--dev-quality", level.ToString(), "--data-dir", data.Path,
+                "--dev-environment", "0", "--dev-time-of-day", "0",
                 "--screenshot", shot, "--screenshot-delay", "3", "--quit-after-screenshot", "--max-frames", "6000");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "The game did not close by itself.\n" + game.Describe());
             Assert.True(game.ExitCode == 0, game.Describe());
@@ -71,7 +73,7 @@ public sealed class QualityLevelsOnScreenTests
 
     /// <summary>
     /// Hard brightness steps between neighbouring pixels of the view, in each picture, counted only in
-    /// blocks whose average brightness the two pictures share (the same background there, not a rider
+    /// blocks whose average colour the two pictures share (the same background there, not a rider
     /// in one of them): a stretched picture turns hard steps into ramps.
     /// </summary>
     private static (int A, int B) Sharpness(PngImage a, PngImage b)
@@ -80,18 +82,26 @@ public sealed class QualityLevelsOnScreenTests
         for (var top = ViewTop; top + Block <= ViewBottom; top += Block)
             for (var left = 0; left + Block < a.Width; left += Block)
             {
-                if (Math.Abs(MeanLuma(a, left, top) - MeanLuma(b, left, top)) > 6) continue;
+                if (!SameMeanColour(a, b, left, top)) continue;
                 stepsA += Steps(a, left, top);
                 stepsB += Steps(b, left, top);
             }
         return (stepsA, stepsB);
     }
 
-    private static double MeanLuma(PngImage image, int left, int top)
+    /// <summary>Each channel's mean over the block within a few steps: brightness alone lets a rider's shirt pass for bunting.</summary>
+    private static bool SameMeanColour(PngImage a, PngImage b, int left, int top)
+    {
+        for (var shift = 8; shift <= 24; shift += 8)
+            if (Math.Abs(MeanChannel(a, left, top, shift) - MeanChannel(b, left, top, shift)) > 6) return false;
+        return true;
+    }
+
+    private static double MeanChannel(PngImage image, int left, int top, int shift)
     {
         var sum = 0.0;
         for (var y = top; y < top + Block; y++)
-            for (var x = left; x < left + Block; x++) sum += Luma(image.At(x, y));
+            for (var x = left; x < left + Block; x++) sum += (image.At(x, y) >> shift) & 0xFF;
         return sum / (Block * Block);
     }
 
