@@ -69,7 +69,7 @@ internal sealed class LitShader : IDisposable
             vec4 albedo = texture(texture0, uv) * colDiffuse;
             vec3 toView = viewPos - fragPosition;
             vec3 rgb = albedo.rgb;
-            // The conditions below hold for a whole draw, so the shader skips what a surface does not use.
+            // Unlit surfaces take their colour as it is; only glossy ones get a highlight.
             if (unlit < 0.5)
             {
                 vec3 v = normalize(toView);
