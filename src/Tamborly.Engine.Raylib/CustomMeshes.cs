@@ -17,6 +17,9 @@ internal sealed class CustomMeshes : IDisposable
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
 
+    /// <summary>Meshes sent to the graphics card so far; each upload leaves no vertex array bound.</summary>
+    public int Uploads { get; private set; }
+
     private struct Entry
     {
         public GpuMesh Mesh;
@@ -48,6 +51,7 @@ internal sealed class CustomMeshes : IDisposable
             mesh.Validate();
             if (mesh.Vertices.Length > 0 && mesh.Triangles.Length > 0)
             {
+                Uploads++;
                 entry.Mesh = PrimitiveMeshes.Upload(ToData(mesh));
                 (entry.Centre, entry.Radius) = Bounds(mesh.Vertices);
                 entry.Uploaded = true;

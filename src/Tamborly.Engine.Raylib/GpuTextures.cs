@@ -27,6 +27,9 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Uploads counted since start-up, for tests and figures.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Counts every call that may have changed which texture is bound (uploads and filter changes).</summary>
+    public int BindingChanges { get; private set; }
+
     public static GpuTexture White => new()
     {
         Id = Rlgl.GetTextureIdDefault(),
@@ -45,6 +48,7 @@ internal sealed class GpuTextures : IDisposable
                 fixed (byte* pixels = texture.Pixels) RL.UpdateTexture(entry.Texture, pixels);
                 entry.Version = texture.Version;
                 Uploads++;
+                BindingChanges++;
             }
         }
         else
@@ -55,11 +59,13 @@ internal sealed class GpuTextures : IDisposable
             entry.Version = texture.Version;
             entry.Smooth = !texture.Smooth;
             Uploads++;
+            BindingChanges++;
         }
         if (entry.Smooth != texture.Smooth)
         {
             RL.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             entry.Smooth = texture.Smooth;
+            BindingChanges++;
         }
         entry.LastUsed = frame;
         _entries[texture] = entry;

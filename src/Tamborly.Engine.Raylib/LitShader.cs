@@ -141,6 +141,10 @@ internal sealed class LitShader : IDisposable
 
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
+    private uint _boundVertexArray;
+    private Vector4 _lastColor;
+    private Vector2 _lastHalfTexel;
+    private Surface? _lastSurface;
 
     public Shader Shader { get; }
 
@@ -180,7 +184,10 @@ internal sealed class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
         var slot = 0;
         Rlgl.SetUniform(_texture0, &slot, (int)ShaderUniformDataType.Int, 1);
-        _boundTexture = uint.MaxValue;
+        ForgetBindings();
+        _lastColor = new Vector4(float.NaN);
+        _lastSurface = null;
+        _lastHalfTexel = new Vector2(float.NaN);
     }
 
     /// <summary>
@@ -195,23 +202,47 @@ internal sealed class LitShader : IDisposable
             Rlgl.EnableTexture(texture.Id);
             _boundTexture = texture.Id;
         }
+        // Neighbouring meshes often share a look: only what changed is sent again.
         var halfTexel = new Vector2(0.5f / Math.Max(texture.Width, 1), 0.5f / Math.Max(texture.Height, 1));
-        var unlit = surface.Unlit ? 1f : 0f;
-        var gloss = Math.Clamp(surface.Glossiness, 0f, 1f);
-        var uvTransform = new Vector4(surface.TextureScale, surface.TextureOffset.X, surface.TextureOffset.Y);
-        var cells = surface.Cells;
-        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_uvCells, &cells, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.SetUniform(_halfTexel, &halfTexel, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.SetUniform(_unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+        if (halfTexel != _lastHalfTexel)
+        {
+            Rlgl.SetUniform(_halfTexel, &halfTexel, (int)ShaderUniformDataType.Vec2, 1);
+            _lastHalfTexel = halfTexel;
+        }
+        if (color != _lastColor)
+        {
+            Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+            _lastColor = color;
+        }
+        if (_lastSurface != surface)
+        {
+            var unlit = surface.Unlit ? 1f : 0f;
+            var gloss = Math.Clamp(surface.Glossiness, 0f, 1f);
+            var uvTransform = new Vector4(surface.TextureScale, surface.TextureOffset.X, surface.TextureOffset.Y);
+            var cells = surface.Cells;
+            Rlgl.SetUniform(_uvCells, &cells, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(_unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+            _lastSurface = surface;
+        }
         Rlgl.SetUniformMatrix(_matModel, model);
         // A shape squashed flat has no inverse; its normals then follow the model matrix itself.
         Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
         Rlgl.SetUniformMatrix(_mvp, _viewProjection * model);
-        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        if (mesh.VaoId != _boundVertexArray)
+        {
+            if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+            _boundVertexArray = mesh.VaoId;
+        }
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>To call when something else may have bound a texture or a vertex array since the last mesh.</summary>
+    public void ForgetBindings()
+    {
+        _boundTexture = uint.MaxValue;
+        _boundVertexArray = uint.MaxValue;
     }
 
     /// <summary>Ends the run, leaving nothing bound for Raylib's own drawing.</summary>

@@ -13,11 +13,15 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private readonly Mesh?[] _meshes = new Mesh?[(int)PrimitiveMesh.Custom * Details];
 
+    /// <summary>Meshes sent to the graphics card so far; each upload leaves no vertex array bound.</summary>
+    public int Uploads { get; private set; }
+
     public Mesh Get(PrimitiveMesh kind, MeshDetail detail = MeshDetail.High)
     {
         if (!PrimitiveGeometry.IsBuiltIn(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a built-in primitive.");
         var slot = (int)kind * Details + (int)detail;
         if (_meshes[slot] is { } mesh) return mesh;
+        Uploads++;
         mesh = Upload(PrimitiveGeometry.Build(kind, detail));
         _meshes[slot] = mesh;
         return mesh;

@@ -236,6 +236,8 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     private void DrawMeshes(bool transparent)
     {
         var started = false;
+        // Uploads bind what they upload and unbind it after: the shader's run must bind again after one.
+        var uploads = Uploads();
         foreach (var renderer in _renderers)
         {
             if (!renderer.Enabled || !renderer.Visible) continue;
@@ -269,6 +271,11 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
                     _shader.BeginMeshes();
                     started = true;
                 }
+                else if (Uploads() != uploads)
+                {
+                    _shader.ForgetBindings();
+                }
+                uploads = Uploads();
                 var surface = new LitShader.Surface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One,
                     material?.TextureOffset ?? Vector2.Zero, PrimitiveGeometry.TextureCells(renderer.Mesh));
                 _shader.DrawMesh(mesh, texture, ToVector4(color), surface, model);
@@ -289,6 +296,8 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
     /// Small or far shapes take fewer triangles: the software renderer's cost goes mostly with the
     /// triangles it is sent, and a ball a few pixels wide looks the same with a tenth of them.
     /// </summary>
+    private int Uploads() => _textures.BindingChanges + _customMeshes.Uploads + _meshes.Uploads;
+
     private bool InView(Matrix4x4 toWorld, Vector3 centre, float radius) =>
         _frustum.Touches(ToGl(Vector3.Transform(centre, toWorld)), radius * PrimitiveGeometry.WidestScale(toWorld));
 
