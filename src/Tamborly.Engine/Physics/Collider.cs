@@ -57,6 +57,10 @@ public abstract class Collider : Component
     /// <summary>The shape as it stands in the world now, from the transform.</summary>
     internal abstract ColliderGeometry ComputeGeometry();
 
+    // Its link and shape are made with the collider, so the first time it is switched on (a ball's first
+    // throw, a stick's first fall) makes none in play.
+    protected override void OnCreate() => Physics.World.PrepareCollider(this);
+
     protected override void OnEnable() => Physics.World.AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private Action<Arbiter>? _contactBegin;
     private Action<Arbiter>? _contactEnd;
     private int _nextColliderId;
+    private int _preparedColliders;
     private bool _topologyDirty;
     private bool _orderDirty;
 
@@ -155,7 +156,9 @@ public sealed partial class PhysicsWorld
             link.StopHearing(staticBody);
             if (!_disposed && staticBody.IsValid && ReferenceEquals(staticBody.World, _world)) _world!.Remove(staticBody);
         }
-        if (!_disposed) _spareColliderLinks.Push(link);
+        if (_disposed) return;
+        _spareColliderLinks.Push(link);
+        _preparedColliders--;
     }
 
     internal void MarkColliderDirty(Collider collider)
@@ -271,6 +274,20 @@ public sealed partial class PhysicsWorld
             bodyLink.MassDirty = true;
         }
         _shapeOwners[link.Shape.ShapeId] = collider;
+    }
+
+    internal void PrepareCollider(Collider collider)
+    {
+        if (_disposed) return;
+        if (collider.Link == null) collider.KeptLink ??= _spareColliderLinks.Count > 0 ? _spareColliderLinks.Pop() : new ColliderLink();
+        // Room for the shape of every collider there is, made as they come (an arena built or switched on),
+        // so none switched on in play makes the table grow.
+        _preparedColliders++;
+        if (_shapeOwners.Capacity < _preparedColliders) _shapeOwners.EnsureCapacity(_preparedColliders * 2);
+        if (collider.IsTrigger || collider.SpareShape != null) return;
+        var geometry = collider.ComputeGeometry();
+        collider.SpareShape = new ColliderShape(collider, CreateBaseShape(geometry), JVector.Zero, JMatrix.Identity);
+        collider.SpareGeometry = geometry;
     }
 
     /// <summary>The collider's shape from before when it has the same form (and is on no body), else a new one it keeps.</summary>

@@ -64,6 +64,9 @@ public sealed partial class PoolManager
 
     public void ReturnInGameObject(IngameObject.TYPE type, GameObject? gameObject) => IngameDefinition(type)?.Pool?.Return(gameObject);
 
+    /// <summary>How many objects of the kind wait idle in its pool.</summary>
+    public int IdleInGameObjects(IngameObject.TYPE type) => IngameDefinition(type)?.Pool?.Count ?? 0;
+
     public GameObject? GetUIObject(UIObject.TYPE type) => UIDefinition(type)?.Pool?.Get();
 
     public void ReturnUIObject(UIObject.TYPE type, GameObject? gameObject) => UIDefinition(type)?.Pool?.Return(gameObject);

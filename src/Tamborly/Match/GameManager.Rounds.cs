@@ -57,10 +57,32 @@ public sealed partial class GameManager
         }
         TournamentManager.Instance.ActivateMatchEnvironment();
         Arena?.SetActive(true);
+        PrepareBalls();
 
         yield return Wait.OneFrame;
         SetState(MANAGER_STATE.INITIALIZING_GAME, false);
         OnGameInitCompleted?.Invoke();
+    }
+
+    private bool _ballsPrepared;
+    private static readonly List<GameObject> BallScratch = new();
+
+    // The pooled balls come to life once, before the first match: their bodies, shapes and listeners are
+    // made here, not one by one at their first throws in play. The powerups' table is made here too.
+    private void PrepareBalls()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Characters.PowerupKind).TypeHandle);
+        if (_ballsPrepared) return;
+        _ballsPrepared = true;
+        var pools = PoolManager.Instance;
+        for (var i = pools.IdleInGameObjects(IngameObject.TYPE.THROW_BALL); i > 0; i--)
+        {
+            var ball = pools.GetInGameObject(IngameObject.TYPE.THROW_BALL);
+            if (ball == null) break;
+            BallScratch.Add(ball);
+        }
+        foreach (var ball in BallScratch) pools.ReturnInGameObject(IngameObject.TYPE.THROW_BALL, ball);
+        BallScratch.Clear();
     }
 
     /// <summary>Prepares the tutorial match against the coach.</summary>
