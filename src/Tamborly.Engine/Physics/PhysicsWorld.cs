@@ -89,6 +89,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ColliderCount => _colliders.Count;
     public int JointCount => _joints.Count;
 
+    /// <summary>Bodies in the physics library's own world: registered ones, the static bodies of static colliders, and those kept for bodies out of the world.</summary>
+    internal int LibraryBodyCount => _world?.RigidBodies.Count ?? 0;
+
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
     {
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers run from 0 to 31.");
