@@ -72,7 +72,7 @@ public sealed class MatchFrameAllocationTests : GameTestBase
             if (game.Round != lastRound) roundsMeasured++;
             lastRound = game.Round;
             measured++;
-            // The physics library's own tables, told apart: they grow only when play reaches a new high of touching pairs.
+            // The physics library's own tables, told apart: they would grow when play reaches a new high of touching pairs.
             libraryBytes += library;
             used -= library;
             bytes += used;
@@ -87,9 +87,8 @@ public sealed class MatchFrameAllocationTests : GameTestBase
         Assert.True(roundsMeasured >= 2 && measured > 900, $"only {measured} frames in play over {roundsMeasured} rounds");
         Assert.True(hitsMeasured > 0 && stunnedFrames > 0 && knockOutsMeasured > 0,
             $"hits {hitsMeasured}, stunned frames {stunnedFrames}, knock-outs {knockOutsMeasured}");
-        // The library's own tables of touching bodies reach their size at moments that vary from run to run (the
-        // play does not): a few hundred bytes in all at most, in some runs none.
-        Assert.True(libraryBytes < 1024, $"the physics library allocated {libraryBytes} bytes in its steps");
+        // Nor does the physics library in its steps: its tables of touching pairs were grown when its world was made.
+        Assert.True(libraryBytes == 0, $"the physics library allocated {libraryBytes} bytes in its steps");
         Assert.True(bytes == 0, $"{bytes} bytes over {measured} frames in play; frames that allocated (frame, round, bytes): {string.Join(", ", allocating)}");
     }
 }
