@@ -112,7 +112,10 @@ public sealed class RigResetTests
 
         var stick = rig.Stick.Transform.Position;
         foreach (var body in rig.Bodies.Where(b => !b.Name.StartsWith("Loose")))
+        {
             Assert.True(Vector3.Distance(body.Transform.Position, stick) < 2.5f, $"{body.Name} at {body.Transform.Position}, stick at {stick}");
+            Assert.False(body.IsSleeping, $"{body.Name} came back asleep");
+        }
 
         // Off, its bodies wait in the library's world; destroyed, they go.
         root.SetActive(false);
@@ -135,6 +138,23 @@ public sealed class RigResetTests
         GameObject.Destroy(post);
         PhysicsScene.Run(1);
         Assert.Equal(withPost - 1, world.LibraryBodyCount);
+    }
+
+    /// <summary>With sleeping on, a body that fell asleep, switched off and back on higher up, comes back awake, as a new one would, and falls.</summary>
+    [Fact]
+    public void ABodyBackInTheWorldIsAwake()
+    {
+        Engine.Physics.Physics.World.AllowSleeping = true;
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Cube("Box", new Vector3(0, 0.5f, 0), size: 1f);
+        PhysicsScene.Run(300);
+        Assert.True(box.IsSleeping, "the box never fell asleep");
+
+        box.GameObject.SetActive(false);
+        box.Transform.Position = new Vector3(0, 3f, 0);
+        box.GameObject.SetActive(true);
+        PhysicsScene.Run(30);
+        Assert.True(box.Transform.Position.Y < 2.5f, $"the box hangs at {box.Transform.Position}");
     }
 
     /// <summary>Parts switched off and on and joints let go and re-made, as every reset does: from the second time on they make nothing.</summary>
