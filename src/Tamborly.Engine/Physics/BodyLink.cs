@@ -28,6 +28,12 @@ internal sealed class BodyLink
         Body = body;
         body.BeginCollide += _begin;
         body.EndCollide += _end;
+        Restart();
+    }
+
+    /// <summary>Starts the link afresh on the library body it already holds (kept while its body was out of the world).</summary>
+    public void Restart()
+    {
         Colliders.Clear();
         CenterOfMass = Vector3.Zero;
         MassDirty = true;

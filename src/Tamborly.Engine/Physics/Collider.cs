@@ -16,6 +16,9 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal ColliderLink? Link;
 
+    /// <summary>The link (and the static body it may hold) kept while this collider is out of the world.</summary>
+    internal ColliderLink? KeptLink;
+
     // The solid shape it last had on a body, with the geometry it was made for: placed again with the
     // same geometry (a ragdoll's parts go on and off often), the collider takes it back instead of a new one.
     internal ColliderShape? SpareShape;
@@ -54,14 +57,21 @@ public abstract class Collider : Component
     /// <summary>The shape as it stands in the world now, from the transform.</summary>
     internal abstract ColliderGeometry ComputeGeometry();
 
+    // Its link and shape are made with the collider, so the first time it is switched on (a ball's first
+    // throw, a stick's first fall) makes none in play.
+    protected override void OnCreate() => Physics.World.PrepareCollider(this);
+
     protected override void OnEnable() => Physics.World.AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroy() => Physics.World.ReleaseKeptLink(this);
 
     private protected override void ResetCopyState()
     {
         World = null;
         Link = null;
+        KeptLink = null;
         SpareShape = null;
     }
 

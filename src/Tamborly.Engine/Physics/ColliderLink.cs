@@ -40,6 +40,9 @@ internal sealed class ColliderLink
 
     public ColliderShape? Shape;
     public JitterBody? StaticBody;
+
+    /// <summary>A static body taken off the world's colliders, shapeless, for this link's collider to be placed on again.</summary>
+    public JitterBody? KeptStaticBody;
     public ColliderGeometry StaticGeometry;
 
     /// <summary>Centre in the body's frame (before the centre of mass is taken off), and the shape's volume.</summary>
@@ -60,6 +63,12 @@ internal sealed class ColliderLink
     private Action<Arbiter>? _end;
     private Action<Arbiter>? _onBegin;
     private Action<Arbiter>? _onEnd;
+
+    public void StopHearing(JitterBody staticBody)
+    {
+        if (_begin != null) staticBody.BeginCollide -= _begin;
+        if (_end != null) staticBody.EndCollide -= _end;
+    }
 
     public void HearContacts(JitterBody staticBody, Action<Arbiter> onBegin, Action<Arbiter> onEnd)
     {

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private Action<Arbiter>? _contactBegin;
     private Action<Arbiter>? _contactEnd;
     private int _nextColliderId;
+    private int _preparedColliders;
     private bool _topologyDirty;
     private bool _orderDirty;
 
@@ -29,9 +30,13 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || body.Link != null) return;
         var world = Jitter();
-        var jitterBody = world.CreateRigidBody();
-        var link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(_contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
-        link.Attach(jitterBody);
+        var link = TakeKeptLink(body);
+        if (link == null)
+        {
+            link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(_contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
+            link.Attach(world.CreateRigidBody());
+        }
+        var jitterBody = link.Body;
         jitterBody.Tag = body;
         // Gravity is ours to add: it then acts in the very step it is set, and from a body's first step.
         jitterBody.AffectedByGravity = false;
@@ -64,21 +69,63 @@ public sealed partial class PhysicsWorld
         if (link == null) return;
         for (var i = link.Colliders.Count - 1; i >= 0; i--) Unplace(link.Colliders[i]);
         ReleaseJointsOf(body);
-        ForgetSpareConstraintsOf(link.Body);
-        _world!.Remove(link.Body);
         _bodies.Remove(body);
         _writeOrder.Remove(body);
         body.Link = null;
-        link.Detach();
-        _spareBodyLinks.Push(link);
+        Keep(body, link);
         body.World = null;
         _topologyDirty = true;
+    }
+
+    /// <summary>
+    /// A body that leaves the world keeps its link and library body, shapeless, static and unlinked (its
+    /// constraints switched off and kept), for when it comes back: riders switched off between matches
+    /// take up the same bodies and constraints again, and the library's tables for them, instead of
+    /// making them anew in their first steps.
+    /// </summary>
+    private static void Keep(Rigidbody body, BodyLink link)
+    {
+        // Static clears its velocities and lets it sleep.
+        link.Body.MotionType = MotionType.Static;
+        body.KeptLink = link;
+    }
+
+    private BodyLink? TakeKeptLink(Rigidbody body)
+    {
+        var link = body.KeptLink;
+        if (link == null) return null;
+        body.KeptLink = null;
+        var kept = link.Body;
+        if (!kept.IsValid || !ReferenceEquals(kept.World, _world))
+        {
+            link.Detach();
+            _spareBodyLinks.Push(link);
+            return null;
+        }
+        kept.MotionType = MotionType.Dynamic;
+        link.Restart();
+        return link;
+    }
+
+    /// <summary>A destroyed body's kept library body leaves the library's world for good.</summary>
+    internal void ReleaseKeptBody(Rigidbody body)
+    {
+        var link = body.KeptLink;
+        if (link == null) return;
+        body.KeptLink = null;
+        var kept = link.Body;
+        link.Detach();
+        if (_disposed || !kept.IsValid || !ReferenceEquals(kept.World, _world)) return;
+        _spareBodyLinks.Push(link);
+        ForgetSpareConstraintsOf(kept);
+        _world!.Remove(kept);
     }
 
     internal void AddCollider(Collider collider)
     {
         if (_disposed || collider.Link != null) return;
-        var link = _spareColliderLinks.Count > 0 ? _spareColliderLinks.Pop() : new ColliderLink();
+        var link = collider.KeptLink ?? (_spareColliderLinks.Count > 0 ? _spareColliderLinks.Pop() : new ColliderLink());
+        collider.KeptLink = null;
         link.Attach(++_nextColliderId);
         collider.Link = link;
         collider.World = this;
@@ -92,9 +139,26 @@ public sealed partial class PhysicsWorld
         Unplace(collider);
         RemoveOverlapsOf(collider);
         _colliders.Remove(collider);
-        _spareColliderLinks.Push(collider.Link);
+        // Kept for the collider's return, with the static body it may hold; a destroyed one gives it back.
+        collider.KeptLink = collider.Link;
         collider.Link = null;
         collider.World = null;
+    }
+
+    internal void ReleaseKeptLink(Collider collider)
+    {
+        var link = collider.KeptLink;
+        if (link == null) return;
+        collider.KeptLink = null;
+        if (link.KeptStaticBody is { } staticBody)
+        {
+            link.KeptStaticBody = null;
+            link.StopHearing(staticBody);
+            if (!_disposed && staticBody.IsValid && ReferenceEquals(staticBody.World, _world)) _world!.Remove(staticBody);
+        }
+        if (_disposed) return;
+        _spareColliderLinks.Push(link);
+        _preparedColliders--;
     }
 
     internal void MarkColliderDirty(Collider collider)
@@ -169,14 +233,27 @@ public sealed partial class PhysicsWorld
         var geometry = collider.ComputeGeometry();
         if (body == null)
         {
-            var shape = new ColliderShape(collider, CreateBaseShape(geometry), JVector.Zero, JMatrix.Identity);
-            var staticBody = Jitter().CreateRigidBody();
-            staticBody.Tag = collider;
-            staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            staticBody.MotionType = MotionType.Static;
-            staticBody.Position = geometry.Center.ToJitter();
-            staticBody.Orientation = geometry.Rotation.ToJitter();
-            link.HearContacts(staticBody, _contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
+            var shape = TakeSpareShape(collider, geometry, JVector.Zero, JMatrix.Identity);
+            var staticBody = link.KeptStaticBody;
+            link.KeptStaticBody = null;
+            if (staticBody != null && staticBody.IsValid && ReferenceEquals(staticBody.World, _world))
+            {
+                // The static body it stood on before, shapeless since: put in place, then given the shape.
+                staticBody.Position = geometry.Center.ToJitter();
+                staticBody.Orientation = geometry.Rotation.ToJitter();
+                staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            else
+            {
+                if (staticBody != null) link.StopHearing(staticBody);
+                staticBody = Jitter().CreateRigidBody();
+                staticBody.Tag = collider;
+                staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                staticBody.MotionType = MotionType.Static;
+                staticBody.Position = geometry.Center.ToJitter();
+                staticBody.Orientation = geometry.Rotation.ToJitter();
+                link.HearContacts(staticBody, _contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
+            }
             link.Shape = shape;
             link.StaticBody = staticBody;
             link.StaticGeometry = geometry;
@@ -191,27 +268,44 @@ public sealed partial class PhysicsWorld
             link.Volume = MathF.Max(geometry.Volume, 1e-9f);
             var turn = JMatrix.CreateFromQuaternion(Quaternion.Normalize(inverse * geometry.Rotation).ToJitter());
             var translation = (link.LocalCenter - bodyLink.CenterOfMass).ToJitter();
-            ColliderShape shape;
-            if (collider.SpareShape is { RigidBody: null } spare && collider.SpareGeometry.SameShapeAs(geometry))
-            {
-                shape = spare;
-                // Numbered afresh, as a new shape and its base would be: the library orders pairs by these numbers.
-                ShapeIdOf(shape.OriginalShape) = World.RequestId();
-                ShapeIdOf(shape) = World.RequestId();
-                shape.Translation = translation;
-                shape.Transformation = turn;
-            }
-            else
-            {
-                shape = new ColliderShape(collider, CreateBaseShape(geometry), translation, turn);
-                collider.SpareShape = shape;
-                collider.SpareGeometry = geometry;
-            }
+            var shape = TakeSpareShape(collider, geometry, translation, turn);
             bodyLink.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             link.Shape = shape;
             bodyLink.MassDirty = true;
         }
         _shapeOwners[link.Shape.ShapeId] = collider;
+    }
+
+    internal void PrepareCollider(Collider collider)
+    {
+        if (_disposed) return;
+        if (collider.Link == null) collider.KeptLink ??= _spareColliderLinks.Count > 0 ? _spareColliderLinks.Pop() : new ColliderLink();
+        // Room for the shape of every collider there is, made as they come (an arena built or switched on),
+        // so none switched on in play makes the table grow.
+        _preparedColliders++;
+        if (_shapeOwners.Capacity < _preparedColliders) _shapeOwners.EnsureCapacity(_preparedColliders * 2);
+        if (collider.IsTrigger || collider.SpareShape != null) return;
+        var geometry = collider.ComputeGeometry();
+        collider.SpareShape = new ColliderShape(collider, CreateBaseShape(geometry), JVector.Zero, JMatrix.Identity);
+        collider.SpareGeometry = geometry;
+    }
+
+    /// <summary>The collider's shape from before when it has the same form (and is on no body), else a new one it keeps.</summary>
+    private static ColliderShape TakeSpareShape(Collider collider, in ColliderGeometry geometry, JVector translation, JMatrix turn)
+    {
+        if (collider.SpareShape is { RigidBody: null } spare && collider.SpareGeometry.SameShapeAs(geometry))
+        {
+            // Numbered afresh, as a new shape and its base would be: the library orders pairs by these numbers.
+            ShapeIdOf(spare.OriginalShape) = World.RequestId();
+            ShapeIdOf(spare) = World.RequestId();
+            spare.Translation = translation;
+            spare.Transformation = turn;
+            return spare;
+        }
+        var shape = new ColliderShape(collider, CreateBaseShape(geometry), translation, turn);
+        collider.SpareShape = shape;
+        collider.SpareGeometry = geometry;
+        return shape;
     }
 
     /// <summary>Takes a collider off whatever it was placed on; its contacts end.</summary>
@@ -225,7 +319,9 @@ public sealed partial class PhysicsWorld
             _shapeOwners.Remove(link.Shape.ShapeId);
             if (link.StaticBody != null)
             {
-                _world!.Remove(link.StaticBody);
+                // Kept, shapeless, for the collider to stand on when placed again.
+                link.StaticBody.RemoveShape(link.Shape, MassInertiaUpdateMode.Preserve);
+                link.KeptStaticBody = link.StaticBody;
                 link.StaticBody = null;
             }
             else if (link.Body?.Link is { } bodyLink)

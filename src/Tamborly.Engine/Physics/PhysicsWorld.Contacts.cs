@@ -4,8 +4,9 @@ namespace Tamborly.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, ContactRecord> _contacts = new();
-    private readonly List<long> _staleKeys = new();
+    // Sized up front for a busy arena: growing them would allocate in play.
+    private readonly Dictionary<long, ContactRecord> _contacts = new(256);
+    private readonly List<long> _staleKeys = new(64);
 
     /// <summary>Whether two colliders may touch: layers, bodies that detect collisions, and joints that forbid it.</summary>
     private bool ShouldCollide(Collider a, Collider b)

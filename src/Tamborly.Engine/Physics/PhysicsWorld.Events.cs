@@ -6,7 +6,7 @@ namespace Tamborly.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(64);
     private readonly List<Component> _receivers = new();
     private readonly Collision _collision = new();
 

@@ -14,7 +14,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> _joints = new();
     private readonly List<Joint> _brokenJoints = new();
     private readonly Dictionary<(ulong, ulong), int> _ignoredBodyPairs = new();
-    private readonly Dictionary<(Type, ulong, ulong), List<Constraint>> _spareConstraints = new();
+    // Switched-off constraints kept for the same link between the same bodies, newest last. Room is made
+    // up front: riders let go of all their links at once.
+    private readonly List<Constraint> _spareConstraints = new(256);
     private readonly Stack<JointLink> _spareJointLinks = new();
 
     internal void AddJoint(Joint joint)
@@ -254,17 +256,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private T TakeConstraint<T>(JitterBody first, JitterBody second) where T : Constraint, new()
     {
-        if (_spareConstraints.TryGetValue((typeof(T), first.RigidBodyId, second.RigidBodyId), out var spares))
+        for (var i = _spareConstraints.Count - 1; i >= 0; i--)
         {
-            while (spares.Count > 0)
-            {
-                var spare = spares[^1];
-                spares.RemoveAt(spares.Count - 1);
-                // A body that left the world took its constraints with it.
-                if (!spare.IsValid) continue;
-                spare.IsEnabled = true;
-                return (T)spare;
-            }
+            var spare = _spareConstraints[i];
+            if (spare.GetType() != typeof(T) || !ReferenceEquals(spare.Body1, first) || !ReferenceEquals(spare.Body2, second)) continue;
+            _spareConstraints.RemoveAt(i);
+            // A body that left the world took its constraints with it.
+            if (!spare.IsValid) continue;
+            spare.IsEnabled = true;
+            return (T)spare;
         }
         return _world!.CreateConstraint<T>(first, second);
     }
@@ -272,18 +272,20 @@ public sealed partial class PhysicsWorld
     private void SpareConstraint(Constraint constraint)
     {
         constraint.IsEnabled = false;
-        var key = (constraint.GetType(), constraint.Body1.RigidBodyId, constraint.Body2.RigidBodyId);
-        if (!_spareConstraints.TryGetValue(key, out var spares)) _spareConstraints[key] = spares = new List<Constraint>(1);
-        spares.Add(constraint);
+        _spareConstraints.Add(constraint);
     }
 
-    // The library removes a leaving body's constraints, the switched-off ones too; their keys go with them.
+    // The library removes a leaving body's constraints, the switched-off ones too.
     private void ForgetSpareConstraintsOf(JitterBody body)
     {
-        if (_spareConstraints.Count == 0) return;
-        var id = body.RigidBodyId;
-        foreach (var key in _spareConstraints.Keys)
-            if (key.Item2 == id || key.Item3 == id) _spareConstraints.Remove(key);
+        var kept = 0;
+        for (var i = 0; i < _spareConstraints.Count; i++)
+        {
+            var spare = _spareConstraints[i];
+            if (ReferenceEquals(spare.Body1, body) || ReferenceEquals(spare.Body2, body)) continue;
+            _spareConstraints[kept++] = spare;
+        }
+        _spareConstraints.RemoveRange(kept, _spareConstraints.Count - kept);
     }
 
     private static (ulong, ulong) BodyPair(JitterBody a, JitterBody b) =>

@@ -6,7 +6,7 @@ namespace Tamborly.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, OverlapRecord> _overlaps = new();
+    private readonly Dictionary<long, OverlapRecord> _overlaps = new(128);
     private readonly List<Collider> _live = new();
     private int _pass;
 

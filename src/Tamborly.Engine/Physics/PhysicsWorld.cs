@@ -89,6 +89,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ColliderCount => _colliders.Count;
     public int JointCount => _joints.Count;
 
+    /// <summary>Bodies in the physics library's own world: registered ones, the static bodies of static colliders, and those kept for bodies out of the world.</summary>
+    internal int LibraryBodyCount => _world?.RigidBodies.Count ?? 0;
+
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
     {
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers run from 0 to 31.");
@@ -192,7 +195,29 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new LayerFilter(this),
         };
         _world.SolverIterations = (_solverIterations, _world.SolverIterations.Item2);
+        GrowLibraryTables(_world);
         return _world;
+    }
+
+    private const int WarmUpBodies = 24;
+
+    /// <summary>
+    /// The library's tables of touching pairs (its pair lookup, its pool of pair records, its sort of them
+    /// for solving) grow the first time play needs them. A clump of spheres far below everything, stepped once
+    /// and taken away, grows them before any body of the scene is added.
+    /// </summary>
+    private static void GrowLibraryTables(World world)
+    {
+        var clump = new RigidBody[WarmUpBodies];
+        for (var i = 0; i < clump.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new Jitter2.Collision.Shapes.SphereShape(1f));
+            body.Position = new Jitter2.LinearMath.JVector(i * 0.05f, -10_000f, 0f);
+            clump[i] = body;
+        }
+        world.Step(1f / 60f, multiThread: false);
+        foreach (var body in clump) world.Remove(body);
     }
 
     /// <summary>Lets the library test a pair of solid shapes only when the layers, bodies and joints allow it.</summary>

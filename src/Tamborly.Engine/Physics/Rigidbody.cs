@@ -30,6 +30,9 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal BodyLink? Link;
 
+    /// <summary>The link and its library body, kept while this body is out of the world, taken up again when it returns.</summary>
+    internal BodyLink? KeptLink;
+
     public float Mass
     {
         get => _mass;
@@ -239,10 +242,13 @@ public sealed class Rigidbody : Component
 
     protected override void OnDisable() => World?.RemoveBody(this);
 
+    protected override void OnDestroy() => Physics.World.ReleaseKeptBody(this);
+
     private protected override void ResetCopyState()
     {
         World = null;
         Link = null;
+        KeptLink = null;
         ClearForces();
     }
 

@@ -11,6 +11,9 @@ public partial class CharacterScript
     /// </summary>
     public InventoryObject? BallLook;
 
+    /// <summary>The look of the balls this rider takes.</summary>
+    public InventoryObject? HeldBallLook => BallLook ?? Character?.BallInventoryObject;
+
     /// <summary>The skin texture of the record's skin item into the body material.</summary>
     public virtual void InitCharacterVisuals()
     {

@@ -32,6 +32,9 @@ public class ParticleFX : Behaviour
 
     private TaskHandle? _timerTask;
     private TaskSteps? _timerSteps;
+
+    // Made with the effect: one built switched off (a goal's confetti) first shows in play.
+    public ParticleFX() => _timerSteps = new TaskSteps(TimerStep, nameof(ParticleFX));
     private bool _taskActive;
 
     public Sound.TYPE FXSound = Sound.TYPE.NONE;

@@ -139,6 +139,25 @@ public class ThrowableObject : Behaviour
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Material> PowerupCopies = new();
 
+    /// <summary>Makes the ball's copy of a look before play (a new opponent's), so wearing it in play makes none.</summary>
+    public void PrepareLook(InventoryObject? look)
+    {
+        if (look == null || look.Type == InventoryObject.TYPE.NONE || look.ItemMaterial is not { } source || MeshRenderer == null) return;
+        if (CachedCopy(look, source) != null) return;
+        var worn = MeshRenderer.Material;
+        var wearing = _inventoryObject;
+        _inventoryObject = look;
+        ApplyBallLook();
+        _inventoryObject = wearing;
+        MeshRenderer.Material = worn;
+    }
+
+    /// <summary>The copy of a powerup's look that all balls share, made before play.</summary>
+    public static void PreparePowerupLook(InventoryObject? powerup)
+    {
+        if (powerup?.ItemMaterial is { } material && !PowerupCopies.TryGetValue(material, out _)) PowerupCopies.Add(material, material.Copy());
+    }
+
     private Material? CachedCopy(object key, Material source)
     {
         foreach (var (k, s, copy) in _materialCopies)

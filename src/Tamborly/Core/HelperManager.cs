@@ -48,16 +48,16 @@ public static partial class HelperManager
         {
             var d = s / SecondsPerDay;
             var h = s / SecondsPerHour % 24;
-            return h == 0 ? string.Format("{0}d", d) : string.Format("{0}d {1}h", d, h);
+            return h == 0 ? $"{d}d" : $"{d}d {h}h";
         }
         if (s >= SecondsPerHour)
         {
             var h = s / SecondsPerHour % 24;
             var m = s / SecondsPerMinute % 60;
-            return m == 0 ? string.Format("{0}h", h) : string.Format("{0}h {1}m", h, m);
+            return m == 0 ? $"{h}h" : $"{h}h {m}m";
         }
         if (s >= SecondsPerMinute)
-            return string.Format("{0:D2}:{1:D2}", s / SecondsPerMinute % 60, s % SecondsPerMinute);
+            return $"{s / SecondsPerMinute % 60:D2}:{s % SecondsPerMinute:D2}";
         return (s % SecondsPerMinute).ToString();
     }
 

@@ -64,6 +64,12 @@ public sealed partial class PoolManager
 
     public void ReturnInGameObject(IngameObject.TYPE type, GameObject? gameObject) => IngameDefinition(type)?.Pool?.Return(gameObject);
 
+    /// <summary>How many objects of the kind wait idle in its pool.</summary>
+    public int IdleInGameObjects(IngameObject.TYPE type) => IngameDefinition(type)?.Pool?.Count ?? 0;
+
+    /// <summary>The kind's idle objects into the array from index 0, as many as fit; they stay in the pool.</summary>
+    public void CopyIdleInGameObjects(IngameObject.TYPE type, GameObject[] into) => IngameDefinition(type)?.Pool?.CopyTo(into);
+
     public GameObject? GetUIObject(UIObject.TYPE type) => UIDefinition(type)?.Pool?.Get();
 
     public void ReturnUIObject(UIObject.TYPE type, GameObject? gameObject) => UIDefinition(type)?.Pool?.Return(gameObject);

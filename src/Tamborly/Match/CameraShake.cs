@@ -19,6 +19,9 @@ public class CameraShake : Behaviour
     private TaskHandle? task;
     // Made once: a shake allocates nothing. What is left of it and how hard.
     private TaskSteps? _shakeSteps;
+
+    // The shake's timer is made with the camera, not at the first hit in play.
+    public CameraShake() => _shakeSteps = new TaskSteps(ShakeStep, "ShakeTimer");
     private float _shakeLeft;
     private float _shakeAmount;
 
@@ -71,7 +74,7 @@ public class CameraShake : Behaviour
         return false;
     }
 
-    protected override void OnCloned(Component original) => _shakeSteps = null;
+    protected override void OnCloned(Component original) => _shakeSteps = new TaskSteps(ShakeStep, "ShakeTimer");
 
     protected override void Update()
     {

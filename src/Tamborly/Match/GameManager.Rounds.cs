@@ -57,10 +57,48 @@ public sealed partial class GameManager
         }
         TournamentManager.Instance.ActivateMatchEnvironment();
         Arena?.SetActive(true);
+        PrepareBalls();
 
         yield return Wait.OneFrame;
         SetState(MANAGER_STATE.INITIALIZING_GAME, false);
         OnGameInitCompleted?.Invoke();
+    }
+
+    private bool _ballsPrepared;
+    private static readonly List<GameObject> BallScratch = new();
+    private GameObject[] _idleBalls = Array.Empty<GameObject>();
+
+    // The pooled balls come to life once, before the first match: their bodies, shapes and listeners are
+    // made here, not one by one at their first throws in play. Each match then makes the balls' copies of
+    // both riders' looks and powerups before play. The powerups' table is made here too.
+    private void PrepareBalls()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Characters.PowerupKind).TypeHandle);
+        var pools = PoolManager.Instance;
+        if (!_ballsPrepared)
+        {
+            _ballsPrepared = true;
+            for (var i = pools.IdleInGameObjects(IngameObject.TYPE.THROW_BALL); i > 0; i--)
+            {
+                var ball = pools.GetInGameObject(IngameObject.TYPE.THROW_BALL);
+                if (ball == null) break;
+                BallScratch.Add(ball);
+            }
+            foreach (var ball in BallScratch) pools.ReturnInGameObject(IngameObject.TYPE.THROW_BALL, ball);
+            BallScratch.Clear();
+        }
+        Characters.ThrowableObject.PreparePowerupLook(PlayerCharacter?.Powerup);
+        Characters.ThrowableObject.PreparePowerupLook(OpponentCharacter?.Powerup);
+        var idle = pools.IdleInGameObjects(IngameObject.TYPE.THROW_BALL);
+        if (_idleBalls.Length < idle) _idleBalls = new GameObject[idle];
+        pools.CopyIdleInGameObjects(IngameObject.TYPE.THROW_BALL, _idleBalls);
+        for (var i = 0; i < idle; i++)
+        {
+            var ball = _idleBalls[i]?.GetComponent<Characters.ThrowableObject>();
+            ball?.PrepareLook(PlayerScript?.HeldBallLook);
+            ball?.PrepareLook(OpponentScript?.HeldBallLook);
+        }
+        Array.Clear(_idleBalls);
     }
 
     /// <summary>Prepares the tutorial match against the coach.</summary>

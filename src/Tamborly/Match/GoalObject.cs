@@ -1,5 +1,6 @@
 using Tamborly.Engine.Core;
 using Tamborly.Engine.Physics;
+using Tamborly.Engine.Rendering;
 
 namespace Tamborly.Match;
 
@@ -7,6 +8,18 @@ namespace Tamborly.Match;
 public class GoalObject : StageObject
 {
     public GameObject? FXConfetti;
+
+    private static readonly List<ParticleSystem> ParticleScratch = new();
+
+    // The confetti, built switched off, makes its particles' room with the goal, not at the first goal in play.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (FXConfetti == null) return;
+        FXConfetti.GetComponentsInChildren(ParticleScratch, includeInactive: true);
+        foreach (var system in ParticleScratch) system.Reserve();
+        ParticleScratch.Clear();
+    }
 
     protected override void OnEnable()
     {

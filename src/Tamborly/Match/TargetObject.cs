@@ -36,7 +36,14 @@ public class TargetObject : Behaviour
     /// <summary>Whether it is whole and can be hit.</summary>
     public bool Whole => GameObject.ActiveSelf && Collider is { Enabled: true };
 
-    protected override void OnCreate() => Init();
+    // Heard from creation on, not subscribed at every showing: targets come and go in play.
+    protected override void OnCreate()
+    {
+        GameManager.OnGameStopped += OnGameStop;
+        Init();
+    }
+
+    protected override void OnDestroy() => GameManager.OnGameStopped -= OnGameStop;
 
     public void Init()
     {
@@ -67,13 +74,11 @@ public class TargetObject : Behaviour
 
     protected override void OnEnable()
     {
-        GameManager.OnGameStopped += OnGameStop;
         Activate();
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnGameStopped -= OnGameStop;
         Deactivate();
     }
 
@@ -97,7 +102,10 @@ public class TargetObject : Behaviour
         GameObject.SetActive(false);
     }
 
-    private void OnGameStop() => CancelTweens(GameObject);
+    private void OnGameStop()
+    {
+        if (IsActiveAndEnabled) CancelTweens(GameObject);
+    }
 
     protected override void OnTriggerEnter(Collider other) => Explode();
 

@@ -24,6 +24,9 @@ public class UITapAnimation : Behaviour
     private bool _tapCoroutineActive;
     // Made once: showing the hint again allocates nothing.
     private TaskSteps? _tapSteps;
+
+    // Made with the hint, not when it first shows in play.
+    public UITapAnimation() => _tapSteps = new TaskSteps(TapStep, "UITapAnimationTask");
     private bool _tapping;
 
     public bool IsRunning => _tapCoroutineActive;
@@ -118,5 +121,5 @@ public class UITapAnimation : Behaviour
         return true;
     }
 
-    protected override void OnCloned(Component original) => _tapSteps = null;
+    protected override void OnCloned(Component original) => _tapSteps = new TaskSteps(TapStep, "UITapAnimationTask");
 }

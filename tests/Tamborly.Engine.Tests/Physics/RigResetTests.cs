@@ -77,6 +77,86 @@ public sealed class RigResetTests
             Assert.True(Vector3.Distance(part.Transform.Position, stick) < 2.5f, $"{part.Name} at {part.Transform.Position}");
     }
 
+    /// <summary>
+    /// A rider switched off with its object and on again, as between matches: it takes up the physics bodies,
+    /// links and constraints it had, so once it has been round a couple of times nothing is made, in the
+    /// library's tables neither, and it still holds together on its stick. Destroyed, its kept bodies leave the library's world.
+    /// </summary>
+    [Fact]
+    public void ARiderSwitchedOffAndOnKeepsItsBodiesAndIsGoneWhenDestroyed()
+    {
+        var rig = new RigScene { RecordNames = false };
+        var root = rig.Stick.Transform.Parent!.GameObject;
+        var world = Engine.Physics.Physics.World;
+        void OffAndOn()
+        {
+            root.SetActive(false);
+            PhysicsScene.Run(1);
+            root.SetActive(true);
+            for (var i = 0; i < 60; i++)
+            {
+                rig.Drive();
+                PhysicsScene.Run(1);
+            }
+        }
+        PhysicsScene.Run(30);
+        var bodies = world.LibraryBodyCount;
+        OffAndOn();
+        Assert.Equal(bodies, world.LibraryBodyCount);
+
+        // Once more for the tables that grow to their size over the first few times.
+        OffAndOn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        OffAndOn();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var stick = rig.Stick.Transform.Position;
+        foreach (var body in rig.Bodies.Where(b => !b.Name.StartsWith("Loose")))
+        {
+            Assert.True(Vector3.Distance(body.Transform.Position, stick) < 2.5f, $"{body.Name} at {body.Transform.Position}, stick at {stick}");
+            Assert.False(body.IsSleeping, $"{body.Name} came back asleep");
+        }
+
+        // Off, its bodies wait in the library's world; destroyed, they go.
+        root.SetActive(false);
+        Assert.Equal(bodies, world.LibraryBodyCount);
+        var riderBodies = root.GetComponentsInChildren<Rigidbody>(true).Count;
+        GameObject.Destroy(root);
+        PhysicsScene.Run(1);
+        Assert.Equal(bodies - riderBodies, world.LibraryBodyCount);
+
+        // A static collider's own body likewise: kept while it is off, gone with it.
+        var post = new GameObject("Post");
+        post.AddComponent<BoxCollider>();
+        PhysicsScene.Run(1);
+        var withPost = world.LibraryBodyCount;
+        post.SetActive(false);
+        PhysicsScene.Run(1);
+        post.SetActive(true);
+        PhysicsScene.Run(1);
+        Assert.Equal(withPost, world.LibraryBodyCount);
+        GameObject.Destroy(post);
+        PhysicsScene.Run(1);
+        Assert.Equal(withPost - 1, world.LibraryBodyCount);
+    }
+
+    /// <summary>With sleeping on, a body that fell asleep, switched off and back on higher up, comes back awake, as a new one would, and falls.</summary>
+    [Fact]
+    public void ABodyBackInTheWorldIsAwake()
+    {
+        Engine.Physics.Physics.World.AllowSleeping = true;
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Cube("Box", new Vector3(0, 0.5f, 0), size: 1f);
+        PhysicsScene.Run(300);
+        Assert.True(box.IsSleeping, "the box never fell asleep");
+
+        box.GameObject.SetActive(false);
+        box.Transform.Position = new Vector3(0, 3f, 0);
+        box.GameObject.SetActive(true);
+        PhysicsScene.Run(30);
+        Assert.True(box.Transform.Position.Y < 2.5f, $"the box hangs at {box.Transform.Position}");
+    }
+
     /// <summary>Parts switched off and on and joints let go and re-made, as every reset does: from the second time on they make nothing.</summary>
     [Fact]
     public void ResettingAgainTakesBackShapesAndConstraintsAndAllocatesNothing()

@@ -20,7 +20,10 @@ public sealed class PoolContentTests : GameTestBase
         Assert.All(ingame, d => Assert.True(d.UseObjectPool && d.Size > 0));
         Assert.All(ui, d => Assert.True(d.UseObjectPool && d.Size > 0));
         // Both fighters throw up to three balls a tap; the pool covers several taps in the air.
-        Assert.True(ingame.Single(d => d.Type == IngameObject.TYPE.THROW_BALL).Size >= 6);
+        var balls = ingame.Single(d => d.Type == IngameObject.TYPE.THROW_BALL).Size;
+        Assert.True(balls >= 6);
+        // Each ball ends in a splash of its own: every ball in the air at once must find one waiting.
+        Assert.True(ingame.Single(d => d.Type == IngameObject.TYPE.FX_SPLASH_BALLS).Size >= balls);
         Assert.True(ui.Single(d => d.Type == UIObject.TYPE.DAILY_REWARD_M).Size >= 7);
     }
 

@@ -8,7 +8,7 @@ using Tamborly.Match;
 
 namespace Tamborly.Tests.Match;
 
-/// <summary>A match in play makes nothing on the heap once its first round has warmed it up.</summary>
+/// <summary>A match in play makes nothing on the heap, from its first round on, once a match before it has been played.</summary>
 public sealed class MatchFrameAllocationTests : GameTestBase
 {
     private readonly Random _taps = new(7);
@@ -31,14 +31,15 @@ public sealed class MatchFrameAllocationTests : GameTestBase
     }
 
     [Fact]
-    public void AWholeMatchAllocatesNothingInPlayAfterItsFirstRound()
+    public void AWholeMatchAllocatesNothingInPlayFromItsFirstRound()
     {
         long hits = 0, knockOuts = 0;
         GameManager.OnGameEnded += () => _ended = true;
         CharacterScript.OnCharacterHit += (_, _) => hits++;
         CharacterScript.OnCharacterDied += _ => knockOuts++;
         BootPastTutorial();
-        // A first match of one round brings the arena and its physics up to speed, as a player's session would.
+        // A first match of one round brings the arena and its physics up to speed, as a player's session would;
+        // the riders then leave the world with the arena (the menus switch it off) and come back for the next.
         StartCupMatch();
         while (!_ended && Host.Frames < 60 * 60 * 5) Frame();
         Assert.True(_ended, "the first match never ended");
@@ -54,22 +55,24 @@ public sealed class MatchFrameAllocationTests : GameTestBase
         var game = GameManager.Instance;
         Assert.Equal(3, game.MaxRounds);
 
-        long measured = 0, bytes = 0, libraryBytes = 0, hitsMeasured = 0, knockOutsMeasured = 0, stunnedFrames = 0;
+        long measured = 0, bytes = 0, libraryBytes = 0, hitsMeasured = 0, knockOutsMeasured = 0, stunnedFrames = 0, roundsMeasured = 0;
         var allocating = new List<(long Frame, int Round, long Bytes)>(64);
         var limit = Host.Frames + 60 * 60 * 5;
+        var lastRound = 0;
         while (!_ended && Host.Frames < limit)
         {
-            var counted = game.Round >= 2 && GlobalManager.Instance.IsPlaying;
+            var counted = GlobalManager.Instance.IsPlaying;
             var hitsBefore = hits;
             var knockOutsBefore = knockOuts;
             var libraryBefore = Physics.World.LibraryAllocatedBytes;
             var used = Frame();
             var library = Physics.World.LibraryAllocatedBytes - libraryBefore;
-            if (game.Round < 2) continue;
             knockOutsMeasured += knockOuts - knockOutsBefore;
             if (!counted || !GlobalManager.Instance.IsPlaying) continue;
+            if (game.Round != lastRound) roundsMeasured++;
+            lastRound = game.Round;
             measured++;
-            // The physics library's own tables grow when play reaches a new high of touching pairs: not the game's.
+            // The physics library's own tables, told apart: they would grow when play reaches a new high of touching pairs.
             libraryBytes += library;
             used -= library;
             bytes += used;
@@ -79,11 +82,13 @@ public sealed class MatchFrameAllocationTests : GameTestBase
         }
 
         Assert.True(_ended, "the match never ended");
-        // The rounds after the first had throws that hit, a head hit's stun, and a knock-out; each began with the riders' ragdolls reset.
-        Assert.True(measured > 600, $"only {measured} frames in play after the first round");
+        // Every round had its frames counted, the first with the riders just back in the world; there were throws
+        // that hit, a head hit's stun and a knock-out, and each round began with the riders' ragdolls reset.
+        Assert.True(roundsMeasured >= 2 && measured > 900, $"only {measured} frames in play over {roundsMeasured} rounds");
         Assert.True(hitsMeasured > 0 && stunnedFrames > 0 && knockOutsMeasured > 0,
             $"hits {hitsMeasured}, stunned frames {stunnedFrames}, knock-outs {knockOutsMeasured}");
-        Assert.True(libraryBytes < 4096, $"the physics library allocated {libraryBytes} bytes in its steps");
+        // Nor does the physics library in its steps: its tables of touching pairs were grown when its world was made.
+        Assert.True(libraryBytes == 0, $"the physics library allocated {libraryBytes} bytes in its steps");
         Assert.True(bytes == 0, $"{bytes} bytes over {measured} frames in play; frames that allocated (frame, round, bytes): {string.Join(", ", allocating)}");
     }
 }

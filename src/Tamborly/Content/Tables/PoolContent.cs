@@ -14,7 +14,8 @@ public static class PoolContent
     {
         (IngameObject.TYPE.THROW_BALL, 12),
         (IngameObject.TYPE.FX_SPLASH_CHARACTER, 6),
-        (IngameObject.TYPE.FX_SPLASH_BALLS, 6),
+        // Every ball ends in its own splash: as many as there are balls, so a volley never makes one in play.
+        (IngameObject.TYPE.FX_SPLASH_BALLS, 12),
         (IngameObject.TYPE.FX_IMPACT_SMALL, 6),
         (IngameObject.TYPE.FX_IMPACT_MEDIUM, 4),
         (IngameObject.TYPE.FX_IMPACT_BIG, 2),
