@@ -98,6 +98,8 @@ public partial class UIMainMenuFull : UIMainMenu
     public override void Hide(bool instant)
     {
         ItemTimer?.StopTimer();
+        // Under a match the menu stays in the scene: its season countdown waits for the next showing.
+        LeagueTimerLabel?.StopTimer();
         WorldCupInfo?.SetActive(false);
         base.Hide(instant);
     }

@@ -80,6 +80,9 @@ public class UITimerLabel : UILabel
         OnCompleteAction?.Invoke();
     }
 
+    /// <summary>Stops counting and leaves the text as it stands; <see cref="Refresh"/> counts again from the time left then.</summary>
+    public void StopTimer() => StopTask();
+
     private void StopTask()
     {
         if (!_timerCoroutineActive) return;

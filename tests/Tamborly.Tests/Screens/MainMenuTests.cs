@@ -375,6 +375,15 @@ public sealed class MainMenuTests : MenuScreenTestBase
         // A hidden button's timer shows its time but makes no text every second.
         Assert.Equal(shown, menu.LeagueTimerLabel.IsCounting);
         Assert.Equal(menu.LeagueIcon!.Colors![1], menu.LeagueIcon.Background!.Color);
+
+        // Hidden under a match the menu stays in the scene; its countdown waits for the next showing.
+        var text = menu.LeagueTimerLabel.GetText();
+        menu.Hide(false);
+        Assert.True(menu.GameObject.ActiveInHierarchy);
+        Assert.False(menu.LeagueTimerLabel.IsCounting);
+        Assert.Equal(text, menu.LeagueTimerLabel.GetText());
+        menu.Show(false);
+        Assert.Equal(shown, menu.LeagueTimerLabel.IsCounting);
     }
 
     [Fact]
