@@ -261,6 +261,8 @@ public sealed class DevPlay : Behaviour
         {
             ui.SelectItemMenu, ui.PreGameMenu, ui.PostGameMenu, ui.TournamentResultMenu, ui.LevelUpMenu,
             ui.ItemUnlockedMenu, ui.DailyRewardMenu, ui.EnableNotificationsMenu,
+            // The league's table and its season result open over the main menu after a cup.
+            ui.LeaderboardLeagueMenu, ui.LeaderboardLeagueResultsMenu,
         };
         foreach (var menu in _screens)
             if (menu != null && menu.GameObject.ActiveInHierarchy) return menu;

@@ -4,6 +4,7 @@ using Tamborly.Dev;
 using Tamborly.Match;
 using Tamborly.Tests.Services;
 using Tamborly.UI;
+using Tamborly.UI.Flow;
 
 namespace Tamborly.Tests.UI;
 
@@ -46,5 +47,21 @@ public sealed class DevTutorialWalkTests : GameTestBase
             if (at < expected.Length && line == expected[at]) at++;
         Assert.True(at == expected.Length, $"missing '{(at < expected.Length ? expected[at] : "")}' in: {string.Join(" | ", lines)}");
         Assert.DoesNotContain(lines, l => l.Contains("UIStatsMenuFull") && (l.Contains("UITournamentMenuFull") || l.Contains("UIMainMenuFull") || l.Contains("UIPreGame") || l.Contains("UIPostGame")));
+    }
+
+    [Fact]
+    public void TheDevelopmentPlayerClosesTheLeagueTableBeforeItEntersTheNextMatch()
+    {
+        DevPlay.Install(skipTutorial: true, playMatches: true, DevStop.NONE, -1f);
+        BootToMain();
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.State == STATE.MAIN_MENU, 60 * 30), "the game never reached the main menu");
+        var ui = UIManager.Instance;
+        // After a cup the league's table can open over the main menu, as a rank change opens it.
+        ui.ShowLeaderboardLeagueMenu();
+        Assert.True(ui.LeaderboardLeagueMenu!.GameObject.ActiveSelf);
+
+        Assert.True(Host.RunUntil(() => GlobalManager.Instance.IsPlaying, 60 * 60), "the next match never started");
+
+        Assert.False(ui.LeaderboardLeagueMenu.GameObject.ActiveInHierarchy, "the league's table stayed open under the match");
     }
 }
