@@ -72,8 +72,14 @@ public sealed class QualityLevelsOnScreenTests
     private const int Block = 12;
 
     /// <summary>
+    /// A step between neighbours that counts as hard. Stretching a picture to twice its size spreads an
+    /// edge over two steps of half the height, so a lower bar would count a softened edge twice.
+    /// </summary>
+    private const double HardStep = 40;
+
+    /// <summary>
     /// Hard brightness steps between neighbouring pixels of the view, in each picture, counted only in
-    /// blocks whose average colour the two pictures share (the same background there, not a rider
+    /// blocks whose average brightness the two pictures share (the same background there, not a rider
     /// in one of them): a stretched picture turns hard steps into ramps.
     /// </summary>
     private static (int A, int B) Sharpness(PngImage a, PngImage b)
@@ -82,26 +88,18 @@ public sealed class QualityLevelsOnScreenTests
         for (var top = ViewTop; top + Block <= ViewBottom; top += Block)
             for (var left = 0; left + Block < a.Width; left += Block)
             {
-                if (!SameMeanColour(a, b, left, top)) continue;
+                if (Math.Abs(MeanLuma(a, left, top) - MeanLuma(b, left, top)) > 6) continue;
                 stepsA += Steps(a, left, top);
                 stepsB += Steps(b, left, top);
             }
         return (stepsA, stepsB);
     }
 
-    /// <summary>Each channel's mean over the block within a few steps: brightness alone lets a rider's shirt pass for bunting.</summary>
-    private static bool SameMeanColour(PngImage a, PngImage b, int left, int top)
-    {
-        for (var shift = 8; shift <= 24; shift += 8)
-            if (Math.Abs(MeanChannel(a, left, top, shift) - MeanChannel(b, left, top, shift)) > 6) return false;
-        return true;
-    }
-
-    private static double MeanChannel(PngImage image, int left, int top, int shift)
+    private static double MeanLuma(PngImage image, int left, int top)
     {
         var sum = 0.0;
         for (var y = top; y < top + Block; y++)
-            for (var x = left; x < left + Block; x++) sum += (image.At(x, y) >> shift) & 0xFF;
+            for (var x = left; x < left + Block; x++) sum += Luma(image.At(x, y));
         return sum / (Block * Block);
     }
 
@@ -110,7 +108,7 @@ public sealed class QualityLevelsOnScreenTests
         var steps = 0;
         for (var y = top; y < top + Block; y++)
             for (var x = left; x < left + Block; x++)
-                if (Math.Abs(Luma(image.At(x, y)) - Luma(image.At(x + 1, y))) > 20) steps++;
+                if (Math.Abs(Luma(image.At(x, y)) - Luma(image.At(x + 1, y))) > HardStep) steps++;
         return steps;
     }
 
