@@ -18,17 +18,41 @@ public class UILabel : Behaviour
         protected set => _initialized = value;
     }
 
-    // Listening for the whole life of the label, not at each showing: a subscription allocates, and labels
-    // come and go in play. Only a label shown with Localize set takes the language up, as before.
+    // Listening for the whole life of the label, not at each showing. Only a label shown with Localize set
+    // takes the language up, as before.
     private bool _listening;
+
+    // Every label hears of a new language through one subscription, in the order the labels came alive:
+    // a subscription each would allocate as each label first comes alive, some of them first in play.
+    private static readonly List<UILabel> Alive = new(AliveCapacity);
+    private static bool _subscribed;
+    private const int AliveCapacity = 2048;
+
+    static UILabel() => Runtime.Resetting += static () =>
+    {
+        Alive.Clear();
+        _subscribed = false;
+    };
 
     protected override void OnCreate()
     {
-        LocalizationManager.OnLanguageActivated += OnLanguageActivated;
+        if (!_subscribed)
+        {
+            LocalizationManager.OnLanguageActivated += TellAlive;
+            _subscribed = true;
+        }
+        Alive.Add(this);
         Init();
     }
 
-    protected override void OnDestroy() => LocalizationManager.OnLanguageActivated -= OnLanguageActivated;
+    protected override void OnDestroy() => Alive.Remove(this);
+
+    private static void TellAlive(Language language)
+    {
+        // The labels alive when the language came in, as an event's own list would hold them: one made on
+        // the way hears of it by its own enable, one destroyed on the way still hears it.
+        foreach (var label in Alive.ToArray()) label.OnLanguageActivated(language);
+    }
 
     public virtual void Init()
     {

@@ -113,6 +113,39 @@ public sealed class LocalizationManagerTests : GameTestBase
     }
 
     [Fact]
+    public void ANewLanguageReachesEveryShownLabelAndNoneDestroyedOrHidden()
+    {
+        var manager = CreateReady(Table, "en");
+        manager.Load();
+        var canvas = Tamborly.Tests.UI.WidgetKit.Canvas();
+        Tamborly.UI.UILabel Label(string name)
+        {
+            var text = Tamborly.Tests.UI.WidgetKit.Text(name, canvas);
+            text.GameObject.SetActive(false);
+            var label = text.GameObject.AddComponent<Tamborly.UI.UILabel>();
+            label.Localize = true;
+            label.LocalizationKey = "HELLO";
+            text.GameObject.SetActive(true);
+            label.Label!.Value = "stale";
+            return label;
+        }
+        var shown = Label("Shown");
+        var hidden = Label("Hidden");
+        hidden.GameObject.SetActive(false);
+        var destroyed = Label("Destroyed");
+        GameObject.Destroy(destroyed.GameObject);
+        Host.Step();
+
+        manager.NextLanguage();
+
+        Assert.Equal(("Hello", "stale"), (shown.Label!.Value, hidden.Label!.Value));
+        // A label hidden when the language came takes it up when it shows again.
+        hidden.GameObject.SetActive(true);
+        Assert.Equal("Hello", hidden.Label.Value);
+        Assert.DoesNotContain(Logs, l => l.Level is LogLevel.Error or LogLevel.Exception);
+    }
+
+    [Fact]
     public void NextLanguageWithOneLanguageActivatesItAgain()
     {
         var activated = new List<string>();

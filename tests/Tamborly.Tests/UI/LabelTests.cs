@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamborly.Core;
 using Tamborly.Data;
+using Tamborly.Engine.Core;
 using Tamborly.Engine.UI;
 using Tamborly.UI;
 using Attribute = Tamborly.Data.Attribute;
@@ -132,5 +133,39 @@ public sealed class LabelTests : GameTestBase
         attribute.ShowUpgradeValue = false;
         attribute.Set(new Attribute(Attribute.TYPE.HEALTH, 9), new Attribute(Attribute.TYPE.HEALTH, 20));
         Assert.Equal("<sprite index=8>9", text.Value);
+    }
+
+    /// <summary>Labels built switched off, as a match's messages are, come alive the first time they show.</summary>
+    private static List<GameObject> SwitchedOffLabels(int count, string key)
+    {
+        var canvas = WidgetKit.Canvas();
+        var labels = new List<GameObject>();
+        for (var i = 0; i < count; i++)
+        {
+            var text = WidgetKit.Text("Message" + i, canvas);
+            text.GameObject.SetActive(false);
+            var label = text.GameObject.AddComponent<UILabel>();
+            label.Localize = true;
+            label.LocalizationKey = key;
+            labels.Add(text.GameObject);
+        }
+        return labels;
+    }
+
+    [Fact]
+    public void ALabelComingAliveInPlayAllocatesNothingToHearOfTheLanguage()
+    {
+        var labels = SwitchedOffLabels(40, "HEADSHOT");
+        labels[0].SetActive(true);
+
+        var most = 0L;
+        for (var i = 1; i < labels.Count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            labels[i].SetActive(true);
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, most);
     }
 }
