@@ -17,10 +17,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private const float MaxPan = 0.35f;
 
     private readonly Dictionary<int, Sound> _sounds = new();
-    private readonly Dictionary<int, Playing> _playing = new();
-    private readonly List<int> _gone = new();
-    private readonly List<Playing> _draining = new();
-    private readonly Stack<Playing> _spare = new();
+    // Sized for the voices the audio system prepares, so a busy moment grows nothing.
+    private readonly Dictionary<int, Playing> _playing = new(AudioSystem.PreparedVoices * 2);
+    private readonly List<int> _gone = new(AudioSystem.PreparedVoices * 2);
+    private readonly List<Playing> _draining = new(AudioSystem.PreparedVoices);
+    private readonly Stack<Playing> _spare = new(AudioSystem.PreparedVoices * 2);
     private short[] _chunk = new short[StreamFrames * 2];
     private int _generation;
     private bool _disposed;

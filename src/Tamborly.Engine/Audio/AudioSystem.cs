@@ -14,14 +14,24 @@ public sealed class AudioSystem
     // Frame times are floats; a clip or delay that ends on a frame boundary ends on that frame.
     private const float TimeSlack = 1e-5f;
 
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _spare = new();
+    /// <summary>Voices made up front: a busy moment of play (a hit's sounds over a round's) takes them rather than making new ones.</summary>
+    public const int PreparedVoices = 32;
+
+    private readonly List<AudioVoice> _voices = new(PreparedVoices);
+    private readonly Stack<AudioVoice> _spare = PrepareVoices();
     private readonly List<AudioMixer> _mixers = new();
     private readonly List<AudioListener> _listeners = new();
-    private AudioVoiceState[] _states = new AudioVoiceState[32];
+    private AudioVoiceState[] _states = new AudioVoiceState[PreparedVoices];
     private IAudioBackend _backend = new NullAudioBackend();
     private int _nextVoiceId;
     private float _volume = 1f;
+
+    private static Stack<AudioVoice> PrepareVoices()
+    {
+        var spare = new Stack<AudioVoice>(PreparedVoices);
+        for (var i = 0; i < PreparedVoices; i++) spare.Push(new AudioVoice());
+        return spare;
+    }
 
     /// <summary>The system the scene's sources play through.</summary>
     public static AudioSystem Current { get; private set; } = new();

@@ -6,9 +6,10 @@ namespace Tamborly.Engine.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, AudioVoiceState> _playing = new();
-    private readonly HashSet<int> _seen = new();
-    private readonly List<int> _gone = new();
+    // Sized for the voices the audio system prepares, so a busy moment grows nothing.
+    private readonly Dictionary<int, AudioVoiceState> _playing = new(AudioSystem.PreparedVoices * 2);
+    private readonly HashSet<int> _seen = new(AudioSystem.PreparedVoices * 2);
+    private readonly List<int> _gone = new(AudioSystem.PreparedVoices * 2);
 
     public string Name => "null";
     public bool IsAudible => false;

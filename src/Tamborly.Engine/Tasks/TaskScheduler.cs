@@ -14,7 +14,8 @@ public static class TaskScheduler
         public bool IsLive => Handle.IsRunning && Handle.Run == Run;
     }
 
-    private static readonly List<Entry> Running = new();
+    // Room for the busiest moment of play (a hit starts its sounds, effects and timers at once), so it grows nothing.
+    private static readonly List<Entry> Running = new(512);
     private static readonly Predicate<Entry> Ended = static e => !e.IsLive;
     private static bool _ticking;
 

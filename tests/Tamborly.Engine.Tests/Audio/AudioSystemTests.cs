@@ -226,4 +226,23 @@ public sealed class AudioSystemTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void ABusyMomentOfManyVoicesAtOnceAllocatesNothing()
+    {
+        var clip = Clip(0.5f);
+        var sources = new List<AudioSource>();
+        for (var i = 0; i < AudioSystem.PreparedVoices; i++) sources.Add(Source(clip));
+        // One voice first, so the path itself has run once.
+        sources[0].Play();
+        _host.Step(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var source in sources) source.Play();
+        _host.Step(1);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(AudioSystem.PreparedVoices, _backend.PlayingCount);
+        Assert.Equal(0, used);
+    }
 }
