@@ -271,11 +271,9 @@ public sealed class RaylibRenderer : IDisposable, ICameraRenderer
                     _shader.BeginMeshes();
                     started = true;
                 }
-                else if (Uploads() != uploads)
-                {
-                    _shader.ForgetBindings();
-                }
-                uploads = Uploads();
+                var now = Uploads();
+                if (now != uploads) _shader.ForgetBindings();
+                uploads = now;
                 var surface = new LitShader.Surface(material?.Unlit ?? false, material?.Glossiness ?? 0f, material?.TextureScale ?? Vector2.One,
                     material?.TextureOffset ?? Vector2.Zero, PrimitiveGeometry.TextureCells(renderer.Mesh));
                 _shader.DrawMesh(mesh, texture, ToVector4(color), surface, model);

@@ -1,3 +1,4 @@
+using Tamborly.Core;
 using Tamborly.Engine.Tasks;
 using Tamborly.Services;
 using Tamborly.UI;
@@ -24,6 +25,9 @@ public sealed class TemplateAdHandshake
     /// <summary>Pays the advert reward, the buttons already disabled; the screen then waits and hides.</summary>
     public Action? OnAdRewarded;
 
+    /// <summary>The device's back key while the screen is enabled.</summary>
+    public Action? OnBack;
+
     public TemplateAdHandshake(UIButton? advertButton, UIButton? okButton)
     {
         _advertButton = advertButton;
@@ -45,6 +49,7 @@ public sealed class TemplateAdHandshake
         AdManager.OnRewardedAdDisplayCompleted += OnRewardedAdDisplayCompleted;
         AdManager.OnRewardedAdDisplayCancelled += OnRewardedAdDisplayCancelled;
         AdManager.OnRewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
+        HardwareManager.OnDeviceBackButtonClicked += OnBackKey;
     }
 
     public void Disable()
@@ -54,8 +59,11 @@ public sealed class TemplateAdHandshake
         AdManager.OnRewardedAdDisplayCompleted -= OnRewardedAdDisplayCompleted;
         AdManager.OnRewardedAdDisplayCancelled -= OnRewardedAdDisplayCancelled;
         AdManager.OnRewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
+        HardwareManager.OnDeviceBackButtonClicked -= OnBackKey;
         StopVideoTimer();
     }
+
+    private void OnBackKey() => OnBack?.Invoke();
 
     /// <summary>For the screen's Show: a new showing, nothing asked for or paid yet.</summary>
     public void Reset()

@@ -38,7 +38,7 @@ public class UIOfflineEarningsMenuSimple : UIOfflineEarningsMenu
         if (Initialized) return;
         if (RewardedVideoButton != null) RewardedVideoButton.OnClickAction = RewardedButtonClicked;
         if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
-        _handshake = new TemplateAdHandshake(RewardedVideoButton, OkButton) { OnAdRewarded = OnAdRewarded };
+        _handshake = new TemplateAdHandshake(RewardedVideoButton, OkButton) { OnAdRewarded = OnAdRewarded, OnBack = OnDeviceBackButtonClicked };
         Initialized = true;
     }
 
@@ -46,13 +46,11 @@ public class UIOfflineEarningsMenuSimple : UIOfflineEarningsMenu
     {
         base.OnEnable();
         _handshake?.Enable();
-        HardwareManager.OnDeviceBackButtonClicked += OnDeviceBackButtonClicked;
     }
 
     protected override void OnDisable()
     {
         _handshake?.Disable();
-        HardwareManager.OnDeviceBackButtonClicked -= OnDeviceBackButtonClicked;
         base.OnDisable();
     }
 

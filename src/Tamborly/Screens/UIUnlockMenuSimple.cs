@@ -36,7 +36,7 @@ public class UIUnlockMenuSimple : UIUnlockMenu
         if (RewardedVideoButton != null) RewardedVideoButton.OnClickAction = RewardedButtonClicked;
         if (OkButton != null) OkButton.OnClickAction = OkButtonClicked;
         if (ContinueButton != null) ContinueButton.OnClickAction = ContinueButtonClicked;
-        _handshake = new TemplateAdHandshake(RewardedVideoButton, OkButton) { OnAdRewarded = OnAdRewarded };
+        _handshake = new TemplateAdHandshake(RewardedVideoButton, OkButton) { OnAdRewarded = OnAdRewarded, OnBack = OnDeviceBackButtonClicked };
         _initializedSimple = true;
     }
 
@@ -44,13 +44,11 @@ public class UIUnlockMenuSimple : UIUnlockMenu
     {
         base.OnEnable();
         _handshake?.Enable();
-        HardwareManager.OnDeviceBackButtonClicked += OnDeviceBackButtonClicked;
     }
 
     protected override void OnDisable()
     {
         _handshake?.Disable();
-        HardwareManager.OnDeviceBackButtonClicked -= OnDeviceBackButtonClicked;
         base.OnDisable();
     }
 
