@@ -54,8 +54,8 @@ internal sealed class BodyLink
         Colliders.Clear();
     }
 
-    /// <summary>Registered colliders that belong to this body, solid and trigger.</summary>
-    public readonly List<Collider> Colliders = new();
+    /// <summary>Registered colliders that belong to this body, solid and trigger (room for a few up front: a body's first collider in play allocates nothing).</summary>
+    public readonly List<Collider> Colliders = new(4);
 
     /// <summary>Centre of mass in the body's frame (its transform's position and rotation, no scale).</summary>
     public Vector3 CenterOfMass;

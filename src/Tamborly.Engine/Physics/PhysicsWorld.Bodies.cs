@@ -34,7 +34,9 @@ public sealed partial class PhysicsWorld
         if (link == null)
         {
             link = _spareBodyLinks.Count > 0 ? _spareBodyLinks.Pop() : new BodyLink(_contactBegin ??= OnContactBegin, _contactEnd ??= OnContactEnd);
-            link.Attach(world.CreateRigidBody());
+            var made = world.CreateRigidBody();
+            LibraryTables.PrepareBody(made, isStatic: false);
+            link.Attach(made);
         }
         var jitterBody = link.Body;
         jitterBody.Tag = body;
@@ -247,6 +249,7 @@ public sealed partial class PhysicsWorld
             {
                 if (staticBody != null) link.StopHearing(staticBody);
                 staticBody = Jitter().CreateRigidBody();
+                LibraryTables.PrepareBody(staticBody, isStatic: true);
                 staticBody.Tag = collider;
                 staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 staticBody.MotionType = MotionType.Static;

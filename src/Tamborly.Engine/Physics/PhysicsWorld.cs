@@ -204,20 +204,24 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// The library's tables of touching pairs (its pair lookup, its pool of pair records, its sort of them
     /// for solving) grow the first time play needs them. A clump of spheres far below everything, stepped once
-    /// and taken away, grows them before any body of the scene is added.
+    /// and taken away, grows them before any body of the scene is added; the tables it cannot reach that way
+    /// are sized directly (<see cref="LibraryTables"/>).
     /// </summary>
     private static void GrowLibraryTables(World world)
     {
+        LibraryTables.PrepareWorld(world);
         var clump = new RigidBody[WarmUpBodies];
         for (var i = 0; i < clump.Length; i++)
         {
             var body = world.CreateRigidBody();
+            LibraryTables.PrepareBody(body, isStatic: false);
             body.AddShape(new Jitter2.Collision.Shapes.SphereShape(1f));
             body.Position = new Jitter2.LinearMath.JVector(i * 0.05f, -10_000f, 0f);
             clump[i] = body;
         }
         world.Step(1f / 60f, multiThread: false);
         foreach (var body in clump) world.Remove(body);
+        LibraryTables.PrepareIslands(world);
     }
 
     /// <summary>Lets the library test a pair of solid shapes only when the layers, bodies and joints allow it.</summary>

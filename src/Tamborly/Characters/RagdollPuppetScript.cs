@@ -38,6 +38,12 @@ public class RagdollPuppetScript : RagdollScript
     /// <summary>A teleport is under way.</summary>
     public bool Teleporting => _teleporting;
 
+    protected override void OnCreate()
+    {
+        _teleportSteps ??= new TaskSteps(TeleportStep, "TeleportTimer");
+        base.OnCreate();
+    }
+
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);

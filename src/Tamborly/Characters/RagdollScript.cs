@@ -131,6 +131,10 @@ public class RagdollScript : Behaviour
 
     protected override void OnCreate()
     {
+        // Made here, not at a first reset in play.
+        _resetSteps ??= new TaskSteps(ResetStep, "ResetTimer");
+        _resetJointsSteps ??= new TaskSteps(ResetJointsStep, "ResetJointsTimer");
+        _pogostickJointSteps ??= new TaskSteps(PogostickJointStep, "PogostickJointTimer");
         if (!_initialized) Init();
     }
 

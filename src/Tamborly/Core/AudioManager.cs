@@ -33,8 +33,14 @@ public sealed partial class AudioManager : GenericSingleton<AudioManager>
         SoundContent.Configure(this);
         Sounds = SoundContent.Validate(Sounds, nameof(Sounds));
         Music = SoundContent.Validate(Music, nameof(Music));
-        foreach (var record in AudioObjects ?? [])
+        var pools = AudioObjects ?? [];
+        for (var i = 0; i < pools.Length; i++)
+        {
+            var record = pools[i];
             record.Pool = new Pools.SceneObjectPool(record.Template, record.Size, null, Transform);
+            // Room for as many as may be out at once, so the busiest moment of play allocates nothing.
+            if (i < _out.Length) _out[i].EnsureCapacity(Math.Max(record.MaxActive, record.Size));
+        }
         Initialized = true;
     }
 

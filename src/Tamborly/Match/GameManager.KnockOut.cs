@@ -25,14 +25,23 @@ public sealed partial class GameManager
     public const int CAMERA_KO_ZOOM_INDEX = 9;
     public const int CAMERA_KO_ZOOM_BACK_INDEX = 10;
 
-    // The time tween by its id (0: none), recycled; what its end applies, and its listeners made once.
+    // The time tween by its id (0: none), recycled; what its end applies, and its listeners, made with the
+    // manager so the session's first knock-out allocates nothing either.
     private int _timeTweenId;
     private float _timeTo;
     private Action? _timeOnComplete;
-    private Action<float>? _applyTime;
-    private Action? _timeCompleted;
-    private Action? _koSlowedDown;
-    private Action? _roundEnd;
+    private readonly Action<float> _applyTime;
+    private readonly Action _timeCompleted;
+    private readonly Action _koSlowedDown;
+    private readonly Action _roundEnd;
+
+    public GameManager()
+    {
+        _applyTime = ApplyTime;
+        _timeCompleted = TimeTweenCompleted;
+        _koSlowedDown = KOTimeSlowdownCompleted;
+        _roundEnd = RoundEnd;
+    }
     private bool _paused;
     private STATE _stateBeforePause;
     private float _timeScaleBeforePause = 1f;
@@ -84,7 +93,7 @@ public sealed partial class GameManager
         }
 
         PlayKnockOutZoom();
-        ChangeTime(1f, 0f, KOSlowdownDuration, 0f, KOSlowdownEasing, _koSlowedDown ??= KOTimeSlowdownCompleted);
+        ChangeTime(1f, 0f, KOSlowdownDuration, 0f, KOSlowdownEasing, _koSlowedDown);
     }
 
     /// <summary>
@@ -101,8 +110,8 @@ public sealed partial class GameManager
             .SetDelay(delay)
             .SetIgnoreTimeScale()
             .SetHeldByPause()
-            .SetOnUpdate(_applyTime ??= ApplyTime)
-            .SetOnComplete(_timeCompleted ??= TimeTweenCompleted)
+            .SetOnUpdate(_applyTime)
+            .SetOnComplete(_timeCompleted)
             .Id;
     }
 
@@ -125,7 +134,7 @@ public sealed partial class GameManager
 
     private void KOTimeSlowdownCompleted()
     {
-        ChangeTime(Time.TimeScale, 1f, KOSlowdownDuration, KOSlowdownDelay, KOSlowdownEasing, _roundEnd ??= RoundEnd);
+        ChangeTime(Time.TimeScale, 1f, KOSlowdownDuration, KOSlowdownDelay, KOSlowdownEasing, _roundEnd);
         PlayKnockOutZoomBack();
     }
 

@@ -28,8 +28,10 @@ public class TargetObject : Behaviour
     public EaseType tween = EaseType.easeOutSine;
     private bool _initialized;
     private bool _completeActionCalled;
-    private Action? _completed;
+    private readonly Action _completed;
     private Action<float>[]? _axisSetters;
+
+    public TargetObject() => _completed = OnPartLanded;
 
     public bool Initialized => _initialized;
 
@@ -114,7 +116,6 @@ public class TargetObject : Behaviour
         if (Parts == null) return;
         if (!_initialized) Init();
         if (Collider != null) Collider.Enabled = false;
-        _completed ??= OnPartLanded;
         for (var i = 0; i < Parts.Length; i++)
         {
             var part = Parts[i];

@@ -115,19 +115,19 @@ public class UIAnimatedUIRect : Behaviour
         if (InPosition)
         {
             WritePosition(_initLocalPosition + InDirectionOffset);
-            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition(), InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
+            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition(), InDuration, recycled: true), InDelay, InEasing, _inCompleted);
             any = true;
         }
         if (InRotation)
         {
             Transform.LocalEulerAngles = InRotationStart;
-            Configure(TweenEngine.Rotate(GameObject, _initLocalRotation, InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
+            Configure(TweenEngine.Rotate(GameObject, _initLocalRotation, InDuration, recycled: true), InDelay, InEasing, _inCompleted);
             any = true;
         }
         if (InScale)
         {
             Transform.LocalScale = InScaleStart;
-            Configure(TweenEngine.Scale(GameObject, _initLocalScale, InDuration, recycled: true), InDelay, InEasing, _inCompleted ??= InCompleted);
+            Configure(TweenEngine.Scale(GameObject, _initLocalScale, InDuration, recycled: true), InDelay, InEasing, _inCompleted);
             any = true;
         }
         // Nothing to animate: the show is over at once rather than leaving the panel locked as animating.
@@ -156,17 +156,17 @@ public class UIAnimatedUIRect : Behaviour
         var any = false;
         if (OutPosition)
         {
-            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition() + OutDirectionOffset, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
+            Configure(TweenEngine.MoveLocal(GameObject, RestLocalPosition() + OutDirectionOffset, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted);
             any = true;
         }
         if (OutRotation)
         {
-            Configure(TweenEngine.Rotate(GameObject, OutRotationEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
+            Configure(TweenEngine.Rotate(GameObject, OutRotationEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted);
             any = true;
         }
         if (OutScale)
         {
-            Configure(TweenEngine.Scale(GameObject, OutScaleEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted ??= OutCompleted);
+            Configure(TweenEngine.Scale(GameObject, OutScaleEnd, OutDuration, recycled: true), OutDelay, OutEasing, _outCompleted);
             any = true;
         }
         if (!any) OutCompleted();
@@ -187,7 +187,7 @@ public class UIAnimatedUIRect : Behaviour
         }
         if (HideAutomatically)
         {
-            var wait = TweenEngine.Value(GameObject, 0f, 1f, WaitBeforeHide, recycled: true).SetOnComplete(_hideLater ??= () => Hide(false));
+            var wait = TweenEngine.Value(GameObject, 0f, 1f, WaitBeforeHide, recycled: true).SetOnComplete(_hideLater);
             if (IgnoreTimescale) wait.SetIgnoreTimeScale();
         }
     }
@@ -209,12 +209,22 @@ public class UIAnimatedUIRect : Behaviour
         GameObject.SetActive(false);
     }
 
-    // Its tweens are made recycled (it keeps none) and hear listeners made once: showing and hiding allocate nothing.
-    private Action? _inCompleted;
-    private Action? _outCompleted;
-    private Action? _hideLater;
+    // Its tweens are made recycled (it keeps none) and hear listeners made with it: showing and hiding,
+    // the first time included, allocate nothing.
+    private Action _inCompleted = null!;
+    private Action _outCompleted = null!;
+    private Action _hideLater = null!;
 
-    protected override void OnCloned(Component original) => _inCompleted = _outCompleted = _hideLater = null;
+    public UIAnimatedUIRect() => MakeListeners();
+
+    protected override void OnCloned(Component original) => MakeListeners();
+
+    private void MakeListeners()
+    {
+        _inCompleted = InCompleted;
+        _outCompleted = OutCompleted;
+        _hideLater = () => Hide(false);
+    }
 
     private void Configure(Tween tween, float delay, EaseType ease, Action onComplete)
     {

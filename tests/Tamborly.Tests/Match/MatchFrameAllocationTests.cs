@@ -15,8 +15,6 @@ public sealed class MatchFrameAllocationTests : GameTestBase
     private int _nextTap = 20;
     private bool _ended;
 
-    public MatchFrameAllocationTests() => GameRandom.Seed(4242);
-
     // One frame with the player's seeded tap; the bytes the frame allocated.
     private long Frame()
     {
@@ -30,9 +28,16 @@ public sealed class MatchFrameAllocationTests : GameTestBase
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void AWholeMatchAllocatesNothingInPlayFromItsFirstRound()
+    // Each seed plays other throws, hits and knock-outs; some first reach a listener, a pooled emitter
+    // or a body's tables that others never do.
+    [Theory]
+    [InlineData(4242)]
+    [InlineData(1)]
+    [InlineData(31337)]
+    [InlineData(77)]
+    public void AWholeMatchAllocatesNothingInPlayFromItsFirstRound(int seed)
     {
+        GameRandom.Seed(seed);
         long hits = 0, knockOuts = 0;
         GameManager.OnGameEnded += () => _ended = true;
         CharacterScript.OnCharacterHit += (_, _) => hits++;

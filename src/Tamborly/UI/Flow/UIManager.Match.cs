@@ -257,13 +257,19 @@ public sealed partial class UIManager
     /// <summary>Lights that side's first unlit icon after <paramref name="delay"/> real seconds (through the slow motion).</summary>
     public void AddRoundWin(bool isPlayer, float delay)
     {
-        var light = isPlayer ? _lightPlayerWin ??= () => LightRoundWin(true) : _lightOpponentWin ??= () => LightRoundWin(false);
+        var light = isPlayer ? _lightPlayerWin : _lightOpponentWin;
         TweenEngine.Value(Hud?.GameObject, 0f, 1f, delay, recycled: true).SetIgnoreTimeScale().SetOnComplete(light);
     }
 
-    // Made once: a round won allocates nothing.
-    private Action? _lightPlayerWin;
-    private Action? _lightOpponentWin;
+    // Made with the manager: a round won, the session's first included, allocates nothing.
+    private readonly Action _lightPlayerWin;
+    private readonly Action _lightOpponentWin;
+
+    public UIManager()
+    {
+        _lightPlayerWin = () => LightRoundWin(true);
+        _lightOpponentWin = () => LightRoundWin(false);
+    }
 
     private void LightRoundWin(bool isPlayer)
     {
