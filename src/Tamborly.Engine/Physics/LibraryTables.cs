@@ -48,7 +48,8 @@ internal static class LibraryTables
     {
         var contacts = isStatic ? ContactsPerStaticBody : ContactsPerBody;
         Try("RigidBody.InternalContacts", () => ContactsOf(body).EnsureCapacity(contacts));
-        Try("RigidBody.InternalConnections", () => Grow(ConnectionsOf(body), contacts));
+        // Only moving bodies keep touching bodies; a static one keeps the list empty.
+        Try("RigidBody.InternalConnections", () => Grow(ConnectionsOf(body), ContactsPerBody));
         Try("RigidBody.InternalConstraints", () => ConstraintsOf(body).EnsureCapacity(ConstraintsPerBody));
         PrepareIsland(body.Island);
     }
@@ -59,19 +60,10 @@ internal static class LibraryTables
         var nullBody = world.NullBody;
         Try("RigidBody.InternalConstraints", () => ConstraintsOf(nullBody).EnsureCapacity(ConstraintsOnWorldBody));
         Try("RigidBody.InternalConnections", () => Grow(ConnectionsOf(nullBody), ConstraintsOnWorldBody));
-        foreach (var name in new[] { "sortedConstraints", "sortedSmallConstraints", "sortedContacts", "islandRanges", "dispatchArbiters", "retiredArbiters" })
-            GrowField(world, name);
-        foreach (var name in new[] { "handleToIsland", "arbiterPool", "islandPool", "inactivateIslands" })
+        foreach (var name in new[] { "sortedConstraints", "sortedSmallConstraints", "sortedContacts", "islandRanges", "dispatchArbiters",
+                     "retiredArbiters", "handleToIsland", "arbiterPool", "islandPool", "inactivateIslands" })
             GrowField(world, name);
         GrowField(world.DynamicTree, "freeNodes");
-    }
-
-    /// <summary>Sizes the islands the world holds now, spare ones included.</summary>
-    public static void PrepareIslands(World world)
-    {
-        foreach (var island in world.Islands) PrepareIsland(island);
-        if (FieldOf(world, "islandPool")?.GetValue(world) is Stack<Island> pool)
-            foreach (var island in pool) PrepareIsland(island);
     }
 
     private static void PrepareIsland(Island? island)

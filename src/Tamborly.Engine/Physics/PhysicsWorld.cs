@@ -221,7 +221,6 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         world.Step(1f / 60f, multiThread: false);
         foreach (var body in clump) world.Remove(body);
-        LibraryTables.PrepareIslands(world);
     }
 
     /// <summary>Lets the library test a pair of solid shapes only when the layers, bodies and joints allow it.</summary>

@@ -34,6 +34,10 @@ public sealed partial class GameManager
     private readonly Action _timeCompleted;
     private readonly Action _koSlowedDown;
     private readonly Action _roundEnd;
+    private bool _paused;
+    private STATE _stateBeforePause;
+    private float _timeScaleBeforePause = 1f;
+    private bool _playingBeforePause;
 
     public GameManager()
     {
@@ -42,10 +46,6 @@ public sealed partial class GameManager
         _koSlowedDown = KOTimeSlowdownCompleted;
         _roundEnd = RoundEnd;
     }
-    private bool _paused;
-    private STATE _stateBeforePause;
-    private float _timeScaleBeforePause = 1f;
-    private bool _playingBeforePause;
 
     // The gameplay state this manager set last, which a pause taken after the pause screen already
     // moved the state on still knows to return to.
