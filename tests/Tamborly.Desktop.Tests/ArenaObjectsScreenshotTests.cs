@@ -27,12 +27,16 @@ public sealed class ArenaObjectsScreenshotTests
             pictures.Add((arena, image));
         }
 
+        // Two arenas of one environment share the stands and the court: only their objects, a few
+        // percent of the window, tell them apart, while the fighters move about in both.
         var sampled = pictures[0].Image.Width * pictures[0].Image.Height / 4;
         for (var i = 0; i < pictures.Count; i++)
             for (var j = i + 1; j < pictures.Count; j++)
             {
+                var sameEnvironment = pictures[i].Arena[0] == pictures[j].Arena[0];
                 var changes = pictures[i].Image.SampledChanges(pictures[j].Image);
-                Assert.True(changes > sampled / 10, $"Arenas {pictures[i].Arena} and {pictures[j].Arena} look alike: {changes} of {sampled} samples differ.");
+                Assert.True(changes > sampled / (sameEnvironment ? 25 : 10),
+                    $"Arenas {pictures[i].Arena} and {pictures[j].Arena} look alike: {changes} of {sampled} samples differ.");
             }
 
         // The pinball machine's dark board fills the middle of the court's back wall.
