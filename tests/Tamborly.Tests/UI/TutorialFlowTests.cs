@@ -27,6 +27,9 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.Equal(expectedPhase, Tutorial.TutorialPhase);
     }
 
+    /// <summary>The tab the bar shows as selected; the tutorial opens its screens without a tap on it.</summary>
+    private static int SelectedTab() => Ui.MainTabButtons!.Buttons!.Single(b => b != null && b.Selected).Value;
+
     [Fact]
     public void TheWholeTutorialRunsToItsEndAndIsSavedOnTheNextTripToTheBackground()
     {
@@ -81,6 +84,7 @@ public sealed class TutorialFlowTests : GameTestBase
         Assert.True(Showing(Ui.StatsMenu));
         Assert.False(Showing(Ui.MainMenu));
         Assert.True(Ui.MainTab!.ActiveSelf);
+        Assert.Equal(2, SelectedTab());
 
         Ok(7);
         ShownMenus.Assert("phase 7", Ui.StatsMenu, Ui.TutorialMenu);
@@ -92,6 +96,7 @@ public sealed class TutorialFlowTests : GameTestBase
         ShownMenus.Assert("phase 10", Ui.TournamentMenu, Ui.TutorialMenu);
         Assert.True(Showing(Ui.TournamentMenu));
         Assert.False(Showing(Ui.MainMenu));
+        Assert.Equal(1, SelectedTab());
 
         // 11: the first cup is entered and the tutorial ends there and then, once.
         Tutorial.NextPhase();

@@ -77,8 +77,8 @@ public static class DailyRewardMenuFullLayout
         pulse.OnEnableAnimate = true;
 
         var collect = WidgetFactory.Button<UIButton>("CollectButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 170),
-            GameTheme.Green, "Collect", UIManager.ICON_GIFT);
-        ScreenKit.Localized(collect.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_COLLECT", "Collect");
+            GameTheme.Green, "COLLECT", UIManager.ICON_GIFT);
+        ScreenKit.Localized(collect.GetComponentInChildren<UILabel>(true)!, "DAILY_REWARD_COLLECT", "COLLECT");
         collect.ClickSound = Sound.TYPE.UI_BUY_ITEM;
         collect.OnClickVibrate = true;
         menu.CollectButton = collect;

@@ -26,14 +26,14 @@ public static class EnableNotificationsMenuLayout
         menu.ContentRect = card;
         var c = card.Transform;
 
-        var glow = WidgetFactory.Panel("Glow", c, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(300, 300), new Color(0.7f, 0.5f, 1f, 0.25f), 0f);
+        var glow = WidgetFactory.Panel("Glow", c, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(280, 280), new Color(0.7f, 0.5f, 1f, 0.25f), 0f);
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        ScreenKit.Badge("Bell", c, new Vector2(0.5f, 1f), new Vector2(0, -300), 200, GameTheme.Purple, UIManager.ICON_NOTIFICATION_ON);
-        ScreenKit.Body(c, CardSize.X - 120, -415, 140, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
+        ScreenKit.Badge("Bell", c, new Vector2(0.5f, 1f), new Vector2(0, -280), 200, GameTheme.Purple, UIManager.ICON_NOTIFICATION_ON);
+        ScreenKit.Body(c, CardSize.X - 120, -430, 140, "NOTIFICATIONS_TEXT", "Allow reminders and we will tell you when your daily gift is ready.");
 
         // The reward: a coin pill with the amount.
-        var pill = WidgetFactory.Panel("Reward", c, new Vector2(0.5f, 1f), new Vector2(0, -625), new Vector2(420, 130), Color.FromBytes(255, 244, 200), 0.5f);
+        var pill = WidgetFactory.Panel("Reward", c, new Vector2(0.5f, 1f), new Vector2(0, -635), new Vector2(420, 130), Color.FromBytes(255, 244, 200), 0.5f);
         pill.RaycastTarget = false;
         var coin = WidgetFactory.Panel("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(100, 100), GameTheme.Gold, 0f);
         coin.Sprite = Sprite.FromIcon(IconNames.Coin);

@@ -159,7 +159,7 @@ public static class PostGameMenuOpponentMatchLayout
         menu.CheatRewardedAdButton = cheatAd;
         Pulse(cheatAd.Transform.Find("Face")!.GameObject, 1.05f, 0.45f);
 
-        var collect = Button("CollectButton", c, Centre, Vector2.Zero, new Vector2(640, ButtonSize.Y), GameTheme.Green, "POST_GAME_COLLECT", "Collect", UIManager.ICON_OK);
+        var collect = Button("CollectButton", c, Centre, Vector2.Zero, new Vector2(640, ButtonSize.Y), GameTheme.Green, "POST_GAME_COLLECT", "COLLECT", UIManager.ICON_OK);
         menu.CollectButton = collect;
         Pulse(collect.Transform.Find("Face")!.GameObject, 1.04f, 0.5f);
         var next = Button("ContinueButton", c, Centre, Vector2.Zero, new Vector2(640, ButtonSize.Y), GameTheme.Blue, "POST_GAME_CONTINUE", "Continue", UIManager.ICON_PLAY);

@@ -59,6 +59,8 @@ public sealed partial class UIManager
     /// <summary>Marks a tab as the selected one without raising a change (the main menu shown by the flow, not by a tap).</summary>
     private void SelectTabWithoutNotify(int value)
     {
+        // A bar not yet made live would pick its default tab over this one when it first comes on.
+        MainTabButtons?.Init();
         if (MainTabButtons?.Buttons == null) return;
         foreach (var button in MainTabButtons.Buttons)
             if (button != null) button.Selected = button.Value == value;
@@ -329,6 +331,7 @@ public sealed partial class UIManager
             case 6:
                 StatsMenu?.Show(true);
                 MainMenu?.Hide(true);
+                SelectTabWithoutNotify(2);
                 break;
             case 7:
                 (StatsMenu as UIStatsMenuFull)?.TutorialCategoryClicked();
@@ -342,6 +345,7 @@ public sealed partial class UIManager
                 StatsMenu?.Hide(true);
                 MainMenu?.Hide(true);
                 TournamentMenu?.Show(true);
+                SelectTabWithoutNotify(1);
                 break;
             case 11:
                 (TournamentMenu as UITournamentMenuFull)?.TutorialTournamentClicked();
