@@ -51,9 +51,9 @@ public static class LevelUpMenuFullLayout
         Ribbon(c, CardSize.X, GameTheme.Purple, "LEVEL_UP", "Level up!");
 
         // The new level in a gold star over a soft light.
-        BreathingGlow(c, Top, new Vector2(0, -275), 250, new Color(1f, 0.85f, 0.3f, 0.35f));
+        BreathingGlow(c, Top, new Vector2(0, -260), 230, new Color(1f, 0.85f, 0.3f, 0.35f));
         // The star and its number land with a bounce once the card is in.
-        var badge = WidgetFactory.Node("Badge", c, Top, new Vector2(0, -275), new Vector2(250, 250));
+        var badge = WidgetFactory.Node("Badge", c, Top, new Vector2(0, -260), new Vector2(250, 250));
         var star = WidgetFactory.Icon("Star", badge.Transform, UIManager.ICON_STAR, 250, GameTheme.Gold);
         star.Rect!.Place(Centre, Vector2.Zero, new Vector2(250, 250));
         var level = WidgetFactory.Label("LevelLabel", badge.Transform, Centre, new Vector2(0, -10), new Vector2(200, 110), "2", 76, Color.White, bold: true);
