@@ -28,13 +28,14 @@ public static class TutorialMenuLayout
         new("TUTORIAL_1", "You bounce all by yourself. Every landing grabs you a fresh paint ball.", true, 0.72f),
         new("TUTORIAL_2", "Soon you throw paint balls at me. Every hit drains my energy. A hit on the head stuns me!", true, 0.72f),
         new("TUTORIAL_3", "Your turn! Tap anywhere to throw. Empty my energy bar at the top to knock me out!", false, 0.7f, new Vector2(540, 760)),
-        // The post-game Collect sits at the left of the button strip along the bottom.
+        // The finger comes down onto the tick at the left of the post-game's wide Collect.
         new("TUTORIAL_4", "You won your first match! Tap COLLECT to take your coins and XP.", false, 0.42f, new Vector2(290, 345), FingerDown: true),
         new("TUTORIAL_5", "Well done! Coins buy better gear. Let's make you stronger.", true, 0.55f),
         new("TUTORIAL_6", "This is your locker: your gear, kind by kind. Tap OK and we open one kind.", true, 0.62f),
-        new("TUTORIAL_7", "Every item here makes you stronger. Tap OK and I buy you its first upgrade.", true, 0.62f),
-        new("TUTORIAL_8", "Your first upgrade! It gives you XP too: watch it fill the bar at the top.", false, 0.7f, new Vector2(560, 1770)),
-        new("TUTORIAL_9", "New level! Every level makes you stronger and brings new gear; some open new cups.", true, 0.55f),
+        // Over the open list of one kind the cards sit higher, clear of its close button.
+        new("TUTORIAL_7", "Every item here makes you stronger. Tap OK and I buy you its first upgrade.", true, 0.75f),
+        new("TUTORIAL_8", "Your first upgrade! It gives you XP too: watch it fill the bar at the top.", false, 0.74f, new Vector2(560, 1770)),
+        new("TUTORIAL_9", "New level! Every level makes you stronger and brings new gear; some open new cups.", true, 0.75f),
         new("TUTORIAL_10", "These are the cups. Tap OK to enter the first one and win your first medal!", true, 0.6f),
         new("TUTORIAL_11", "Good luck, champ!", false, 0.7f),
     };
