@@ -11,6 +11,8 @@ public static class Program
 {
     /// <summary>Frames the main scene must have been showing before the screenshot is taken.</summary>
     public const int ScreenshotSettleFrames = 60;
+    /// <summary>How long a picture of play waits for a hidden fighter to show again (3 s).</summary>
+    private const int MaxHiddenFighterFrames = 180;
 
     /// <summary>Seconds of play before the knock-out that ends the match when --dev-screen post-game is asked for.</summary>
     public const double PostGameKnockOutAfter = 3;
@@ -128,6 +130,7 @@ public static class Program
         if (timing != null) Tamborly.Core.Manager.OnLocalManagersInitialized += timing.GameSceneReady;
 
         var mainFrames = 0;
+        var hiddenFrames = 0;
         var stats = parsed.FrameStats ? new FrameStats(ScreenshotSettleFrames + parsed.FrameStatsSkip) : null;
         var host = new RaylibHost(new RaylibHostOptions
         {
@@ -141,6 +144,9 @@ public static class Program
                 // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
                 // one of the knock-out waits for its slowest moment.
                 if (parsed.DevKnockOutAfter != null ? !AtKnockOutDepth() : Tamborly.Match.GameManager.Instance.IsSlowMotionActive) return false;
+                // A fighter is hidden for a moment while the stick teleports it back: a picture of play waits
+                // for both to be on show, though not for ever.
+                if (parsed.DevKnockOutAfter == null && !Tamborly.Match.ArenaReport.FightersOnShow() && hiddenFrames++ < MaxHiddenFighterFrames) return false;
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());
                 if (parsed.DevKnockOutAfter != null) Debug.Log(Tamborly.Match.ArenaReport.DescribeKnockOut());

@@ -32,6 +32,17 @@ public static class ArenaReport
         return ((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
     }
 
+    /// <summary>False while a match is in play and either fighter draws nothing (hidden mid-teleport).</summary>
+    public static bool FightersOnShow()
+    {
+        if (!GameManager.HasInstance) return true;
+        var game = GameManager.Instance;
+        if (!game.IsState(GameManager.MANAGER_STATE.PLAYING) || game.CameraComponent is not { } camera) return true;
+        foreach (var fighter in new CharacterScript?[] { game.PlayerScript, game.OpponentScript })
+            if (fighter != null && ScreenBounds(fighter, camera).Width == 0) return false;
+        return true;
+    }
+
     /// <summary>Paint stamps on every paint surface outside the fighters.</summary>
     public static int ArenaPaintStamps()
     {
