@@ -144,8 +144,8 @@ public static class Program
                 // A knock-out zooms onto the fallen fighter: a picture of play waits until the camera is back,
                 // one of the knock-out waits for its slowest moment.
                 if (parsed.DevKnockOutAfter != null ? !AtKnockOutDepth() : Tamborly.Match.GameManager.Instance.IsSlowMotionActive) return false;
-                // A fighter is hidden for a moment while the stick teleports it back: a picture of play waits
-                // for both to be on show, though not for ever.
+                // A fighter back on its stick after a stun blinks out while it cannot be hit: a picture
+                // of play waits for both to be on show, though not for ever.
                 if (parsed.DevKnockOutAfter == null && !Tamborly.Match.ArenaReport.FightersOnShow() && hiddenFrames++ < MaxHiddenFighterFrames) return false;
                 // Said beside the picture, so a check can tell what it should show.
                 Debug.Log(Tamborly.Match.ArenaReport.Describe());

@@ -32,7 +32,7 @@ public static class ArenaReport
         return ((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
     }
 
-    /// <summary>False while a match is in play and either fighter draws nothing (hidden mid-teleport).</summary>
+    /// <summary>False while a match is in play and either fighter draws nothing (blinked out after a stun).</summary>
     public static bool FightersOnShow()
     {
         if (!GameManager.HasInstance) return true;
