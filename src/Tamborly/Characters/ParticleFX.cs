@@ -31,11 +31,12 @@ public class ParticleFX : Behaviour
     public IngameObject.TYPE Type = IngameObject.TYPE.NONE;
 
     private TaskHandle? _timerTask;
-    private TaskSteps? _timerSteps;
-
-    // Made with the effect: one built switched off (a goal's confetti) first shows in play.
-    public ParticleFX() => _timerSteps = new TaskSteps(TimerStep, nameof(ParticleFX));
+    // Made with the effect (and again for a copy; a pool makes its copies before play): one built
+    // switched off (a goal's confetti) first shows in play, and a showing allocates nothing.
+    private TaskSteps _timerSteps;
     private bool _taskActive;
+
+    public ParticleFX() => _timerSteps = NewTimerSteps();
 
     public Sound.TYPE FXSound = Sound.TYPE.NONE;
 
@@ -53,7 +54,7 @@ public class ParticleFX : Behaviour
         Init();
         if (OnEnableSetColor) SetColor(Gradient);
         if (OnCompleteDisable || OnCompleteReturnToPool)
-            _timerTask = TaskScheduler.Run(TimerTask());
+            _timerTask = TaskScheduler.Run(_timerSteps);
     }
 
     /// <summary>
@@ -110,7 +111,7 @@ public class ParticleFX : Behaviour
         }
         OnCompleteDisableTime = seconds;
         OnCompleteReturnToPool = true;
-        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(TimerTask());
+        if (IsActiveAndEnabled) _timerTask = TaskScheduler.Run(_timerSteps);
     }
 
     private bool TimerStep(ref int step, out Wait wait)
@@ -141,9 +142,7 @@ public class ParticleFX : Behaviour
         return false;
     }
 
-    // Made once per effect: a showing allocates nothing.
-    private TaskSteps TimerTask() => _timerSteps ??= new TaskSteps(TimerStep, nameof(ParticleFX));
+    protected override void OnCloned(Component original) => _timerSteps = NewTimerSteps();
 
-    // Made with the copy (a pool makes its copies before play), not at its first showing.
-    protected override void OnCloned(Component original) => _timerSteps = new TaskSteps(TimerStep, nameof(ParticleFX));
+    private TaskSteps NewTimerSteps() => new(TimerStep, nameof(ParticleFX));
 }

@@ -38,9 +38,9 @@ public static class ArenaReport
         if (!GameManager.HasInstance) return true;
         var game = GameManager.Instance;
         if (!game.IsState(GameManager.MANAGER_STATE.PLAYING) || game.CameraComponent is not { } camera) return true;
-        foreach (var fighter in new CharacterScript?[] { game.PlayerScript, game.OpponentScript })
-            if (fighter != null && ScreenBounds(fighter, camera).Width == 0) return false;
-        return true;
+        return Shown(game.PlayerScript) && Shown(game.OpponentScript);
+
+        bool Shown(CharacterScript? fighter) => fighter == null || ScreenBounds(fighter, camera).Width > 0;
     }
 
     /// <summary>Paint stamps on every paint surface outside the fighters.</summary>

@@ -17,13 +17,13 @@ public class CameraShake : Behaviour
     private float _fakeDelta;
     private bool _taskActive;
     private TaskHandle? task;
-    // Made once: a shake allocates nothing. What is left of it and how hard.
-    private TaskSteps? _shakeSteps;
-
-    // The shake's timer is made with the camera, not at the first hit in play.
-    public CameraShake() => _shakeSteps = new TaskSteps(ShakeStep, "ShakeTimer");
+    // Made with the camera (and again for a copy), not at the first hit in play: a shake allocates nothing.
+    private TaskSteps _shakeSteps;
+    // What is left of the shake and how hard.
     private float _shakeLeft;
     private float _shakeAmount;
+
+    public CameraShake() => _shakeSteps = NewShakeSteps();
 
     /// <summary>The local position the camera returns to when the shake ends.</summary>
     public Vector3 RestPosition => _originalPos;
@@ -49,7 +49,7 @@ public class CameraShake : Behaviour
         _fakeDelta = 0f;
         _shakeLeft = duration;
         _shakeAmount = amount;
-        task = TaskScheduler.Run(_shakeSteps ??= new TaskSteps(ShakeStep, "ShakeTimer"));
+        task = TaskScheduler.Run(_shakeSteps);
     }
 
     private static float Now => (float)Time.RealtimeSinceStartup;
@@ -74,7 +74,9 @@ public class CameraShake : Behaviour
         return false;
     }
 
-    protected override void OnCloned(Component original) => _shakeSteps = new TaskSteps(ShakeStep, "ShakeTimer");
+    protected override void OnCloned(Component original) => _shakeSteps = NewShakeSteps();
+
+    private TaskSteps NewShakeSteps() => new(ShakeStep, "ShakeTimer");
 
     protected override void Update()
     {

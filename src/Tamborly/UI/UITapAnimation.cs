@@ -22,12 +22,11 @@ public class UITapAnimation : Behaviour
     public bool AnimateOnEnable;
     private TaskHandle? _tapCoroutine;
     private bool _tapCoroutineActive;
-    // Made once: showing the hint again allocates nothing.
-    private TaskSteps? _tapSteps;
-
-    // Made with the hint, not when it first shows in play.
-    public UITapAnimation() => _tapSteps = new TaskSteps(TapStep, "UITapAnimationTask");
+    // Made with the hint (and again for a copy), not when it first shows in play: a showing allocates nothing.
+    private TaskSteps _tapSteps;
     private bool _tapping;
+
+    public UITapAnimation() => _tapSteps = NewTapSteps();
 
     public bool IsRunning => _tapCoroutineActive;
 
@@ -78,7 +77,7 @@ public class UITapAnimation : Behaviour
     private void StartTask()
     {
         Capture();
-        _tapCoroutine = TaskScheduler.Run(_tapSteps ??= new TaskSteps(TapStep, "UITapAnimationTask"));
+        _tapCoroutine = TaskScheduler.Run(_tapSteps);
     }
 
     private void StopTask()
@@ -121,5 +120,7 @@ public class UITapAnimation : Behaviour
         return true;
     }
 
-    protected override void OnCloned(Component original) => _tapSteps = new TaskSteps(TapStep, "UITapAnimationTask");
+    protected override void OnCloned(Component original) => _tapSteps = NewTapSteps();
+
+    private TaskSteps NewTapSteps() => new(TapStep, "UITapAnimationTask");
 }
